@@ -1,0 +1,65 @@
+using Tallstack.Platform;
+
+namespace Tallstack.App;
+
+/// <summary>Per-run resources: the data folder, the log file and the persistent store.</summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly FileLogSink? m_logFile;
+
+    private GameSession(GameOptions options, FileLogSink? logFile, PersistentStore store)
+    {
+        Options = options;
+        m_logFile = logFile;
+        Store = store;
+    }
+
+    public GameOptions Options { get; }
+    public PersistentStore Store { get; }
+
+    public static GameSession Open(GameOptions options)
+    {
+        Directory.CreateDirectory(options.DataDir);
+        FileLogSink? logFile = null;
+        try
+        {
+            logFile = new FileLogSink(Path.Combine(options.DataDir, "tallstack-dash.log"));
+            Log.AddSink(logFile);
+        }
+        catch (IOException ex)
+        {
+            Log.Warning($"The log file cannot be opened in '{options.DataDir}': {ex.Message}");
+        }
+        var store = PersistentStore.Open(Path.Combine(options.DataDir, "save.json"));
+        PersistentStore.Current = store;
+        Log.Info($"Data folder: {options.DataDir}");
+        return new GameSession(options, logFile, store);
+    }
+
+    /// <summary>Registers the game's scenes and loads the first one.</summary>
+    public void Boot(Engine engine)
+    {
+        engine.Scenes.CreateScene("Boot");
+    }
+
+    public void Shutdown()
+    {
+        try
+        {
+            Store.Save();
+        }
+        catch (IOException ex)
+        {
+            Log.Error($"Saving on exit failed: {ex.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (m_logFile != null)
+        {
+            Log.RemoveSink(m_logFile);
+            m_logFile.Dispose();
+        }
+    }
+}

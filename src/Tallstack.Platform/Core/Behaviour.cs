@@ -1,0 +1,158 @@
+using System.Collections;
+
+namespace Tallstack.Platform;
+
+/// <summary>
+/// A scripted component. Hooks run in this order: <see cref="Awake"/> (creation), <see cref="OnEnable"/>,
+/// <see cref="Start"/> (before the first frame), <see cref="Update"/> and <see cref="LateUpdate"/> every frame,
+/// <see cref="OnDisable"/>, <see cref="OnDestroy"/>; plus the trigger hooks.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool m_enabled = true;
+    private List<Sequence>? m_sequences;
+    private List<IDisposable>? m_disposables;
+
+    internal bool m_awoken;
+    internal bool m_started;
+    internal bool m_enabledLive;
+    internal bool m_startQueued;
+    internal int m_updateSlot = -1;
+    internal int m_lateSlot = -1;
+
+    public bool Enabled
+    {
+        get => m_enabled;
+        set
+        {
+            if (m_enabled == value) return;
+            m_enabled = value;
+            if (!IsLiveComponent || IsDestroyed) return;
+            var engine = Engine.Current;
+            if (value) EnableLive(engine);
+            else DisableLive(engine);
+        }
+    }
+
+    /// <summary>Enabled, and its object is active in a loaded scene.</summary>
+    public bool IsActiveAndEnabled => m_enabledLive;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+
+    internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallTriggerEnter(Collider other) => Engine.Current.Guard(this, "OnTriggerEnter", other, static (b, o) => b.OnTriggerEnter(o));
+    internal void CallTriggerStay(Collider other) => Engine.Current.Guard(this, "OnTriggerStay", other, static (b, o) => b.OnTriggerStay(o));
+    internal void CallTriggerExit(Collider other) => Engine.Current.Guard(this, "OnTriggerExit", other, static (b, o) => b.OnTriggerExit(o));
+
+    internal void CallStart(Engine engine)
+    {
+        m_started = true;
+        engine.Guard(this, "Start", static b => b.Start());
+    }
+
+    private protected override void OnGoLive(Engine engine)
+    {
+        if (!m_awoken)
+        {
+            m_awoken = true;
+            engine.Guard(this, "Awake", static b => b.Awake());
+            if (!IsLiveComponent || IsDestroyed) return;
+        }
+        if (m_enabled) EnableLive(engine);
+    }
+
+    private protected override void OnGoDormant(Engine engine)
+    {
+        if (m_enabledLive) DisableLive(engine);
+        StopAllSequences();
+    }
+
+    private protected override void OnDestroyInternal(Engine? engine)
+    {
+        StopAllSequences();
+        if (m_awoken)
+        {
+            if (engine != null) engine.Guard(this, "OnDestroy", static b => b.OnDestroy());
+            else OnDestroy();
+        }
+        if (m_disposables != null)
+        {
+            foreach (var d in m_disposables)
+            {
+                try { d.Dispose(); }
+                catch (Exception ex) { Log.Error($"Disposing a subscription of {GetType().Name} failed: {ex.Message}"); }
+            }
+            m_disposables = null;
+        }
+    }
+
+    private void EnableLive(Engine engine)
+    {
+        m_enabledLive = true;
+        engine.Guard(this, "OnEnable", static b => b.OnEnable());
+        if (!m_enabledLive) return;
+        if (!m_started) engine.QueueStart(this);
+        else engine.RegisterUpdates(this);
+    }
+
+    private void DisableLive(Engine engine)
+    {
+        m_enabledLive = false;
+        engine.UnregisterUpdates(this);
+        engine.Guard(this, "OnDisable", static b => b.OnDisable());
+    }
+
+    /// <summary>
+    /// Starts a timed sequence owned by this behaviour: it runs at once up to its first wait, then once per
+    /// frame after the updates, and stops when this object is deactivated or destroyed.
+    /// </summary>
+    public Sequence StartSequence(IEnumerator routine)
+    {
+        var seq = new Sequence(this, routine);
+        if (!IsLiveComponent || IsDestroyed || !SceneObject.ActiveInHierarchy)
+        {
+            Log.Error($"Sequence could not be started because '{(IsAttached ? Name : GetType().Name)}' is not active.");
+            seq.Stop();
+            return seq;
+        }
+        (m_sequences ??= new List<Sequence>()).Add(seq);
+        Engine.Current.Sequences.Start(seq);
+        return seq;
+    }
+
+    public void StopSequence(Sequence? sequence)
+    {
+        if (sequence == null) return;
+        sequence.Stop();
+    }
+
+    public void StopAllSequences()
+    {
+        if (m_sequences == null) return;
+        for (var i = 0; i < m_sequences.Count; i++) m_sequences[i].Stop();
+        m_sequences.Clear();
+    }
+
+    internal void ForgetSequence(Sequence sequence) => m_sequences?.Remove(sequence);
+
+    /// <summary>Disposes <paramref name="disposable"/> when this behaviour is destroyed.</summary>
+    public void AddDisposable(IDisposable disposable)
+    {
+        if (IsDestroyed)
+        {
+            disposable.Dispose();
+            return;
+        }
+        (m_disposables ??= new List<IDisposable>()).Add(disposable);
+    }
+}

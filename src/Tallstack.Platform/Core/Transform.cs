@@ -1,0 +1,311 @@
+using System.Numerics;
+
+namespace Tallstack.Platform;
+
+/// <summary>
+/// Position, rotation and scale of a scene object within its parent. The world uses +X right, +Y up,
+/// +Z forward; Euler angles are in degrees, applied Z, then X, then Y.
+/// </summary>
+public sealed class Transform
+{
+    private readonly SceneObject m_object;
+    private Transform? m_parent;
+    private readonly List<Transform> m_children = new();
+    private Vector3 m_localPosition;
+    private Quaternion m_localRotation = Quaternion.Identity;
+    private Vector3 m_localScale = Vector3.One;
+    private Matrix4x4 m_localToWorld = Matrix4x4.Identity;
+    private Quaternion m_worldRotation = Quaternion.Identity;
+    private bool m_worldDirty = true;
+
+    internal Transform(SceneObject owner)
+    {
+        m_object = owner;
+    }
+
+    public SceneObject SceneObject => m_object;
+    public string Name => m_object.Name;
+    public Transform? Parent => m_parent;
+    public int ChildCount => m_children.Count;
+    public Transform GetChild(int index) => m_children[index];
+    public IReadOnlyList<Transform> Children => m_children;
+
+    /// <summary>Bumped on every change of this transform or one of its ancestors; renderers use it to skip unchanged work.</summary>
+    public int Version { get; private set; }
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.m_parent != null) t = t.m_parent;
+            return t;
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => m_localPosition;
+        set { m_localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => m_localRotation;
+        set { m_localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => m_localScale;
+        set { m_localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => EulerAngles.FromQuaternion(m_localRotation);
+        set => LocalRotation = EulerAngles.ToQuaternion(value);
+    }
+
+    public Vector3 Position
+    {
+        get => LocalToWorldMatrix.Translation;
+        set
+        {
+            if (m_parent == null)
+            {
+                LocalPosition = value;
+                return;
+            }
+            Matrix4x4.Invert(m_parent.LocalToWorldMatrix, out var inv);
+            LocalPosition = Vector3.Transform(value, inv);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            UpdateWorld();
+            return m_worldRotation;
+        }
+        set
+        {
+            LocalRotation = m_parent == null ? value : Quaternion.Inverse(m_parent.Rotation) * value;
+        }
+    }
+
+    public Vector3 EulerAnglesWorld
+    {
+        get => EulerAngles.FromQuaternion(Rotation);
+        set => Rotation = EulerAngles.ToQuaternion(value);
+    }
+
+    /// <summary>World scale, ignoring rotation between levels (an approximation where rotated parents are scaled unevenly).</summary>
+    public Vector3 LossyScale => m_parent == null ? m_localScale : m_parent.LossyScale * m_localScale;
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(m_localScale) * Matrix4x4.CreateFromQuaternion(m_localRotation) * Matrix4x4.CreateTranslation(m_localPosition);
+
+    /// <summary>Row-vector matrix: <c>Vector3.Transform(local, LocalToWorldMatrix)</c> gives the world point.</summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            UpdateWorld();
+            return m_localToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
+            return inv;
+        }
+    }
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set => Rotation = LookRotation(value, Vector3.UnitY);
+    }
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorldMatrix);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Rotation = rotation;
+        Position = position;
+    }
+
+    public void Translate(Vector3 delta, bool worldSpace = false)
+    {
+        Position += worldSpace ? delta : TransformDirection(delta);
+    }
+
+    /// <summary>Rotates by Euler angles in degrees, about the local axes unless <paramref name="worldSpace"/>.</summary>
+    public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
+    {
+        var q = EulerAngles.ToQuaternion(eulerDegrees);
+        if (worldSpace) Rotation = q * Rotation;
+        else LocalRotation = m_localRotation * q;
+    }
+
+    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldTarget, Vector3 worldUp)
+    {
+        var dir = worldTarget - Position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        Rotation = LookRotation(dir, worldUp);
+    }
+
+    /// <summary>The rotation whose forward (+Z) is <paramref name="forward"/> and whose up leans toward <paramref name="up"/>.</summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        var f = Vector3.Normalize(forward);
+        var r = Vector3.Cross(up, f);
+        if (r.LengthSquared() < 1e-12f)
+        {
+            r = Vector3.Cross(MathF.Abs(f.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, f);
+        }
+        r = Vector3.Normalize(r);
+        var u = Vector3.Cross(f, r);
+        var m = new Matrix4x4(
+            r.X, r.Y, r.Z, 0,
+            u.X, u.Y, u.Z, 0,
+            f.X, f.Y, f.Z, 0,
+            0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    /// <summary>Reparents this transform. With <paramref name="worldPositionStays"/> the world pose is kept, otherwise the local values are.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == m_parent) return;
+        for (var p = parent; p != null; p = p.m_parent)
+        {
+            if (p == this) throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{parent!.Name}'.");
+        }
+
+        Vector3 worldPos = default;
+        Quaternion worldRot = default;
+        Vector3 worldScale = default;
+        if (worldPositionStays)
+        {
+            worldPos = Position;
+            worldRot = Rotation;
+            worldScale = LossyScale;
+        }
+
+        var wasActive = m_object.ActiveInHierarchy && m_object.IsLive;
+        m_parent?.m_children.Remove(this);
+        m_parent = parent;
+        parent?.m_children.Add(this);
+        MarkDirty();
+
+        if (worldPositionStays)
+        {
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            m_localScale = new Vector3(
+                parentScale.X != 0 ? worldScale.X / parentScale.X : worldScale.X,
+                parentScale.Y != 0 ? worldScale.Y / parentScale.Y : worldScale.Y,
+                parentScale.Z != 0 ? worldScale.Z / parentScale.Z : worldScale.Z);
+            Rotation = worldRot;
+            Position = worldPos;
+        }
+
+        m_object.OnParentChanged(wasActive);
+    }
+
+    public int GetSiblingIndex() => m_parent == null ? m_object.Scene?.RootIndexOf(m_object) ?? 0 : m_parent.m_children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (m_parent == null) return;
+        m_parent.m_children.Remove(this);
+        m_parent.m_children.Insert(Math.Clamp(index, 0, m_parent.m_children.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Finds a descendant by a slash-separated path of child names ("Body/Head").</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t.m_children)
+            {
+                if (c.Name == part) { next = c; break; }
+            }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.m_parent)
+        {
+            if (t == other) return true;
+        }
+        return false;
+    }
+
+    internal void RemoveChildInternal(Transform child) => m_children.Remove(child);
+
+    internal void DetachFromParentInternal()
+    {
+        m_parent?.m_children.Remove(this);
+        m_parent = null;
+        MarkDirty();
+    }
+
+    private void MarkDirty()
+    {
+        Version++;
+        if (m_worldDirty) return;
+        m_worldDirty = true;
+        for (var i = 0; i < m_children.Count; i++) m_children[i].MarkDirtyFromParent();
+    }
+
+    private void MarkDirtyFromParent()
+    {
+        Version++;
+        if (m_worldDirty) return;
+        m_worldDirty = true;
+        for (var i = 0; i < m_children.Count; i++) m_children[i].MarkDirtyFromParent();
+    }
+
+    private void UpdateWorld()
+    {
+        if (!m_worldDirty) return;
+        if (m_parent == null)
+        {
+            m_localToWorld = LocalMatrix;
+            m_worldRotation = m_localRotation;
+        }
+        else
+        {
+            m_localToWorld = LocalMatrix * m_parent.LocalToWorldMatrix;
+            m_worldRotation = Quaternion.Normalize(m_parent.Rotation * m_localRotation);
+        }
+        m_worldDirty = false;
+    }
+
+    public override string ToString() => $"Transform({Name})";
+}

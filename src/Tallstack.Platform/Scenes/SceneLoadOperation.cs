@@ -1,0 +1,36 @@
+namespace Tallstack.Platform;
+
+public enum LoadSceneMode
+{
+    Single,
+    Additive,
+}
+
+/// <summary>A pending scene load or unload; <see cref="IsDone"/> is polled once per frame.</summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(string sceneName, bool isUnload)
+    {
+        SceneName = sceneName;
+        IsUnload = isUnload;
+    }
+
+    public string SceneName { get; }
+    public bool IsUnload { get; }
+    public bool IsDone { get; private set; }
+
+    /// <summary>Set when the operation failed (unknown scene name, scene not loaded); the operation is then done.</summary>
+    public string? Error { get; private set; }
+
+    public Scene? Scene { get; internal set; }
+    public float Progress => IsDone ? 1f : 0f;
+
+    public event Action<SceneLoadOperation>? Completed;
+
+    internal void Finish(string? error = null)
+    {
+        Error = error;
+        IsDone = true;
+        Completed?.Invoke(this);
+    }
+}

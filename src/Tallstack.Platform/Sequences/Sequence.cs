@@ -1,0 +1,139 @@
+using System.Collections;
+
+namespace Tallstack.Platform;
+
+/// <summary>A running timed sequence: an iterator advanced once per frame, owned by a behaviour.</summary>
+public sealed class Sequence
+{
+    private readonly Stack<IEnumerator> m_stack = new();
+    internal object? m_wait;
+    internal double m_deadline;
+    internal int m_framesLeft;
+
+    internal Sequence(Behaviour owner, IEnumerator routine)
+    {
+        Owner = owner;
+        m_stack.Push(routine);
+    }
+
+    public Behaviour Owner { get; }
+    public bool IsRunning { get; private set; } = true;
+
+    /// <summary>Raised once when the sequence ends by itself or is stopped.</summary>
+    public event Action? Finished;
+
+    public void Stop()
+    {
+        if (!IsRunning) return;
+        IsRunning = false;
+        m_stack.Clear();
+        m_wait = null;
+        Owner.ForgetSequence(this);
+        Finished?.Invoke();
+    }
+
+    /// <summary>Advances until the next wait that is not over yet. Returns false when the sequence ended.</summary>
+    internal bool Advance(GameClock clock)
+    {
+        if (!IsRunning) return false;
+        if (!WaitIsOver(clock)) return true;
+        m_wait = null;
+        // Bounded so that a sequence that never waits cannot hang the frame.
+        for (var guard = 0; guard < 100_000; guard++)
+        {
+            if (!IsRunning) return false;
+            if (m_stack.Count == 0)
+            {
+                Stop();
+                return false;
+            }
+            var top = m_stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch
+            {
+                Stop();
+                throw;
+            }
+            if (!IsRunning) return false;
+            if (!moved)
+            {
+                m_stack.Pop();
+                continue;
+            }
+            var yielded = top.Current;
+            switch (yielded)
+            {
+                case null:
+                    m_wait = null;
+                    m_framesLeft = 1;
+                    m_wait = s_nextFrame;
+                    return true;
+                case IEnumerator nested:
+                    m_stack.Push(nested);
+                    continue;
+                case Sequence other:
+                    if (!other.IsRunning) continue;
+                    m_wait = other;
+                    return true;
+                case WaitSeconds ws:
+                    if (ws.Seconds <= 0) { m_wait = s_nextFrame; m_framesLeft = 1; return true; }
+                    m_wait = ws;
+                    m_deadline = clock.TimeExact + ws.Seconds;
+                    return true;
+                case WaitRealSeconds wr:
+                    if (wr.Seconds <= 0) { m_wait = s_nextFrame; m_framesLeft = 1; return true; }
+                    m_wait = wr;
+                    m_deadline = clock.RealTimeExact + wr.Seconds;
+                    return true;
+                case WaitUntil wu:
+                    if (wu.Condition()) continue;
+                    m_wait = wu;
+                    return true;
+                case WaitWhile ww:
+                    if (!ww.Condition()) continue;
+                    m_wait = ww;
+                    return true;
+                case WaitFrames wf:
+                    if (wf.Frames <= 0) continue;
+                    m_wait = s_nextFrame;
+                    m_framesLeft = wf.Frames;
+                    return true;
+                default:
+                    // Anything else waits one frame.
+                    m_wait = s_nextFrame;
+                    m_framesLeft = 1;
+                    return true;
+            }
+        }
+        Log.Error($"Sequence of {Owner.GetType().Name} ran 100000 steps without waiting; it was stopped.");
+        Stop();
+        return false;
+    }
+
+    private static readonly object s_nextFrame = new();
+
+    private bool WaitIsOver(GameClock clock)
+    {
+        switch (m_wait)
+        {
+            case null:
+                return true;
+            case Sequence other:
+                return !other.IsRunning;
+            case WaitSeconds:
+                return clock.TimeExact >= m_deadline - 1e-9;
+            case WaitRealSeconds:
+                return clock.RealTimeExact >= m_deadline - 1e-9;
+            case WaitUntil wu:
+                return wu.Condition();
+            case WaitWhile ww:
+                return !ww.Condition();
+            default:
+                return --m_framesLeft <= 0;
+        }
+    }
+}

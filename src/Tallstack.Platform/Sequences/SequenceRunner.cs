@@ -1,0 +1,49 @@
+namespace Tallstack.Platform;
+
+/// <summary>Advances every running sequence once per frame, after the updates, in start order.</summary>
+public sealed class SequenceRunner
+{
+    private readonly Engine m_engine;
+    private readonly List<Sequence> m_running = new();
+
+    internal SequenceRunner(Engine engine)
+    {
+        m_engine = engine;
+    }
+
+    public int Count => m_running.Count;
+
+    internal void Start(Sequence sequence)
+    {
+        // The first step runs at once, up to the first wait.
+        if (!Run(sequence)) return;
+        m_running.Add(sequence);
+    }
+
+    internal void Tick()
+    {
+        var count = m_running.Count;
+        var write = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var s = m_running[i];
+            if (s.IsRunning && Run(s)) m_running[write++] = s;
+        }
+        // Sequences started during this tick were appended after `count`; keep them.
+        for (var i = count; i < m_running.Count; i++) m_running[write++] = m_running[i];
+        m_running.RemoveRange(write, m_running.Count - write);
+    }
+
+    private bool Run(Sequence s)
+    {
+        try
+        {
+            return s.Advance(m_engine.Clock);
+        }
+        catch (Exception ex) when (!m_engine.RethrowHookExceptions)
+        {
+            Log.Error($"Sequence of {s.Owner.GetType().Name} failed: {ex}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using System.Collections.Concurrent;
+
+namespace Tallstack.Platform;
+
+/// <summary>Work finished on other threads (a download, a fetch) is posted here and runs on the main thread at the start of the next frame.</summary>
+public sealed class MainThreadQueue
+{
+    private readonly ConcurrentQueue<Action> m_queue = new();
+
+    public void Post(Action action) => m_queue.Enqueue(action);
+
+    public int PendingCount => m_queue.Count;
+
+    internal void Drain()
+    {
+        while (m_queue.TryDequeue(out var action))
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Main-thread work failed: {ex}");
+            }
+        }
+    }
+}
