@@ -1,0 +1,35 @@
+namespace Tallstack.Game.Flow;
+
+/// <summary>
+/// One event on the bus: its type, a time stamp, one untyped parameter (a boxed integer, boolean or
+/// food type, a string, a food piece, or null) and a unique id. Every handler of a dispatch sees the
+/// same instance.
+/// </summary>
+public sealed class GameEvent
+{
+    /// <summary>The next event id; every event built, by any path, takes one.</summary>
+    internal static int s_EventIndex;
+
+    private bool m_enable;
+
+    public GameEvent(GameEventType type, float timestamp, object? param)
+    {
+        EventType = type;
+        TimeStamp = timestamp;
+        Param = param;
+        m_enable = true;
+        EventId = s_EventIndex++;
+    }
+
+    public GameEventType EventType { get; }
+    public float TimeStamp { get; }
+    public object? Param { get; }
+    public int EventId { get; }
+
+    /// <summary>False once cancelled; only the queued path looks at it.</summary>
+    public bool IsValid() => m_enable;
+
+    public void Disable() => m_enable = false;
+
+    public override string ToString() => $"GameEvent({EventType}#{EventId}, {Param ?? "null"})";
+}

@@ -1,0 +1,133 @@
+using System.Buffers;
+using Tallstack.Platform;
+
+namespace Tallstack.Game.Flow;
+
+/// <summary>
+/// The game's static publish/subscribe bus. Sending calls every handler of the event's type at once, in
+/// subscription order, on the sender's call; a handler may send further events, which are dispatched
+/// completely (depth first) before the next handler of the outer event runs. A second, queued path
+/// (<see cref="RequestEvent"/>, <see cref="CancelEvent"/>, <see cref="DrainEvents"/>) exists beside it.
+/// Main thread only.
+/// </summary>
+public static class GameEventManager
+{
+    // A type's list is created at its first subscription and is never removed.
+    private static readonly Dictionary<GameEventType, List<GameEventHandle>> s_EventHandleListMap = new();
+    private static readonly Queue<GameEvent> s_EventQueue = new();
+
+    // Names in ascending value order, so a lookup by name finds the lowest value first.
+    private static readonly (string Name, GameEventType Type)[] s_typesByName =
+        Enum.GetValues<GameEventType>().Select(t => (t.ToString(), t)).ToArray();
+
+    public static void AppendEventHandle(GameEventType type, GameEventHandle listener)
+    {
+        if (!s_EventHandleListMap.TryGetValue(type, out var list))
+        {
+            list = new List<GameEventHandle>();
+            s_EventHandleListMap[type] = list;
+        }
+        // Handlers of destroyed components are never called again; drop them here so that a scene
+        // replaced many times (the debug reset) does not pile up dead handlers.
+        list.RemoveAll(IsStale);
+        list.Add(listener);
+    }
+
+    /// <summary>Removes the first handler equal to <paramref name="listener"/> (same target, same method).</summary>
+    public static void RemoveEventHandle(GameEventType type, GameEventHandle listener)
+    {
+        if (s_EventHandleListMap.TryGetValue(type, out var list)) list.Remove(listener);
+    }
+
+    /// <summary>Removes every handler of <paramref name="type"/>.</summary>
+    public static void RemoveEventHandle(GameEventType type)
+    {
+        if (s_EventHandleListMap.TryGetValue(type, out var list)) list.Clear();
+    }
+
+    public static void SendEvent(GameEventType type, object? param)
+    {
+        Dispatch(new GameEvent(type, 0, param));
+    }
+
+    /// <summary>Sends the event whose type is named <paramref name="eventName"/> exactly (case-sensitive).</summary>
+    public static void SendEvent(string eventName, object? param)
+    {
+        foreach (var (name, type) in s_typesByName)
+        {
+            if (string.Equals(name, eventName, StringComparison.Ordinal))
+            {
+                SendEvent(type, param);
+                return;
+            }
+        }
+        Log.Error("EventType [" + eventName + "] not found");
+    }
+
+    /// <summary>Queues an event for <see cref="DrainEvents"/> and returns its id.</summary>
+    public static int RequestEvent(GameEventType type, object? param)
+    {
+        var e = new GameEvent(type, 0, param);
+        s_EventQueue.Enqueue(e);
+        return e.EventId;
+    }
+
+    /// <summary>Disables every queued event with that id; it stays queued and is skipped when drained.</summary>
+    public static void CancelEvent(int eventId)
+    {
+        foreach (var e in s_EventQueue)
+        {
+            if (e.EventId == eventId) e.Disable();
+        }
+    }
+
+    /// <summary>Dispatches the queued events in order, including events queued by their handlers.</summary>
+    public static void DrainEvents()
+    {
+        while (s_EventQueue.Count > 0)
+        {
+            var e = s_EventQueue.Dequeue();
+            if (e.IsValid()) Dispatch(e);
+        }
+    }
+
+    private static void Dispatch(GameEvent e)
+    {
+        if (!s_EventHandleListMap.TryGetValue(e.EventType, out var list) || list.Count == 0) return;
+
+        // Call a snapshot: a handler that subscribes or unsubscribes during the dispatch changes the
+        // next dispatch, never the running one.
+        var count = list.Count;
+        var handlers = ArrayPool<GameEventHandle>.Shared.Rent(count);
+        list.CopyTo(handlers);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var handler = handlers[i];
+                // A handler whose component is destroyed (its object went without unsubscribing, or was
+                // destroyed by an earlier handler of this dispatch) is skipped, never called on a dead object.
+                if (IsStale(handler)) continue;
+                handler(e);
+            }
+        }
+        finally
+        {
+            ArrayPool<GameEventHandle>.Shared.Return(handlers, clearArray: true);
+        }
+    }
+
+    private static bool IsStale(GameEventHandle handler) => handler.Target is Component { IsDestroyed: true };
+
+    /// <summary>Forgets every handler and queued event and restarts event ids at 0 (tests start from a clean bus).</summary>
+    internal static void Reset()
+    {
+        s_EventHandleListMap.Clear();
+        s_EventQueue.Clear();
+        GameEvent.s_EventIndex = 0;
+    }
+
+    /// <summary>The handlers of <paramref name="type"/> in call order (tests inspect the lists).</summary>
+    internal static IReadOnlyList<GameEventHandle> GetHandles(GameEventType type) =>
+        s_EventHandleListMap.TryGetValue(type, out var list) ? list.ToArray() : Array.Empty<GameEventHandle>();
+}
