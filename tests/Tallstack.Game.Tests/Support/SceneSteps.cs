@@ -45,7 +45,8 @@ public sealed class SceneSteps : IDisposable
         return this;
     }
 
-    public SceneSteps Seconds(float gameSeconds) => Frames((int)MathF.Ceiling(gameSeconds / Engine.FrameSeconds));
+    /// <summary>Runs as many frames as <paramref name="realSeconds"/> of real time take (game time follows the time scale).</summary>
+    public SceneSteps Seconds(float realSeconds) => Frames((int)MathF.Ceiling(realSeconds / Engine.FrameSeconds));
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; fails naming <paramref name="what"/> when <paramref name="maxFrames"/> run out.</summary>
     public SceneSteps RunUntil(string what, Func<bool> condition, int maxFrames = DefaultMaxFrames)
