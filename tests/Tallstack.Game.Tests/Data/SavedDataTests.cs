@@ -173,6 +173,7 @@ public sealed class SavedDataTests : IDisposable
     [InlineData(1992, 2, 16, 12, 15, 12, "2/16/1992 12:15:12 PM")]
     [InlineData(2024, 11, 3, 0, 5, 9, "11/3/2024 12:05:09 AM")]
     [InlineData(2025, 1, 9, 23, 59, 59, "1/9/2025 11:59:59 PM")]
+    [InlineData(2024, 7, 4, 9, 5, 7, "7/4/2024 9:05:07 AM")]
     public void ShopRewardTimeIsWrittenInTheUsPatternToTheSecond(int y, int mo, int d, int h, int mi, int s, string text)
     {
         var time = new DateTime(y, mo, d, h, mi, s).AddMilliseconds(789);
