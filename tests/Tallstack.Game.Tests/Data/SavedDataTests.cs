@@ -84,6 +84,8 @@ public sealed class SavedDataTests : IDisposable
         Assert.Equal("The type of the value is an unsupported type.", error.Message);
         Assert.Throws<ArgumentException>(() => Data.SetValue<string>(DataType.Seed, null!));
         Assert.Equal(0, Store.Count);
+        var unknown = Assert.Throws<InvalidOperationException>(() => Data.GetValue<int>((DataType)99));
+        Assert.Equal("The type of the default is an unsupported type.", unknown.Message);
     }
 
     [Fact]
