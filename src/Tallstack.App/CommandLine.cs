@@ -24,6 +24,7 @@ public static class CommandLine
             };
             return parse.GetValue(Headless) ? GameLauncher.RunHeadless(options) : GameLauncher.RunWindow(options);
         });
+        root.Subcommands.Add(ConfigCommand.Build());
         return root;
     }
 }

@@ -1,3 +1,4 @@
+using Tallstack.Game;
 using Tallstack.Platform;
 
 namespace Tallstack.App;
@@ -5,6 +6,8 @@ namespace Tallstack.App;
 /// <summary>Per-run resources: the data folder, the log file and the persistent store.</summary>
 public sealed class GameSession : IDisposable
 {
+    public const string SaveFileName = "save.json";
+
     private readonly FileLogSink? m_logFile;
 
     private GameSession(GameOptions options, FileLogSink? logFile, PersistentStore store)
@@ -30,7 +33,7 @@ public sealed class GameSession : IDisposable
         {
             Log.Warning($"The log file cannot be opened in '{options.DataDir}': {ex.Message}");
         }
-        var store = PersistentStore.Open(Path.Combine(options.DataDir, "save.json"));
+        var store = PersistentStore.Open(Path.Combine(options.DataDir, SaveFileName));
         PersistentStore.Current = store;
         Log.Info($"Data folder: {options.DataDir}");
         return new GameSession(options, logFile, store);
@@ -39,6 +42,7 @@ public sealed class GameSession : IDisposable
     /// <summary>Registers the game's scenes and loads the first one.</summary>
     public void Boot(Engine engine)
     {
+        ConfigBootstrap.Create(engine);
         engine.Scenes.CreateScene("Boot");
     }
 
