@@ -21,7 +21,7 @@ public static class StageContentValidator
         var layouts = new Dictionary<string, StageLayout>(StringComparer.Ordinal);
         foreach (var name in StageScenes.LayoutNames())
         {
-            var layout = Load(StageScenes.LayoutPath(name), StageScenes.LoadLayout, faults);
+            var layout = Load(StageScenes.LayoutPath(name), _ => StageScenes.LoadLayout(name), faults);
             if (layout != null) layouts[name] = layout;
         }
         var order = Load(StageOrderSetting.StageOrderSettingResourceName, _ => StageOrderSetting.Instance, faults);
