@@ -38,7 +38,8 @@ public sealed class Engine : IDisposable
     private readonly List<SceneObject> m_destroyQueue = new();
     private readonly List<Component> m_componentDestroyQueue = new();
     private readonly List<(SceneObject Obj, double At)> m_delayedDestroys = new();
-    private readonly Dictionary<FramePhase, List<IFrameSystem>> m_systems = new();
+    // Copied on change, so a system may add or remove systems while the frame runs them.
+    private readonly IFrameSystem[][] m_systems = new IFrameSystem[Enum.GetValues<FramePhase>().Length][];
     private readonly Dictionary<Type, object> m_services = new();
     private bool m_inFrame;
 
@@ -50,8 +51,12 @@ public sealed class Engine : IDisposable
         Input = new InputState();
         Screen = new ScreenInfo();
         MainThread = new MainThreadQueue();
-        foreach (var phase in Enum.GetValues<FramePhase>()) m_systems[phase] = new List<IFrameSystem>();
+        FrameProvider = new EngineFrameProvider(this);
+        for (var i = 0; i < m_systems.Length; i++) m_systems[i] = Array.Empty<IFrameSystem>();
         s_current = this;
+        // R3's frame-based operators (EveryUpdate, TimerFrame, DelayFrame...) then count this engine's frames.
+        // Tests run one at a time, so the newest engine owning the process-wide default is safe.
+        R3.ObservableSystem.DefaultFrameProvider = FrameProvider;
     }
 
     /// <summary>The engine of the running game (the last one created that is not disposed).</summary>
@@ -70,6 +75,11 @@ public sealed class Engine : IDisposable
     public ScreenInfo Screen { get; }
     public MainThreadQueue MainThread { get; }
 
+    /// <summary>Drives R3 frame-based operators; runs once per frame after the timed sequences.</summary>
+    public EngineFrameProvider FrameProvider { get; }
+
+    public bool IsDisposed { get; private set; }
+
     /// <summary>When true, exceptions from hooks are thrown instead of logged (tests use it to see failures).</summary>
     public bool RethrowHookExceptions { get; set; }
 
@@ -82,12 +92,17 @@ public sealed class Engine : IDisposable
 
     public void AddSystem(FramePhase phase, IFrameSystem system)
     {
-        if (!m_systems[phase].Contains(system)) m_systems[phase].Add(system);
+        var list = m_systems[(int)phase];
+        if (Array.IndexOf(list, system) >= 0) return;
+        m_systems[(int)phase] = [.. list, system];
     }
 
     public void RemoveSystem(IFrameSystem system)
     {
-        foreach (var list in m_systems.Values) list.Remove(system);
+        for (var i = 0; i < m_systems.Length; i++)
+        {
+            if (Array.IndexOf(m_systems[i], system) >= 0) m_systems[i] = m_systems[i].Where(s => s != system).ToArray();
+        }
     }
 
     /// <summary>An engine-wide service by type, created by <paramref name="create"/> on first use.</summary>
@@ -119,6 +134,7 @@ public sealed class Engine : IDisposable
             RunStarts();
             RunUpdates(m_updates, late: false);
             Sequences.Tick();
+            FrameProvider.Run();
             RunSystems(FramePhase.Update);
             RunUpdates(m_lateUpdates, late: true);
             RunSystems(FramePhase.Late);
@@ -133,8 +149,8 @@ public sealed class Engine : IDisposable
 
     private void RunSystems(FramePhase phase)
     {
-        var list = m_systems[phase];
-        for (var i = 0; i < list.Count; i++)
+        var list = m_systems[(int)phase];
+        for (var i = 0; i < list.Length; i++)
         {
             try
             {
@@ -272,7 +288,19 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
-        Scenes.UnloadAllImmediate();
-        if (s_current == this) s_current = null;
+        if (IsDisposed) return;
+        // Destruction hooks of this engine's objects run with this engine current.
+        var previous = s_current;
+        s_current = this;
+        try
+        {
+            Scenes.UnloadAllImmediate();
+        }
+        finally
+        {
+            IsDisposed = true;
+            FrameProvider.Shutdown();
+            s_current = previous == this ? null : previous;
+        }
     }
 }
