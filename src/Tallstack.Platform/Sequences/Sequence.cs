@@ -10,6 +10,9 @@ public sealed class Sequence
     internal double m_deadline;
     internal int m_resumeFrame;
 
+    /// <summary>A sequence waiting for this one; it resumes in the same frame this one ends.</summary>
+    internal Sequence? m_waiter;
+
     internal Sequence(Behaviour owner, IEnumerator routine)
     {
         Owner = owner;
@@ -76,6 +79,7 @@ public sealed class Sequence
                 case Sequence other:
                     if (!other.IsRunning) continue;
                     m_wait = other;
+                    other.m_waiter ??= this;
                     return true;
                 case Tween tween:
                     if (!tween.IsActive) continue;
@@ -115,6 +119,8 @@ public sealed class Sequence
     }
 
     private static readonly object s_nextFrame = new();
+
+    internal bool IsWaitingOn(Sequence other) => ReferenceEquals(m_wait, other);
 
     /// <summary>
     /// Resumes in a later frame by frame number, so a sequence started during the updates does not count
