@@ -36,4 +36,24 @@ public sealed class ReactiveTests : EngineTestBase
         Host.RunFrames(2);
         Assert.Equal(new[] { (7, 1) }, received);
     }
+
+    [Fact]
+    public void TimeOperatorsFollowGameTimeOnTheMainThread()
+    {
+        var mainThread = Environment.CurrentManagedThreadId;
+        var fired = new List<(string What, int Frame, bool OnMain)>();
+        void Note(string what) => fired.Add((what, Time.FrameCount, Environment.CurrentManagedThreadId == mainThread));
+        using var timer = Observable.Timer(TimeSpan.FromSeconds(0.5)).Subscribe(_ => Note("timer"));
+        using var ticks = Observable.Interval(TimeSpan.FromSeconds(0.25)).Take(3).Subscribe(_ => Note("tick"));
+
+        Host.RunFrames(10);
+        Time.TimeScale = 0f;
+        Host.RunFrames(100);
+        Assert.Empty(fired);
+        Time.TimeScale = 1f;
+        Host.RunFrames(50);
+
+        Assert.Equal(new[] { ("tick", 115, true), ("timer", 130, true), ("tick", 130, true), ("tick", 145, true) }, fired);
+        Assert.Equal(0, Engine.TimeProvider.Count);
+    }
 }

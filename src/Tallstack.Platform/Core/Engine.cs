@@ -52,11 +52,13 @@ public sealed class Engine : IDisposable
         Screen = new ScreenInfo();
         MainThread = new MainThreadQueue();
         FrameProvider = new EngineFrameProvider(this);
+        TimeProvider = new EngineTimeProvider(this);
         for (var i = 0; i < m_systems.Length; i++) m_systems[i] = Array.Empty<IFrameSystem>();
         s_current = this;
-        // R3's frame-based operators (EveryUpdate, TimerFrame, DelayFrame...) then count this engine's frames.
-        // Tests run one at a time, so the newest engine owning the process-wide default is safe.
+        // R3's frame- and time-based operators then follow this engine's frames and game time on the main
+        // thread. Tests run one at a time, so the newest engine owning the process-wide defaults is safe.
         R3.ObservableSystem.DefaultFrameProvider = FrameProvider;
+        R3.ObservableSystem.DefaultTimeProvider = TimeProvider;
     }
 
     /// <summary>The engine of the running game (the last one created that is not disposed).</summary>
@@ -77,6 +79,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>Drives R3 frame-based operators; runs once per frame after the timed sequences.</summary>
     public EngineFrameProvider FrameProvider { get; }
+
+    /// <summary>Game time for R3 time-based operators; its timers fire on the frame loop after the frame work items.</summary>
+    public EngineTimeProvider TimeProvider { get; }
 
     public bool IsDisposed { get; private set; }
 
@@ -135,6 +140,7 @@ public sealed class Engine : IDisposable
             RunUpdates(m_updates, late: false);
             Sequences.Tick();
             FrameProvider.Run();
+            TimeProvider.Run();
             RunSystems(FramePhase.Update);
             RunUpdates(m_lateUpdates, late: true);
             RunSystems(FramePhase.Late);
@@ -300,6 +306,7 @@ public sealed class Engine : IDisposable
         {
             IsDisposed = true;
             FrameProvider.Shutdown();
+            TimeProvider.Shutdown();
             s_current = previous == this ? null : previous;
         }
     }
