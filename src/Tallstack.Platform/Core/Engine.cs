@@ -126,6 +126,8 @@ public sealed class Engine : IDisposable
     /// <summary>Runs one fixed frame.</summary>
     public void Step()
     {
+        if (m_inFrame) throw new InvalidOperationException("A frame cannot be run from inside a frame.");
+        if (IsDisposed) throw new ObjectDisposedException(nameof(Engine), "This engine was disposed; create a new host.");
         s_current = this;
         m_inFrame = true;
         try

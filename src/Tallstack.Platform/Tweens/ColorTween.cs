@@ -4,7 +4,7 @@ internal sealed class ColorTween(Func<Color> getter, Action<Color> setter, Color
 {
     private Color m_start;
 
-    protected override void OnBegin() => m_start = getter();
+    private protected override void OnBegin() => m_start = getter();
 
-    protected override void Apply(float eased, float linear) => setter(Color.Lerp(m_start, end, eased));
+    private protected override void Apply(float eased, float linear) => setter(Color.Lerp(m_start, end, eased));
 }

@@ -3,7 +3,7 @@ namespace Tallstack.Platform;
 /// <summary>Animates nothing: its completion callback is the point.</summary>
 internal sealed class DelayTween(float duration) : Tween(duration)
 {
-    protected override void OnBegin() { }
+    private protected override void OnBegin() { }
 
-    protected override void Apply(float eased, float linear) { }
+    private protected override void Apply(float eased, float linear) { }
 }

@@ -4,7 +4,7 @@ internal sealed class FloatTween(Func<float> getter, Action<float> setter, float
 {
     private float m_start;
 
-    protected override void OnBegin() => m_start = getter();
+    private protected override void OnBegin() => m_start = getter();
 
-    protected override void Apply(float eased, float linear) => setter(m_start + (end - m_start) * eased);
+    private protected override void Apply(float eased, float linear) => setter(m_start + (end - m_start) * eased);
 }

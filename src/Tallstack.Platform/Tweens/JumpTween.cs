@@ -26,9 +26,9 @@ internal sealed class JumpTween : Tween
         SetTarget(transform);
     }
 
-    protected override void OnBegin() => m_start = m_transform.Position;
+    private protected override void OnBegin() => m_start = m_transform.Position;
 
-    protected override void Apply(float eased, float linear)
+    private protected override void Apply(float eased, float linear)
     {
         var position = m_start + (m_end - m_start) * eased;
         var hops = Math.Clamp(linear, 0f, 1f) * m_count;

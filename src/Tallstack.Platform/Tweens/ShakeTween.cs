@@ -32,7 +32,7 @@ internal sealed class ShakeTween : Tween
         SetEase(Ease.Linear);
     }
 
-    protected override void OnBegin()
+    private protected override void OnBegin()
     {
         m_origin = m_transform.LocalPosition;
         var segments = Math.Max(2, (int)(m_vibrato * Duration));
@@ -48,7 +48,7 @@ internal sealed class ShakeTween : Tween
         }
     }
 
-    protected override void Apply(float eased, float linear)
+    private protected override void Apply(float eased, float linear)
     {
         var segments = m_points.Length - 1;
         var p = Math.Clamp(eased, 0f, 1f) * segments;

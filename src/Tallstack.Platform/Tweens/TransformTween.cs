@@ -24,7 +24,7 @@ internal sealed class TransformTween : Tween
         SetTarget(transform);
     }
 
-    protected override void OnBegin()
+    private protected override void OnBegin()
     {
         var t = m_transform;
         switch (m_property)
@@ -54,7 +54,7 @@ internal sealed class TransformTween : Tween
         m_delta = m_end - currentEuler;
     }
 
-    protected override void Apply(float eased, float linear)
+    private protected override void Apply(float eased, float linear)
     {
         var t = m_transform;
         switch (m_property)

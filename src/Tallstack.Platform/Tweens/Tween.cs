@@ -28,7 +28,8 @@ public abstract class Tween
     private Action? m_onKill;
     internal TweenManager? m_manager;
 
-    protected Tween(float duration)
+    // Kinds of tween are built here; the game makes its own with the To overloads.
+    private protected Tween(float duration)
     {
         Duration = duration > 0 && float.IsFinite(duration) ? duration : 0f;
     }
@@ -144,10 +145,10 @@ public abstract class Tween
     public void Complete() => Kill(complete: true);
 
     /// <summary>Reads the start values (the delay is over).</summary>
-    protected abstract void OnBegin();
+    private protected abstract void OnBegin();
 
     /// <summary>Writes the value for <paramref name="eased"/> progress (may leave [0, 1] for overshooting eases); <paramref name="linear"/> is the same progress before easing.</summary>
-    protected abstract void Apply(float eased, float linear);
+    private protected abstract void Apply(float eased, float linear);
 
     internal void Advance(float deltaTime)
     {

@@ -76,7 +76,7 @@ public sealed class TweenManager : IFrameSystem
         for (var i = 0; i < count; i++) m_items[i].Kill(complete);
     }
 
-    public void Tick(FramePhase phase)
+    void IFrameSystem.Tick(FramePhase phase)
     {
         var clock = Engine.Clock;
         var scaled = clock.DeltaTime;

@@ -6,7 +6,7 @@ internal sealed class Vector3Tween(Func<Vector3> getter, Action<Vector3> setter,
 {
     private Vector3 m_start;
 
-    protected override void OnBegin() => m_start = getter();
+    private protected override void OnBegin() => m_start = getter();
 
-    protected override void Apply(float eased, float linear) => setter(m_start + (end - m_start) * eased);
+    private protected override void Apply(float eased, float linear) => setter(m_start + (end - m_start) * eased);
 }
