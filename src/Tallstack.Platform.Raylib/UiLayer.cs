@@ -25,12 +25,25 @@ public sealed class UiLayer : IWindowLayer
 
     public UiFontLibrary? Fonts => m_fonts;
 
+    /// <summary>Set by the 3D layer to draw <see cref="UiModelView"/>s (see <see cref="UiRenderer.ModelDrawer"/>).</summary>
+    public Action<UiModelView, Raylib_cs.Rectangle>? ModelDrawer
+    {
+        get => m_modelDrawer;
+        set
+        {
+            m_modelDrawer = value;
+            if (m_renderer != null) m_renderer.ModelDrawer = value;
+        }
+    }
+
+    private Action<UiModelView, Raylib_cs.Rectangle>? m_modelDrawer;
+
     public void Load(WindowContext context)
     {
         m_engine = context.Engine;
         m_fonts = new UiFontLibrary(m_fontFile);
         m_textures = new UiTextureCache();
-        m_renderer = new UiRenderer(m_fonts, m_textures);
+        m_renderer = new UiRenderer(m_fonts, m_textures) { ModelDrawer = m_modelDrawer };
         UiSystem.Get(context.Engine).FontMetrics = m_fonts.Metrics;
     }
 

@@ -18,6 +18,7 @@ internal sealed class UiQuadWriter
     {
         m_output = Matrix4x4.CreateScale(windowWidth / engineWidth, -windowHeight / engineHeight, 1) * Matrix4x4.CreateTranslation(0, windowHeight, 0);
         m_snap = true;
+        m_world = false;
         BeginState();
     }
 
@@ -26,8 +27,14 @@ internal sealed class UiQuadWriter
     {
         m_output = planeToOutput;
         m_snap = false;
+        m_world = true;
         BeginState();
+        // Tested against the scene's depth but not written: the canvas' own layers are coplanar and must
+        // draw over each other in hierarchy order.
+        Rlgl.DisableDepthMask();
     }
+
+    private bool m_world;
 
     private static void BeginState()
     {
@@ -42,6 +49,22 @@ internal sealed class UiQuadWriter
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
+        if (m_world) Rlgl.EnableDepthMask();
+        m_world = false;
+    }
+
+    /// <summary>Hands the GL state back for other drawing in the middle of a canvas (a model view).</summary>
+    public void Suspend()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Resume()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
     }
 
     /// <summary>Whether glyph quads should be moved onto whole pixels (screen drawing without rotation).</summary>

@@ -23,6 +23,12 @@ public sealed class UiRenderer : IDisposable
     }
 
     public UiFontLibrary Fonts { get; }
+
+    /// <summary>
+    /// Draws a model view's objects into a window rect (raylib pixels, origin top-left); set by the 3D
+    /// layer. The UI batch is flushed before and after, so the models sit between the UI drawn before and after them.
+    /// </summary>
+    public Action<UiModelView, Rectangle>? ModelDrawer { get; set; }
     public UiTextureCache Textures { get; }
 
     /// <summary>Draws every screen-space canvas, bottom first. Call between BeginDrawing and EndDrawing.</summary>
@@ -72,8 +78,40 @@ public sealed class UiRenderer : IDisposable
                 case TextGraphic text:
                     DrawText(text, item);
                     break;
+                case UiModelView view when ModelDrawer != null && view.Target != null:
+                    DrawModel(view, item);
+                    break;
             }
         }
+    }
+
+    private void DrawModel(UiModelView view, in UiDrawItem item)
+    {
+        var r = UiLayoutBounds(item);
+        var sw = (float)Raylib_cs.Raylib.GetScreenWidth();
+        var sh = (float)Raylib_cs.Raylib.GetScreenHeight();
+        var screen = Engine.Current.Screen;
+        var kx = sw / screen.Width;
+        var ky = sh / screen.Height;
+        var rect = new Rectangle(r.X * kx, (screen.Height - r.YMax) * ky, r.Width * kx, r.Height * ky);
+        m_quads.Suspend();
+        try
+        {
+            ModelDrawer!(view, rect);
+        }
+        finally
+        {
+            m_quads.Resume();
+        }
+    }
+
+    private static PixelRect UiLayoutBounds(in UiDrawItem item)
+    {
+        var a = Vector2.Transform(new Vector2(item.LocalRect.X, item.LocalRect.Y), item.LocalToScreen);
+        var b = Vector2.Transform(new Vector2(item.LocalRect.XMax, item.LocalRect.YMax), item.LocalToScreen);
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        return new PixelRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     private static RlColor ToRl(Color c, float alpha)

@@ -7,11 +7,30 @@ public sealed class Toggle : Selectable
 
     public UiEvent<bool> OnValueChanged { get; } = new();
 
+    private Graphic? m_graphic;
+    private Graphic? m_offGraphic;
+
     /// <summary>Shown while the toggle is on (a check mark, a knob); hidden while off.</summary>
-    public Graphic? Graphic { get; set; }
+    public Graphic? Graphic
+    {
+        get => m_graphic;
+        set
+        {
+            m_graphic = value;
+            ApplyLook();
+        }
+    }
 
     /// <summary>Shown while the toggle is off, when set.</summary>
-    public Graphic? OffGraphic { get; set; }
+    public Graphic? OffGraphic
+    {
+        get => m_offGraphic;
+        set
+        {
+            m_offGraphic = value;
+            ApplyLook();
+        }
+    }
 
     public bool IsOn
     {
@@ -37,8 +56,8 @@ public sealed class Toggle : Selectable
 
     private void ApplyLook()
     {
-        if (Graphic != null) Graphic.Enabled = m_isOn;
-        if (OffGraphic != null) OffGraphic.Enabled = !m_isOn;
+        if (m_graphic != null) m_graphic.Enabled = m_isOn;
+        if (m_offGraphic != null) m_offGraphic.Enabled = !m_isOn;
     }
 
     internal override void OnTap() => IsOn = !m_isOn;
