@@ -56,7 +56,8 @@ public sealed unsafe class UiFont : IDisposable
     public float AdvancePixels(int index)
     {
         var g = Font.Glyphs[index];
-        return g.AdvanceX != 0 ? g.AdvanceX : Font.Recs[index].Width + g.OffsetX;
+        // Raylib's built-in font has no advances: its own text drawing adds one pixel (at base size) between glyphs.
+        return g.AdvanceX != 0 ? g.AdvanceX : Font.Recs[index].Width + g.OffsetX + (m_owned ? 0 : 1);
     }
 
     public void Dispose()
