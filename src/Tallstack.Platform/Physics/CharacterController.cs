@@ -221,7 +221,13 @@ public sealed class CharacterController : Collider
 
         var depth = target - distance;
         var push = normal;
-        if (!walkable && normal.Y > 0f)
+        if (walkable)
+        {
+            // Ground lifts straight up: walking up a slope keeps its pace, and standing on one does not slide.
+            depth /= normal.Y;
+            push = Vector3.UnitY;
+        }
+        else if (normal.Y > 0f)
         {
             // Too steep to climb: push back horizontally only, so walking into it does not carry the capsule up.
             var flat = new Vector3(normal.X, 0, normal.Z);
