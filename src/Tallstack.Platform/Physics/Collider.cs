@@ -65,8 +65,6 @@ public abstract class Collider : Behaviour
     /// <summary>Enabled and part of a running physics world.</summary>
     internal bool IsReporting => m_registered;
 
-    /// <summary>Blocks movement: not a trigger and has a shape.</summary>
-    internal bool IsSolid => !m_isTrigger;
 
     internal int ShapeVersion => m_shapeVersion;
 

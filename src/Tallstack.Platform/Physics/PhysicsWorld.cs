@@ -21,11 +21,17 @@ public sealed class PhysicsWorld : IFrameSystem
     private const int MirrorIdleFrames = 120;
     private const float BodyMargin = 0.05f;
 
+    // Cached: sorting with a comparer object would box it and make a delegate on every call.
+    private static readonly Comparison<TriggerPair> s_byKey = static (x, y) => x.Key.CompareTo(y.Key);
+
     private readonly Engine m_engine;
     private readonly List<Collider> m_colliders = new();
     private Collider[] m_sweep = new Collider[64];
     private int m_sweepCount;
+    private Collider[] m_bodySweep = new Collider[64];
+    private int m_bodySweepCount;
     private int m_axis = 2;
+    private bool m_axisChanged;
     private TriggerPair[] m_previous = new TriggerPair[64];
     private TriggerPair[] m_current = new TriggerPair[64];
     private int m_previousCount;
@@ -257,20 +263,87 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private void FindPairs(float dt)
     {
-        CompactSweep();
-        var n = m_sweepCount;
-        var sweep = m_sweep;
+        // Two sorted lists: solid colliders of simulated bodies, and everything else. Pairs of two bodies
+        // are Jitter2's business, so bodies are only swept against the rest (a pile of knocked-off pieces
+        // would otherwise cost the square of its size).
+        CompactSweeps();
+        Vector3 sum = default, sumSq = default, ignored = default, ignoredSq = default;
+        RefreshBounds(m_sweep, m_sweepCount, dt, ref sum, ref sumSq);
+        RefreshBounds(m_bodySweep, m_bodySweepCount, dt, ref ignored, ref ignoredSq);
+        // The axis follows the layout of the stage, not the bodies: a few pieces falling off the track
+        // would otherwise turn the sweep vertical, where everything on the track overlaps.
+        ChooseAxis(m_sweepCount, sum, sumSq);
+        SortByAxis(m_sweep, m_sweepCount);
+        SortByAxis(m_bodySweep, m_bodySweepCount);
 
-        // Refresh bounds; bodies' boxes grow by their motion so their static neighbours get mirrored in time.
-        Vector3 sum = default, sumSq = default;
+        m_currentCount = 0;
+        var sweep = m_sweep;
+        var n = m_sweepCount;
         for (var i = 0; i < n; i++)
         {
-            var c = sweep[i];
+            var a = sweep[i];
+            var high = a.m_sweepHigh;
+            var aTrigger = a.IsTrigger;
+            for (var j = i + 1; j < n; j++)
+            {
+                var b = sweep[j];
+                if (b.m_sweepKey > high) break;
+                if (!aTrigger && !b.IsTrigger) continue;
+                if (!CollisionMath.AabbOverlap(a.m_sweepMin, a.m_sweepMax, b.m_sweepMin, b.m_sweepMax)) continue;
+                TestTriggerPair(a, b);
+            }
+        }
+
+        var bodies = m_bodySweep;
+        var nb = m_bodySweepCount;
+        int bi = 0, si = 0;
+        while (bi < nb && si < n)
+        {
+            if (bodies[bi].m_sweepKey < sweep[si].m_sweepKey)
+            {
+                var d = bodies[bi++];
+                for (var k = si; k < n && sweep[k].m_sweepKey <= d.m_sweepHigh; k++) TestBodyPair(d, sweep[k]);
+            }
+            else
+            {
+                var other = sweep[si++];
+                for (var k = bi; k < nb && bodies[k].m_sweepKey <= other.m_sweepHigh; k++) TestBodyPair(bodies[k], other);
+            }
+        }
+        m_current.AsSpan(0, m_currentCount).Sort(s_byKey);
+    }
+
+    private void TestTriggerPair(Collider a, Collider b)
+    {
+        if (!LayersCollide(a.Layer, b.Layer) || SameBody(a, b)) return;
+        if (ShapeQueries.Overlap(a.Shape, b.Shape, TriangleScratch)) AddPair(a, b);
+    }
+
+    /// <summary>A simulated body's solid collider against a collider that is not: a trigger contact or a static neighbour.</summary>
+    private void TestBodyPair(Collider body, Collider other)
+    {
+        var trigger = other.IsTrigger;
+        if (!trigger && !IsStaticSolid(other)) return;
+        if (!CollisionMath.AabbOverlap(body.m_sweepMin, body.m_sweepMax, other.m_sweepMin, other.m_sweepMax)) return;
+        if (!LayersCollide(body.Layer, other.Layer) || SameBody(body, other)) return;
+        if (trigger)
+        {
+            if (ShapeQueries.Overlap(body.Shape, other.Shape, TriangleScratch)) AddPair(body, other);
+        }
+        else TouchMirror(other);
+    }
+
+    private static void RefreshBounds(Collider[] list, int n, float dt, ref Vector3 sum, ref Vector3 sumSq)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            var c = list[i];
             ref readonly var s = ref c.Shape;
             var min = s.Min;
             var max = s.Max;
             if (c.AttachedRigidbody is { m_body: { } body } rb && !rb.IsKinematic && !c.IsTrigger)
             {
+                // Bodies' boxes grow by their motion so that their static neighbours get mirrored in time.
                 var grow = new Vector3(BodyMargin) + Vector3.Abs(body.Velocity.ToNumerics()) * dt;
                 min -= grow;
                 max += grow;
@@ -281,39 +354,6 @@ public sealed class PhysicsWorld : IFrameSystem
             sum += mid;
             sumSq += mid * mid;
         }
-        ChooseAxis(n, sum, sumSq);
-        for (var i = 0; i < n; i++)
-        {
-            var c = sweep[i];
-            c.m_sweepKey = CollisionMath.Get(c.m_sweepMin, m_axis);
-            c.m_sweepHigh = CollisionMath.Get(c.m_sweepMax, m_axis);
-        }
-        InsertionSort(sweep, n);
-
-        m_currentCount = 0;
-        for (var i = 0; i < n; i++)
-        {
-            var a = sweep[i];
-            var high = a.m_sweepHigh;
-            for (var j = i + 1; j < n; j++)
-            {
-                var b = sweep[j];
-                if (b.m_sweepKey > high) break;
-                if (!CollisionMath.AabbOverlap(a.m_sweepMin, a.m_sweepMax, b.m_sweepMin, b.m_sweepMax)) continue;
-                var trigger = a.IsTrigger || b.IsTrigger;
-                Collider? staticOne = null;
-                var mirror = !trigger && NeedsMirror(a, b, out staticOne);
-                if (!trigger && !mirror) continue;
-                if (!LayersCollide(a.Layer, b.Layer) || SameBody(a, b)) continue;
-                if (mirror)
-                {
-                    TouchMirror(staticOne!);
-                    continue;
-                }
-                if (ShapeQueries.Overlap(a.Shape, b.Shape, TriangleScratch)) AddPair(a, b);
-            }
-        }
-        m_current.AsSpan(0, m_currentCount).Sort(default(TriggerPairComparer));
     }
 
     private void ChooseAxis(int n, Vector3 sum, Vector3 sumSq)
@@ -325,8 +365,20 @@ public sealed class PhysicsWorld : IFrameSystem
         // Switch only for a clear gain: a switch costs a full sort.
         if (best == m_axis || CollisionMath.Get(variance, best) < 1.5f * CollisionMath.Get(variance, m_axis)) return;
         m_axis = best;
-        for (var i = 0; i < n; i++) m_sweep[i].m_sweepKey = CollisionMath.Get(m_sweep[i].m_sweepMin, m_axis);
-        Array.Sort(m_sweep, 0, n, SweepKeyComparer.Instance);
+        m_axisChanged = true;
+    }
+
+    private void SortByAxis(Collider[] list, int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            var c = list[i];
+            c.m_sweepKey = CollisionMath.Get(c.m_sweepMin, m_axis);
+            c.m_sweepHigh = CollisionMath.Get(c.m_sweepMax, m_axis);
+        }
+        if (m_axisChanged) Array.Sort(list, 0, n, SweepKeyComparer.Instance);
+        else InsertionSort(list, n);
+        if (ReferenceEquals(list, m_bodySweep)) m_axisChanged = false;
     }
 
     private static void InsertionSort(Collider[] items, int n)
@@ -346,17 +398,38 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
-    private void CompactSweep()
+    /// <summary>Drops colliders that left and moves those whose role changed (attached to a body, trigger switched) to the other list.</summary>
+    private void CompactSweeps()
     {
+        var oldCount = m_sweepCount;
+        var oldBodies = m_bodySweepCount;
         var w = 0;
-        for (var i = 0; i < m_sweepCount; i++)
+        for (var i = 0; i < oldCount; i++)
         {
             var c = m_sweep[i];
-            if (c.m_registered && c.m_world == this) m_sweep[w++] = c;
-            else c.m_inSweep = false;
+            if (!c.m_registered || c.m_world != this) c.m_inSweep = false;
+            else if (IsSimulated(c)) Append(ref m_bodySweep, ref m_bodySweepCount, c);
+            else m_sweep[w++] = c;
         }
-        Array.Clear(m_sweep, w, m_sweepCount - w);
+        var wb = 0;
+        for (var i = 0; i < oldBodies; i++)
+        {
+            var c = m_bodySweep[i];
+            if (!c.m_registered || c.m_world != this) c.m_inSweep = false;
+            else if (!IsSimulated(c)) Append(ref m_sweep, ref w, c);
+            else m_bodySweep[wb++] = c;
+        }
+        for (var i = oldBodies; i < m_bodySweepCount; i++) m_bodySweep[wb++] = m_bodySweep[i];
+        if (oldCount > w) Array.Clear(m_sweep, w, oldCount - w);
+        if (m_bodySweepCount > wb) Array.Clear(m_bodySweep, wb, m_bodySweepCount - wb);
         m_sweepCount = w;
+        m_bodySweepCount = wb;
+    }
+
+    private static void Append(ref Collider[] list, ref int count, Collider c)
+    {
+        if (count == list.Length) Array.Resize(ref list, list.Length * 2);
+        list[count++] = c;
     }
 
     /// <summary>Colliders of one object, one rigid body or one branch of the hierarchy never report each other.</summary>
