@@ -16,7 +16,7 @@ namespace Tallstack.Platform;
 /// body moves (a paint zone and a food piece's paint layer), which a rigid-body engine's contact pipeline
 /// does not give. Jitter2 carries the rigid bodies; static colliders join its world only near a body.
 /// </remarks>
-public sealed class PhysicsWorld : IFrameSystem
+public sealed class PhysicsWorld : IFrameSystem, IDisposable
 {
     private const int MirrorIdleFrames = 120;
     private const float BodyMargin = 0.05f;
@@ -45,6 +45,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private int m_nextSerial;
     private int m_frame;
     private bool m_hasNewBodies;
+    private bool m_disposed;
 
     internal readonly List<int> TriangleScratch = new();
 
@@ -178,6 +179,7 @@ public sealed class PhysicsWorld : IFrameSystem
     internal void AddBody(Rigidbody rb)
     {
         if (rb.m_world == this) return;
+        ObjectDisposedException.ThrowIf(m_disposed, this);
         m_jitter ??= CreateJitterWorld();
         rb.m_world = this;
         var body = m_jitter.CreateRigidBody();
@@ -628,6 +630,17 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             if (m_frame - m_mirrors[i].LastTouched > MirrorIdleFrames) RemoveMirror(m_mirrors[i]);
         }
+    }
+
+    /// <summary>Frees the rigid-body world (unmanaged memory) and stops ticking.</summary>
+    public void Dispose()
+    {
+        m_engine.RemoveSystem(this);
+        foreach (var rb in m_bodies.ToArray()) RemoveBody(rb);
+        foreach (var m in m_mirrors.ToArray()) RemoveMirror(m);
+        m_jitter?.Dispose();
+        m_jitter = null;
+        m_disposed = true;
     }
 
     private sealed class SweepKeyComparer : IComparer<Collider>

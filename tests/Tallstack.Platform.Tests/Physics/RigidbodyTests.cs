@@ -11,10 +11,22 @@ public sealed class RigidbodyTests : PhysicsFixture
         return box.SceneObject.AddComponent<Rigidbody>();
     }
 
-    [Fact]
-    public void ABodyDroppedOnABoxComesToRestOnIt()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the block's surface as a mesh collider, like a combined track piece
+    public void ABodyDroppedOnABoxComesToRestOnIt(bool meshBlock)
     {
-        Box("block", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2));
+        var block = Box("block", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2));
+        if (meshBlock)
+        {
+            var obj = block.SceneObject;
+            SceneObject.DestroyImmediate(obj);
+            var top = SceneObject.Spawn("top");
+            var mesh = new Mesh("top");
+            mesh.Set(new[] { new Vector3(-1, 1, -1), new Vector3(1, 1, -1), new Vector3(1, 1, 1), new Vector3(-1, 1, 1) },
+                Enumerable.Repeat(Vector3.UnitY, 4).ToArray(), new Vector2[4], new[] { 0, 2, 1, 0, 3, 2 });
+            top.AddComponent<MeshCollider>().SharedMesh = mesh;
+        }
         var rb = Piece(new Vector3(0.2f, 3f, -0.1f));
         rb.AddTorque(new Vector3(0.3f, 0, 0.2f), ForceMode.Impulse);
 
