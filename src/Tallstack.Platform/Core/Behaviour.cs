@@ -27,8 +27,7 @@ public abstract class Behaviour : Component
         {
             if (m_enabled == value) return;
             m_enabled = value;
-            if (!IsLiveComponent || IsDestroyed) return;
-            var engine = Engine.Current;
+            if (!IsLiveComponent || IsDestroyed || SceneObject.OwningEngine is not { } engine) return;
             if (value) EnableLive(engine);
             else DisableLive(engine);
         }
@@ -50,9 +49,9 @@ public abstract class Behaviour : Component
 
     internal void CallUpdate() => Update();
     internal void CallLateUpdate() => LateUpdate();
-    internal void CallTriggerEnter(Collider other) => Engine.Current.Guard(this, "OnTriggerEnter", other, static (b, o) => b.OnTriggerEnter(o));
-    internal void CallTriggerStay(Collider other) => Engine.Current.Guard(this, "OnTriggerStay", other, static (b, o) => b.OnTriggerStay(o));
-    internal void CallTriggerExit(Collider other) => Engine.Current.Guard(this, "OnTriggerExit", other, static (b, o) => b.OnTriggerExit(o));
+    internal void CallTriggerEnter(Collider other) => SceneObject.OwningEngine!.Guard(this, "OnTriggerEnter", other, static (b, o) => b.OnTriggerEnter(o));
+    internal void CallTriggerStay(Collider other) => SceneObject.OwningEngine!.Guard(this, "OnTriggerStay", other, static (b, o) => b.OnTriggerStay(o));
+    internal void CallTriggerExit(Collider other) => SceneObject.OwningEngine!.Guard(this, "OnTriggerExit", other, static (b, o) => b.OnTriggerExit(o));
 
     internal void CallStart(Engine engine)
     {
@@ -126,7 +125,7 @@ public abstract class Behaviour : Component
             return seq;
         }
         (m_sequences ??= new List<Sequence>()).Add(seq);
-        Engine.Current.Sequences.Start(seq);
+        SceneObject.OwningEngine!.Sequences.Start(seq);
         return seq;
     }
 
@@ -139,8 +138,13 @@ public abstract class Behaviour : Component
     public void StopAllSequences()
     {
         if (m_sequences == null) return;
-        for (var i = 0; i < m_sequences.Count; i++) m_sequences[i].Stop();
-        m_sequences.Clear();
+        // Stop() takes each sequence out of this list, so take them from the end one by one.
+        while (m_sequences.Count > 0)
+        {
+            var last = m_sequences[^1];
+            m_sequences.RemoveAt(m_sequences.Count - 1);
+            last.Stop();
+        }
     }
 
     internal void ForgetSequence(Sequence sequence) => m_sequences?.Remove(sequence);

@@ -38,7 +38,8 @@ public sealed class Engine : IDisposable
     private readonly List<SceneObject> m_destroyQueue = new();
     private readonly List<Component> m_componentDestroyQueue = new();
     private readonly List<(SceneObject Obj, double At)> m_delayedDestroys = new();
-    private readonly Dictionary<FramePhase, List<IFrameSystem>> m_systems = new();
+    // Copied on change, so a system may add or remove systems while the frame runs them.
+    private readonly IFrameSystem[][] m_systems = new IFrameSystem[Enum.GetValues<FramePhase>().Length][];
     private readonly Dictionary<Type, object> m_services = new();
     private bool m_inFrame;
 
@@ -50,8 +51,14 @@ public sealed class Engine : IDisposable
         Input = new InputState();
         Screen = new ScreenInfo();
         MainThread = new MainThreadQueue();
-        foreach (var phase in Enum.GetValues<FramePhase>()) m_systems[phase] = new List<IFrameSystem>();
+        FrameProvider = new EngineFrameProvider(this);
+        TimeProvider = new EngineTimeProvider(this);
+        for (var i = 0; i < m_systems.Length; i++) m_systems[i] = Array.Empty<IFrameSystem>();
         s_current = this;
+        // R3's frame- and time-based operators then follow this engine's frames and game time on the main
+        // thread. Tests run one at a time, so the newest engine owning the process-wide defaults is safe.
+        R3.ObservableSystem.DefaultFrameProvider = FrameProvider;
+        R3.ObservableSystem.DefaultTimeProvider = TimeProvider;
     }
 
     /// <summary>The engine of the running game (the last one created that is not disposed).</summary>
@@ -70,6 +77,14 @@ public sealed class Engine : IDisposable
     public ScreenInfo Screen { get; }
     public MainThreadQueue MainThread { get; }
 
+    /// <summary>Drives R3 frame-based operators; runs once per frame after the timed sequences.</summary>
+    public EngineFrameProvider FrameProvider { get; }
+
+    /// <summary>Game time for R3 time-based operators; its timers fire on the frame loop after the frame work items.</summary>
+    public EngineTimeProvider TimeProvider { get; }
+
+    public bool IsDisposed { get; private set; }
+
     /// <summary>When true, exceptions from hooks are thrown instead of logged (tests use it to see failures).</summary>
     public bool RethrowHookExceptions { get; set; }
 
@@ -82,12 +97,17 @@ public sealed class Engine : IDisposable
 
     public void AddSystem(FramePhase phase, IFrameSystem system)
     {
-        if (!m_systems[phase].Contains(system)) m_systems[phase].Add(system);
+        var list = m_systems[(int)phase];
+        if (Array.IndexOf(list, system) >= 0) return;
+        m_systems[(int)phase] = [.. list, system];
     }
 
     public void RemoveSystem(IFrameSystem system)
     {
-        foreach (var list in m_systems.Values) list.Remove(system);
+        for (var i = 0; i < m_systems.Length; i++)
+        {
+            if (Array.IndexOf(m_systems[i], system) >= 0) m_systems[i] = m_systems[i].Where(s => s != system).ToArray();
+        }
     }
 
     /// <summary>An engine-wide service by type, created by <paramref name="create"/> on first use.</summary>
@@ -106,6 +126,8 @@ public sealed class Engine : IDisposable
     /// <summary>Runs one fixed frame.</summary>
     public void Step()
     {
+        if (m_inFrame) throw new InvalidOperationException("A frame cannot be run from inside a frame.");
+        if (IsDisposed) throw new ObjectDisposedException(nameof(Engine), "This engine was disposed; create a new host.");
         s_current = this;
         m_inFrame = true;
         try
@@ -119,6 +141,8 @@ public sealed class Engine : IDisposable
             RunStarts();
             RunUpdates(m_updates, late: false);
             Sequences.Tick();
+            FrameProvider.Run();
+            TimeProvider.Run();
             RunSystems(FramePhase.Update);
             RunUpdates(m_lateUpdates, late: true);
             RunSystems(FramePhase.Late);
@@ -133,8 +157,8 @@ public sealed class Engine : IDisposable
 
     private void RunSystems(FramePhase phase)
     {
-        var list = m_systems[phase];
-        for (var i = 0; i < list.Count; i++)
+        var list = m_systems[(int)phase];
+        for (var i = 0; i < list.Length; i++)
         {
             try
             {
@@ -272,7 +296,30 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
-        Scenes.UnloadAllImmediate();
-        if (s_current == this) s_current = null;
+        if (IsDisposed) return;
+        // Destruction hooks of this engine's objects run with this engine current.
+        var previous = s_current;
+        s_current = this;
+        try
+        {
+            Scenes.UnloadAllImmediate();
+        }
+        finally
+        {
+            IsDisposed = true;
+            FrameProvider.Shutdown();
+            TimeProvider.Shutdown();
+            // Services may hold native memory (the rigid-body world does).
+            foreach (var service in m_services.Values)
+            {
+                if (service is IDisposable disposable)
+                {
+                    try { disposable.Dispose(); }
+                    catch (Exception ex) { Log.Error($"Disposing {service.GetType().Name} failed: {ex.Message}"); }
+                }
+            }
+            m_services.Clear();
+            s_current = previous == this ? null : previous;
+        }
     }
 }

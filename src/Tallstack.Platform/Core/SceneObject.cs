@@ -42,6 +42,12 @@ public sealed class SceneObject
 
     internal bool IsRunning => IsLive && m_activeInHierarchy;
 
+    /// <summary>
+    /// The engine whose scene holds this object, else the current one. Hooks and update lists must go to
+    /// the object's own engine even while another engine is current (tests that keep two).
+    /// </summary>
+    internal Engine? OwningEngine => m_scene?.Manager.Engine ?? (Engine.TryGetCurrent(out var e) ? e : null);
+
     public bool CompareTag(string tag) => Tag == tag;
 
     /// <summary>Creates an object in the active scene (or under <paramref name="parent"/>) at once.</summary>
@@ -68,7 +74,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {typeof(T).Name} to destroyed object '{Name}'.");
         component.Attach(this);
         m_components.Add(component);
-        if (IsRunning) component.GoLive(Engine.Current);
+        if (IsRunning) component.GoLive(OwningEngine!);
         return component;
     }
 
@@ -109,9 +115,9 @@ public sealed class SceneObject
         if (!includeInactive && !m_activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -122,9 +128,9 @@ public sealed class SceneObject
     {
         if (!includeInactive && !m_activeInHierarchy) return;
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            child.SceneObject.GetComponentsInChildren(includeInactive, results);
+            Transform.GetChild(i).SceneObject.GetComponentsInChildren(includeInactive, results);
         }
     }
 
@@ -152,11 +158,14 @@ public sealed class SceneObject
         RefreshActive();
     }
 
-    /// <summary>Destroys the object at the end of the current frame (or at once when no frame is running).</summary>
+    /// <summary>
+    /// Destroys a live object at the end of the current frame (called between frames: at the end of the next
+    /// one), so that code iterating the scene this frame never sees it vanish. A dormant object goes at once.
+    /// </summary>
     public static void Destroy(SceneObject? obj)
     {
         if (obj == null || obj.IsDestroyed || obj.DestroyQueued) return;
-        if (obj.IsLive && Engine.TryGetCurrent(out var engine))
+        if (obj.IsLive && obj.OwningEngine is { } engine)
         {
             obj.DestroyQueued = true;
             engine.QueueDestroy(obj);
@@ -171,7 +180,7 @@ public sealed class SceneObject
     public static void Destroy(SceneObject? obj, float delaySeconds)
     {
         if (obj == null || obj.IsDestroyed) return;
-        if (delaySeconds <= 0 || !Engine.TryGetCurrent(out var engine))
+        if (delaySeconds <= 0 || !obj.IsLive || obj.OwningEngine is not { } engine)
         {
             Destroy(obj);
             return;
@@ -183,28 +192,28 @@ public sealed class SceneObject
     public static void Destroy(Component? component)
     {
         if (component == null || component.IsDestroyed) return;
-        if (component.SceneObject.IsLive && Engine.TryGetCurrent(out var engine)) engine.QueueDestroy(component);
+        if (component.SceneObject.IsLive && component.SceneObject.OwningEngine is { } engine) engine.QueueDestroy(component);
         else component.SceneObject.DestroyComponentImmediate(component);
     }
 
     public static void DestroyImmediate(SceneObject? obj)
     {
         if (obj == null || obj.IsDestroyed) return;
-        obj.DestroyTree(Engine.TryGetCurrent(out var e) ? e : null);
+        obj.DestroyTree(obj.OwningEngine);
     }
 
     /// <summary>Keeps a root object alive across single-mode scene loads.</summary>
     public static void DontDestroyOnLoad(SceneObject obj)
     {
         var root = obj.Transform.Root.SceneObject;
-        if (!Engine.TryGetCurrent(out var engine)) return;
+        if (root.IsDestroyed || root.OwningEngine is not { } engine) return;
         engine.Scenes.MoveToPersistent(root);
     }
 
     internal void DestroyComponentImmediate(Component component)
     {
         if (component.IsDestroyed) return;
-        Engine.TryGetCurrent(out var engine);
+        var engine = OwningEngine;
         if (component.IsLiveComponent && engine != null) component.GoDormant(engine);
         component.DestroyInternal(engine);
         m_components.Remove(component);
@@ -254,7 +263,7 @@ public sealed class SceneObject
     private void SetSceneRecursive(Scene? scene)
     {
         m_scene = scene;
-        foreach (var child in Transform.Children) child.SceneObject.SetSceneRecursive(scene);
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.SetSceneRecursive(scene);
     }
 
     private void RefreshActive()
@@ -268,16 +277,16 @@ public sealed class SceneObject
         m_activeInHierarchy = m_activeSelf && (parent == null || parent.SceneObject.m_activeInHierarchy);
         PropagateActive();
         var nowRunning = IsRunning;
-        if (wasRunning == nowRunning || !Engine.TryGetCurrent(out var engine)) return;
+        if (wasRunning == nowRunning || OwningEngine is not { } engine) return;
         if (nowRunning) GoLiveRecursive(engine);
         else GoDormantRecursive(engine);
     }
 
     private void PropagateActive()
     {
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var c = child.SceneObject;
+            var c = Transform.GetChild(i).SceneObject;
             c.m_activeInHierarchy = c.m_activeSelf && m_activeInHierarchy;
             c.PropagateActive();
         }

@@ -72,14 +72,21 @@ public sealed class Transform
         get => LocalToWorldMatrix.Translation;
         set
         {
-            if (m_parent == null)
-            {
-                LocalPosition = value;
-                return;
-            }
-            Matrix4x4.Invert(m_parent.LocalToWorldMatrix, out var inv);
-            LocalPosition = Vector3.Transform(value, inv);
+            LocalPosition = m_parent == null ? value : m_parent.WorldToLocalPoint(value);
         }
+    }
+
+    /// <summary>
+    /// A world point in this transform's local space. A parent scaled to zero on some axis (a popup about to
+    /// grow in) has no inverse; its other axes still convert and the flat one keeps the world offset, so
+    /// children never get NaN positions that would outlive the scale.
+    /// </summary>
+    internal Vector3 WorldToLocalPoint(Vector3 world)
+    {
+        if (Matrix4x4.Invert(LocalToWorldMatrix, out var inv)) return Vector3.Transform(world, inv);
+        var rel = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        var s = LossyScale;
+        return new Vector3(s.X != 0 ? rel.X / s.X : rel.X, s.Y != 0 ? rel.Y / s.Y : rel.Y, s.Z != 0 ? rel.Z / s.Z : rel.Z);
     }
 
     public Quaternion Rotation

@@ -1,6 +1,6 @@
 namespace Tallstack.Platform;
 
-/// <summary>The engine's language numbers, as the device reports its language and as saves store it.</summary>
+/// <summary>Interface languages by number; the numbers are stored in saved data and content, so they never change.</summary>
 public enum SystemLanguage
 {
     Afrikaans = 0,

@@ -4,19 +4,37 @@ namespace Tallstack.Platform;
 
 /// <summary>
 /// Runs the engine without a window or sound, one fixed frame per <see cref="Step"/>, with scripted touch
-/// input. Scene tests, bots and benchmarks drive the game through it.
+/// input. Scene tests, bots and benchmarks drive the game through it. A run is reproducible: the shared
+/// random generator is seeded with <c>randomSeed</c>, and web pages the game opens are recorded in
+/// <see cref="OpenedUrls"/> instead of starting a browser.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(int width = 576, int height = 1024)
+    private readonly List<string> m_openedUrls = new();
+    private readonly Func<Uri, bool>? m_previousUrlOpener;
+    private readonly Func<Uri, bool> m_urlOpener;
+
+    public HeadlessHost(int width = 576, int height = 1024, int randomSeed = 0)
     {
         Engine = new Engine();
         Engine.Screen.SetSize(width, height);
         Pointer = new ScriptedPointer(Engine.Input);
+        GameRandom.InitState(randomSeed);
+        m_previousUrlOpener = Device.UrlOpener;
+        m_urlOpener = uri =>
+        {
+            m_openedUrls.Add(uri.AbsoluteUri);
+            Log.Info($"Headless: the page '{uri.AbsoluteUri}' would open in the browser.");
+            return true;
+        };
+        Device.UrlOpener = m_urlOpener;
     }
 
     public Engine Engine { get; }
     public ScriptedPointer Pointer { get; }
+
+    /// <summary>Web pages the game asked to open, in order.</summary>
+    public IReadOnlyList<string> OpenedUrls => m_openedUrls;
     public int FrameCount => Engine.Clock.FrameCount;
 
     public void Step() => Engine.Step();
@@ -40,7 +58,11 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs frames for a number of seconds of real time.</summary>
     public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / Engine.FrameSeconds));
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose()
+    {
+        Engine.Dispose();
+        if (Device.UrlOpener == m_urlOpener) Device.UrlOpener = m_previousUrlOpener;
+    }
 }
 
 /// <summary>A scripted finger: press, move and release at screen positions (origin bottom-left) between frames.</summary>

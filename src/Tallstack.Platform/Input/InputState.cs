@@ -14,6 +14,8 @@ public sealed class InputState
     private Vector2 m_rawPosition;
     private bool m_rawCancel;
     private bool m_prevDown;
+    // A press that was released again before the next frame: reported as Began, then Ended.
+    private bool m_tapPending;
     private Vector2 m_prevPosition;
     private Touch m_touch;
     private int m_touchCount;
@@ -44,6 +46,7 @@ public sealed class InputState
     /// <summary>Host side: where the pointer is and whether it is pressed, as of now.</summary>
     public void SetPointer(bool down, Vector2 screenPosition)
     {
+        if (down && !m_prevDown) m_tapPending = true;
         m_rawDown = down;
         m_rawPosition = screenPosition;
     }
@@ -71,7 +74,9 @@ public sealed class InputState
             m_prevDown = false;
             return;
         }
-        if (m_rawDown)
+        var downNow = m_rawDown || (m_tapPending && !m_prevDown);
+        m_tapPending = false;
+        if (downNow)
         {
             var phase = !m_prevDown ? TouchPhase.Began : (m_rawPosition != m_prevPosition ? TouchPhase.Moved : TouchPhase.Stationary);
             var delta = m_prevDown ? m_rawPosition - m_prevPosition : Vector2.Zero;
@@ -87,7 +92,7 @@ public sealed class InputState
         {
             m_touchCount = 0;
         }
-        m_prevDown = m_rawDown;
+        m_prevDown = downNow;
         m_prevPosition = m_rawPosition;
     }
 }

@@ -25,12 +25,27 @@ public sealed class SceneLoadOperation
     public Scene? Scene { get; internal set; }
     public float Progress => IsDone ? 1f : 0f;
 
-    public event Action<SceneLoadOperation>? Completed;
+    private Action<SceneLoadOperation>? m_completed;
+
+    /// <summary>Raised once when the operation is done; a handler added after that runs at once.</summary>
+    public event Action<SceneLoadOperation>? Completed
+    {
+        add
+        {
+            if (value == null) return;
+            if (IsDone) value(this);
+            else m_completed += value;
+        }
+        remove => m_completed -= value;
+    }
 
     internal void Finish(string? error = null)
     {
+        if (IsDone) return;
         Error = error;
         IsDone = true;
-        Completed?.Invoke(this);
+        var handlers = m_completed;
+        m_completed = null;
+        handlers?.Invoke(this);
     }
 }

@@ -208,7 +208,13 @@ public sealed class SceneManager
 
     private void UnloadScene(Scene scene)
     {
-        foreach (var root in scene.RootObjects.ToArray()) SceneObject.DestroyImmediate(root);
+        // Destruction hooks may create objects in this very scene; keep going until it is empty.
+        while (scene.RootCount > 0)
+        {
+            var root = scene.RootObjects[0];
+            if (root.IsDestroyed) scene.RemoveRoot(root);
+            else SceneObject.DestroyImmediate(root);
+        }
         scene.IsLive = false;
         scene.IsLoaded = false;
         m_loaded.Remove(scene);

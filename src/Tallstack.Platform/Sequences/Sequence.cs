@@ -8,7 +8,10 @@ public sealed class Sequence
     private readonly Stack<IEnumerator> m_stack = new();
     internal object? m_wait;
     internal double m_deadline;
-    internal int m_framesLeft;
+    internal int m_resumeFrame;
+
+    /// <summary>A sequence waiting for this one; it resumes in the same frame this one ends.</summary>
+    internal Sequence? m_waiter;
 
     internal Sequence(Behaviour owner, IEnumerator routine)
     {
@@ -68,9 +71,7 @@ public sealed class Sequence
             switch (yielded)
             {
                 case null:
-                    m_wait = null;
-                    m_framesLeft = 1;
-                    m_wait = s_nextFrame;
+                    WaitFrames(clock, 1);
                     return true;
                 case IEnumerator nested:
                     m_stack.Push(nested);
@@ -78,14 +79,19 @@ public sealed class Sequence
                 case Sequence other:
                     if (!other.IsRunning) continue;
                     m_wait = other;
+                    other.m_waiter ??= this;
+                    return true;
+                case Tween tween:
+                    if (!tween.IsActive) continue;
+                    m_wait = tween;
                     return true;
                 case WaitSeconds ws:
-                    if (ws.Seconds <= 0) { m_wait = s_nextFrame; m_framesLeft = 1; return true; }
+                    if (ws.Seconds <= 0) { WaitFrames(clock, 1); return true; }
                     m_wait = ws;
                     m_deadline = clock.TimeExact + ws.Seconds;
                     return true;
                 case WaitRealSeconds wr:
-                    if (wr.Seconds <= 0) { m_wait = s_nextFrame; m_framesLeft = 1; return true; }
+                    if (wr.Seconds <= 0) { WaitFrames(clock, 1); return true; }
                     m_wait = wr;
                     m_deadline = clock.RealTimeExact + wr.Seconds;
                     return true;
@@ -99,13 +105,11 @@ public sealed class Sequence
                     return true;
                 case WaitFrames wf:
                     if (wf.Frames <= 0) continue;
-                    m_wait = s_nextFrame;
-                    m_framesLeft = wf.Frames;
+                    WaitFrames(clock, wf.Frames);
                     return true;
                 default:
                     // Anything else waits one frame.
-                    m_wait = s_nextFrame;
-                    m_framesLeft = 1;
+                    WaitFrames(clock, 1);
                     return true;
             }
         }
@@ -116,6 +120,18 @@ public sealed class Sequence
 
     private static readonly object s_nextFrame = new();
 
+    internal bool IsWaitingOn(Sequence other) => ReferenceEquals(m_wait, other);
+
+    /// <summary>
+    /// Resumes in a later frame by frame number, so a sequence started during the updates does not count
+    /// the rest of its own frame as the frame it waited for.
+    /// </summary>
+    private void WaitFrames(GameClock clock, int frames)
+    {
+        m_wait = s_nextFrame;
+        m_resumeFrame = clock.FrameCount + frames;
+    }
+
     private bool WaitIsOver(GameClock clock)
     {
         switch (m_wait)
@@ -124,6 +140,8 @@ public sealed class Sequence
                 return true;
             case Sequence other:
                 return !other.IsRunning;
+            case Tween tween:
+                return !tween.IsActive;
             case WaitSeconds:
                 return clock.TimeExact >= m_deadline - 1e-9;
             case WaitRealSeconds:
@@ -133,7 +151,7 @@ public sealed class Sequence
             case WaitWhile ww:
                 return !ww.Condition();
             default:
-                return --m_framesLeft <= 0;
+                return clock.FrameCount >= m_resumeFrame;
         }
     }
 }

@@ -36,14 +36,28 @@ public sealed class SequenceRunner
 
     private bool Run(Sequence s)
     {
+        bool alive;
         try
         {
-            return s.Advance(m_engine.Clock);
+            alive = s.Advance(m_engine.Clock);
         }
         catch (Exception ex) when (!m_engine.RethrowHookExceptions)
         {
             Log.Error($"Sequence of {s.Owner.GetType().Name} failed: {ex}");
-            return false;
+            alive = false;
         }
+        if (!alive) ResumeWaiter(s);
+        return alive;
+    }
+
+    /// <summary>
+    /// A sequence that waits for another goes on in the frame that one ends, as a nested routine would,
+    /// instead of one frame later. A waiter that ends here is dropped from the list at the next tick.
+    /// </summary>
+    private void ResumeWaiter(Sequence ended)
+    {
+        var waiter = ended.m_waiter;
+        ended.m_waiter = null;
+        if (waiter != null && waiter.IsRunning && waiter.IsWaitingOn(ended)) Run(waiter);
     }
 }

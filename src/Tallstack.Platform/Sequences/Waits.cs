@@ -3,7 +3,8 @@ namespace Tallstack.Platform;
 /// <summary>
 /// What a timed sequence may yield: <c>null</c> waits one frame; a <see cref="WaitSeconds"/> or
 /// <see cref="WaitRealSeconds"/> waits that long; <see cref="WaitUntil"/>/<see cref="WaitWhile"/> wait on a
-/// condition; another <see cref="System.Collections.IEnumerator"/> runs nested; a <see cref="Sequence"/> is waited for.
+/// condition; another <see cref="System.Collections.IEnumerator"/> runs nested; a <see cref="Sequence"/> or a
+/// <see cref="Tween"/> is waited for until it ends.
 /// Wait objects keep no state of their own, so one instance can be yielded again and again.
 /// </summary>
 public abstract class SequenceWait

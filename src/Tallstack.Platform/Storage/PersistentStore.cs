@@ -20,6 +20,9 @@ public sealed class PersistentStore
     private readonly Dictionary<string, Entry> m_entries = new(StringComparer.Ordinal);
     private readonly string? m_path;
 
+    // An unreadable file that could not be moved away must not be overwritten by the next save.
+    private bool m_unreadableInPlace;
+
     private PersistentStore(string? path)
     {
         m_path = path;
@@ -76,7 +79,28 @@ public sealed class PersistentStore
         if (m_path == null) return;
         var dir = Path.GetDirectoryName(Path.GetFullPath(m_path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (m_unreadableInPlace && !TrySetAside(out var error))
+        {
+            throw new IOException($"Saved data file '{m_path}' could not be read and cannot be moved aside ({error}); it is not overwritten.");
+        }
         var temp = m_path + ".tmp";
+        try
+        {
+            WriteTemp(temp);
+            BeforeReplace?.Invoke(temp);
+            File.Move(temp, m_path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The saved file is untouched; only the half-made copy goes. The caller hears of the failure.
+            TryDelete(temp);
+            Log.Error($"Saving to '{m_path}' failed: {ex.Message}. The previous save is kept.");
+            throw;
+        }
+    }
+
+    private void WriteTemp(string temp)
+    {
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -100,8 +124,17 @@ public sealed class PersistentStore
             }
             stream.Flush(flushToDisk: true);
         }
-        BeforeReplace?.Invoke(temp);
-        File.Move(temp, m_path, overwrite: true);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     private void Load()
@@ -110,6 +143,7 @@ public sealed class PersistentStore
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllBytes(m_path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the file does not hold a JSON object");
             var entries = doc.RootElement.GetProperty("entries");
             foreach (var prop in entries.EnumerateObject())
             {
@@ -120,20 +154,51 @@ public sealed class PersistentStore
                 else throw new FormatException($"entry '{prop.Name}' has no int, float or string value");
             }
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or KeyNotFoundException or InvalidOperationException or OverflowException)
+        catch (Exception ex) when (ex is JsonException or FormatException or KeyNotFoundException or InvalidOperationException
+                                       or OverflowException or ArgumentException or IOException or UnauthorizedAccessException)
         {
             m_entries.Clear();
-            var aside = m_path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try
+            if (TrySetAside(out var moveError))
             {
-                File.Move(m_path, aside, overwrite: true);
-                SetAsidePath = aside;
-                Log.Warning($"Saved data file '{m_path}' could not be read ({ex.Message}); it was kept as '{aside}' and the game starts from defaults.");
+                Log.Warning($"Saved data file '{m_path}' could not be read ({ex.Message}); it was kept as '{SetAsidePath}' and the game starts from defaults.");
             }
-            catch (IOException moveError)
+            else
             {
-                Log.Warning($"Saved data file '{m_path}' could not be read ({ex.Message}) nor set aside ({moveError.Message}); the game starts from defaults.");
+                m_unreadableInPlace = true;
+                Log.Warning($"Saved data file '{m_path}' could not be read ({ex.Message}) nor set aside ({moveError}); the game starts from defaults and will not overwrite it.");
             }
         }
+    }
+
+    private bool TrySetAside(out string? error)
+    {
+        error = null;
+        if (!File.Exists(m_path))
+        {
+            m_unreadableInPlace = false;
+            return true;
+        }
+        var aside = FreeAsideName(m_path!);
+        try
+        {
+            // Never overwrite an earlier set-aside copy: each one may be all that is left of a save.
+            File.Move(m_path!, aside, overwrite: false);
+            SetAsidePath = aside;
+            m_unreadableInPlace = false;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error = ex.Message;
+            return false;
+        }
+    }
+
+    private static string FreeAsideName(string path)
+    {
+        var stem = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var candidate = stem;
+        for (var n = 2; File.Exists(candidate); n++) candidate = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+        return candidate;
     }
 }

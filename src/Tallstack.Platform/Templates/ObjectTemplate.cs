@@ -46,7 +46,7 @@ public sealed class ObjectTemplate
             return obj;
         }
         // Pose is set before placing so that creation hooks already see it.
-        var localPos = Vector3.Transform(position, parent.WorldToLocalMatrix);
+        var localPos = parent.WorldToLocalPoint(position);
         var localRot = Quaternion.Inverse(parent.Rotation) * rotation;
         obj.Transform.LocalPosition = localPos;
         obj.Transform.LocalRotation = localRot;

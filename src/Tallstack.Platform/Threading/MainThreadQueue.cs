@@ -13,7 +13,8 @@ public sealed class MainThreadQueue
 
     internal void Drain()
     {
-        while (m_queue.TryDequeue(out var action))
+        // Only what was posted before this frame: work that posts more work must not hold the frame forever.
+        for (var n = m_queue.Count; n > 0 && m_queue.TryDequeue(out var action); n--)
         {
             try
             {

@@ -1,0 +1,165 @@
+using Raylib_cs;
+
+namespace Tallstack.Platform.Raylib;
+
+/// <summary>
+/// The UI's TrueType font (regular and bold), found among the system fonts, rasterised on demand at a
+/// ladder of pixel sizes so that text is drawn from an atlas at (or just above) the size it appears on
+/// screen: crisp at any window size. Without a usable font file it falls back to raylib's built-in font.
+/// </summary>
+public sealed class UiFontLibrary : IDisposable
+{
+    /// <summary>Pixel sizes glyph atlases are made at; about 12 % apart, so a glyph is never scaled down by more than that.</summary>
+    private static readonly int[] s_sizes = { 9, 10, 11, 12, 14, 16, 18, 20, 22, 25, 28, 32, 36, 40, 45, 50, 56, 63, 71, 80, 90, 101, 113, 127, 142, 160, 180, 202, 226 };
+
+    private const int MetricsSize = 63;
+
+    private static readonly string[] s_regularCandidates =
+    {
+        "DejaVuSans.ttf", "NotoSans-Regular.ttf", "LiberationSans-Regular.ttf", "OpenSans-Regular.ttf", "Roboto-Regular.ttf",
+        "segoeui.ttf", "arial.ttf", "Arial.ttf", "Helvetica.ttc",
+    };
+
+    private static readonly string[] s_boldCandidates =
+    {
+        "DejaVuSans-Bold.ttf", "NotoSans-Bold.ttf", "LiberationSans-Bold.ttf", "OpenSans-Bold.ttf", "Roboto-Bold.ttf",
+        "segoeuib.ttf", "arialbd.ttf", "Arial Bold.ttf",
+    };
+
+    private readonly byte[]? m_regularData;
+    private readonly byte[]? m_boldData;
+    private readonly Dictionary<(bool Bold, int Size), UiFont> m_fonts = new();
+    private readonly int[] m_codepoints;
+    private UiFont? m_default;
+
+    public UiFontLibrary(string? preferredFile = null)
+    {
+        m_codepoints = BuildCodepoints();
+        var regular = preferredFile != null && File.Exists(preferredFile) ? preferredFile : FindFont(s_regularCandidates);
+        var bold = FindFont(s_boldCandidates);
+        m_regularData = TryRead(regular);
+        m_boldData = TryRead(bold) ?? m_regularData;
+        RegularPath = m_regularData != null ? regular : null;
+        BoldPath = m_boldData != null && m_boldData != m_regularData ? bold : RegularPath;
+        if (m_regularData == null) Log.Warning("No TrueType font was found on this system; the UI uses raylib's built-in font.");
+        else Log.Info($"UI font: {RegularPath} (bold: {BoldPath})");
+        Metrics = new UiFontMetrics(this);
+    }
+
+    public string? RegularPath { get; }
+    public string? BoldPath { get; }
+    public bool HasTrueType => m_regularData != null;
+    public UiFontMetrics Metrics { get; }
+
+    /// <summary>The atlas to draw text of <paramref name="pixelSize"/> screen pixels from.</summary>
+    public UiFont Get(bool bold, float pixelSize)
+    {
+        if (m_regularData == null) return Default();
+        var size = s_sizes[^1];
+        foreach (var s in s_sizes)
+        {
+            if (s >= pixelSize - 0.5f)
+            {
+                size = s;
+                break;
+            }
+        }
+        return Get(bold, size);
+    }
+
+    internal UiFont Get(bool bold, int size)
+    {
+        if (m_regularData == null) return Default();
+        if (m_fonts.TryGetValue((bold, size), out var font)) return font;
+        var data = bold ? m_boldData! : m_regularData;
+        var loaded = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", data, size, m_codepoints, m_codepoints.Length);
+        if (!Raylib_cs.Raylib.IsFontValid(loaded) || loaded.GlyphCount == 0)
+        {
+            Log.Warning($"The UI font could not be rasterised at {size} px; using raylib's built-in font.");
+            font = Default();
+        }
+        else
+        {
+            Raylib_cs.Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+            font = new UiFont(loaded, owned: true);
+        }
+        m_fonts[(bold, size)] = font;
+        return font;
+    }
+
+    internal UiFont MetricsFont(bool bold) => Get(bold, MetricsSize);
+
+    private UiFont Default()
+    {
+        if (m_default != null) return m_default;
+        var f = Raylib_cs.Raylib.GetFontDefault();
+        m_default = new UiFont(f, owned: false);
+        return m_default;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 256; c++) list.Add(c);
+        // Letters of the other Latin languages the store lists, and typographic marks.
+        foreach (var c in "ŁłŐőŰűŒœŠšŸŽžĞğİıŞşĆćČčĘęŃńŚśŹźŻżŘřŮůĚěĎďŤťŇň€…–—‘’“”•→←★☆♪✓✔")
+            list.Add(c);
+        return list.Distinct().ToArray();
+    }
+
+    private static string? FindFont(string[] names)
+    {
+        var dirs = new List<string>
+        {
+            "/usr/share/fonts", "/usr/local/share/fonts", "/usr/X11R6/lib/X11/fonts",
+            Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".fonts"),
+            Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local/share/fonts"),
+            "/Library/Fonts", "/System/Library/Fonts", "/System/Library/Fonts/Supplemental",
+        };
+        var win = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+        if (!string.IsNullOrEmpty(win)) dirs.Add(win);
+
+        var found = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var dir in dirs)
+        {
+            if (!Directory.Exists(dir)) continue;
+            try
+            {
+                foreach (var file in Directory.EnumerateFiles(dir, "*.tt?", new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, MaxRecursionDepth = 4 }))
+                {
+                    found.TryAdd(Path.GetFileName(file), file);
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // A font folder we may not read is simply skipped.
+            }
+        }
+        foreach (var name in names)
+        {
+            if (found.TryGetValue(name, out var path)) return path;
+        }
+        return null;
+    }
+
+    private static byte[]? TryRead(string? path)
+    {
+        if (path == null) return null;
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The font '{path}' could not be read: {ex.Message}");
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in m_fonts.Values.Distinct()) f.Dispose();
+        m_fonts.Clear();
+    }
+}

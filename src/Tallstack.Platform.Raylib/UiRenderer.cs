@@ -1,0 +1,370 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Tallstack.Platform.Raylib;
+
+/// <summary>Draws a canvas' draw list: images (simple, sliced, filled), labels with their sprites, outlines and shadows.</summary>
+public sealed class UiRenderer : IDisposable
+{
+    private static readonly Vector2[] s_outlineDirections =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
+    private readonly UiQuadWriter m_quads = new();
+    private readonly Vector2[] m_fan = new Vector2[8];
+
+    public UiRenderer(UiFontLibrary fonts, UiTextureCache textures)
+    {
+        Fonts = fonts;
+        Textures = textures;
+    }
+
+    public UiFontLibrary Fonts { get; }
+
+    /// <summary>
+    /// Draws a model view's objects into a window rect (raylib pixels, origin top-left); set by the 3D
+    /// layer. The UI batch is flushed before and after, so the models sit between the UI drawn before and after them.
+    /// </summary>
+    public Action<UiModelView, Rectangle>? ModelDrawer { get; set; }
+    public UiTextureCache Textures { get; }
+
+    /// <summary>Draws every screen-space canvas, bottom first. Call between BeginDrawing and EndDrawing.</summary>
+    public void DrawScreen(UiSystem ui, ScreenInfo screen)
+    {
+        m_quads.BeginScreen(screen.Width, screen.Height, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        var canvases = ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.RenderMode != CanvasRenderMode.ScreenSpace) continue;
+            canvas.UpdateLayout(screen);
+            DrawItems(canvas.DrawItems);
+        }
+        m_quads.End();
+    }
+
+    /// <summary>
+    /// Draws the world-space canvases inside the 3D pass. <paramref name="worldToOutput"/> maps the engine's
+    /// world coordinates to the ones the 3D camera draws in.
+    /// </summary>
+    public void DrawWorld(UiSystem ui, Matrix4x4 worldToOutput)
+    {
+        var canvases = ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.RenderMode != CanvasRenderMode.WorldSpace) continue;
+            canvas.UpdateLayout(Engine.Current.Screen);
+            m_quads.BeginWorld(canvas.Transform.LocalToWorldMatrix * worldToOutput);
+            DrawItems(canvas.DrawItems);
+            m_quads.End();
+        }
+    }
+
+    private void DrawItems(IReadOnlyList<UiDrawItem> items)
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Alpha <= 0.002f) continue;
+            switch (item.Graphic)
+            {
+                case Image image:
+                    DrawImage(image, item);
+                    break;
+                case TextGraphic text:
+                    DrawText(text, item);
+                    break;
+                case UiModelView view when ModelDrawer != null && view.Target != null:
+                    DrawModel(view, item);
+                    break;
+            }
+        }
+    }
+
+    private void DrawModel(UiModelView view, in UiDrawItem item)
+    {
+        var r = UiLayoutBounds(item);
+        var sw = (float)Raylib_cs.Raylib.GetScreenWidth();
+        var sh = (float)Raylib_cs.Raylib.GetScreenHeight();
+        var screen = Engine.Current.Screen;
+        var kx = sw / screen.Width;
+        var ky = sh / screen.Height;
+        var rect = new Rectangle(r.X * kx, (screen.Height - r.YMax) * ky, r.Width * kx, r.Height * ky);
+        m_quads.Suspend();
+        try
+        {
+            ModelDrawer!(view, rect);
+        }
+        finally
+        {
+            m_quads.Resume();
+        }
+    }
+
+    private static PixelRect UiLayoutBounds(in UiDrawItem item)
+    {
+        var a = Vector2.Transform(new Vector2(item.LocalRect.X, item.LocalRect.Y), item.LocalToScreen);
+        var b = Vector2.Transform(new Vector2(item.LocalRect.XMax, item.LocalRect.YMax), item.LocalToScreen);
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        return new PixelRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    private static RlColor ToRl(Color c, float alpha)
+    {
+        return new RlColor(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A * alpha));
+    }
+
+    private void DrawImage(Image image, in UiDrawItem item)
+    {
+        if (!image.HasSomethingToDraw) return;
+        var tint = image.Color * image.StateTint;
+        if (tint.A * item.Alpha <= 0.002f) return;
+        var color = ToRl(tint, item.Alpha);
+        var sprite = image.ShownSprite;
+        var rect = item.LocalRect;
+        var m = item.LocalToScreen;
+
+        uint tex;
+        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
+        if (sprite != null)
+        {
+            var gpu = Textures.Get(sprite.Texture);
+            tex = gpu.Id;
+            u0 = sprite.Rect.X / sprite.Texture.Width;
+            u1 = sprite.Rect.XMax / sprite.Texture.Width;
+            v0 = sprite.Rect.Y / sprite.Texture.Height;
+            v1 = sprite.Rect.YMax / sprite.Texture.Height;
+            if (image.PreserveAspect && image.Type != ImageType.Sliced) rect = Fit(rect, sprite.Aspect);
+        }
+        else
+        {
+            tex = Rlgl.GetTextureIdDefault();
+        }
+
+        switch (image.Type)
+        {
+            case ImageType.Sliced when sprite is { HasBorder: true }:
+                DrawSliced(tex, m, rect, sprite, image.SliceScale, color);
+                break;
+            case ImageType.Filled:
+                DrawFilled(image, tex, m, rect, u0, v0, u1, v1, color);
+                break;
+            default:
+                m_quads.Rect(tex, m, rect.X, rect.Y, rect.XMax, rect.YMax, u0, v0, u1, v1, color);
+                break;
+        }
+    }
+
+    private static PixelRect Fit(PixelRect r, float aspect)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return r;
+        if (r.Width / r.Height > aspect)
+        {
+            var w = r.Height * aspect;
+            return new PixelRect(r.X + (r.Width - w) / 2, r.Y, w, r.Height);
+        }
+        var h = r.Width / aspect;
+        return new PixelRect(r.X, r.Y + (r.Height - h) / 2, r.Width, h);
+    }
+
+    private void DrawSliced(uint tex, in Matrix3x2 m, PixelRect r, Sprite sprite, float sliceScale, RlColor color)
+    {
+        var b = sprite.Border;
+        // Borders in canvas units, shrunk together when the rect is smaller than both borders.
+        float l = b.X * sliceScale, bo = b.Y * sliceScale, ri = b.Z * sliceScale, t = b.W * sliceScale;
+        if (l + ri > r.Width && l + ri > 0)
+        {
+            var k = r.Width / (l + ri);
+            l *= k;
+            ri *= k;
+        }
+        if (bo + t > r.Height && bo + t > 0)
+        {
+            var k = r.Height / (bo + t);
+            bo *= k;
+            t *= k;
+        }
+        Span<float> xs = stackalloc float[] { r.X, r.X + l, r.XMax - ri, r.XMax };
+        Span<float> ys = stackalloc float[] { r.Y, r.Y + bo, r.YMax - t, r.YMax };
+        var tw = (float)sprite.Texture.Width;
+        var th = (float)sprite.Texture.Height;
+        var sr = sprite.Rect;
+        Span<float> us = stackalloc float[] { sr.X / tw, (sr.X + b.X) / tw, (sr.XMax - b.Z) / tw, sr.XMax / tw };
+        Span<float> vs = stackalloc float[] { sr.Y / th, (sr.Y + b.Y) / th, (sr.YMax - b.W) / th, sr.YMax / th };
+        for (var yi = 0; yi < 3; yi++)
+        {
+            if (ys[yi + 1] - ys[yi] <= 0.001f) continue;
+            for (var xi = 0; xi < 3; xi++)
+            {
+                if (xs[xi + 1] - xs[xi] <= 0.001f) continue;
+                m_quads.Rect(tex, m, xs[xi], ys[yi], xs[xi + 1], ys[yi + 1], us[xi], vs[yi], us[xi + 1], vs[yi + 1], color);
+            }
+        }
+    }
+
+    private void DrawFilled(Image image, uint tex, in Matrix3x2 m, PixelRect r, float u0, float v0, float u1, float v1, RlColor color)
+    {
+        var f = image.FillAmount;
+        if (f <= 0) return;
+        switch (image.FillMethod)
+        {
+            case FillMethod.Horizontal:
+            {
+                if (image.FillOrigin == 1)
+                {
+                    var x = r.XMax - r.Width * f;
+                    m_quads.Rect(tex, m, x, r.Y, r.XMax, r.YMax, u1 - (u1 - u0) * f, v0, u1, v1, color);
+                }
+                else
+                {
+                    m_quads.Rect(tex, m, r.X, r.Y, r.X + r.Width * f, r.YMax, u0, v0, u0 + (u1 - u0) * f, v1, color);
+                }
+                break;
+            }
+            case FillMethod.Vertical:
+            {
+                if (image.FillOrigin == 1)
+                {
+                    var y = r.YMax - r.Height * f;
+                    m_quads.Rect(tex, m, r.X, y, r.XMax, r.YMax, u0, v1 - (v1 - v0) * f, u1, v1, color);
+                }
+                else
+                {
+                    m_quads.Rect(tex, m, r.X, r.Y, r.XMax, r.Y + r.Height * f, u0, v0, u1, v0 + (v1 - v0) * f, color);
+                }
+                break;
+            }
+            default:
+                DrawRadial(image, tex, m, r, u0, v0, u1, v1, color);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A 360° sweep from the origin side: the rect is cut along rays from its centre, in the square that
+    /// maps onto it, so the corners are exact and the fill angle is even on the ring it shows.
+    /// </summary>
+    private void DrawRadial(Image image, uint tex, in Matrix3x2 m, PixelRect r, float u0, float v0, float u1, float v1, RlColor color)
+    {
+        var f = image.FillAmount;
+        var start = (image.FillOrigin & 3) switch
+        {
+            0 => -90f,
+            1 => 0f,
+            2 => 90f,
+            _ => 180f,
+        };
+        var dir = image.FillClockwise ? -1f : 1f;
+        var sweep = 360f * f;
+        var count = 0;
+        m_fan[count++] = Square(start);
+        // Corners of the square lie at 45° + k·90°; add those the sweep passes, then the end.
+        var next = image.FillClockwise ? MathF.Floor((start - 45f) / 90f) * 90f + 45f : MathF.Ceiling((start - 45f) / 90f) * 90f + 45f;
+        if (next == start) next += dir * 90f;
+        while ((next - start) * dir < sweep && count < m_fan.Length - 1)
+        {
+            m_fan[count++] = Square(next);
+            next += dir * 90f;
+        }
+        m_fan[count++] = Square(start + dir * sweep);
+
+        var center = new Vector2(0, 0);
+        for (var i = 0; i + 1 < count; i++)
+        {
+            var a = m_fan[i];
+            var b = m_fan[i + 1];
+            m_quads.Triangle(tex, m, Local(r, center), Local(r, a), Local(r, b), Uv(center, u0, v0, u1, v1), Uv(a, u0, v0, u1, v1), Uv(b, u0, v0, u1, v1), color);
+        }
+    }
+
+    private static Vector2 Square(float degrees)
+    {
+        var a = degrees * MathF.PI / 180f;
+        var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        var k = MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+        return d / k;
+    }
+
+    private static Vector2 Local(PixelRect r, Vector2 n) => new(r.X + (n.X + 1) / 2 * r.Width, r.Y + (n.Y + 1) / 2 * r.Height);
+
+    private static Vector2 Uv(Vector2 n, float u0, float v0, float u1, float v1) => new(u0 + (n.X + 1) / 2 * (u1 - u0), v0 + (n.Y + 1) / 2 * (v1 - v0));
+
+    private void DrawText(TextGraphic label, in UiDrawItem item)
+    {
+        var tint = label.Color * label.StateTint;
+        var alpha = item.Alpha;
+        if (tint.A * alpha <= 0.002f || label.Text.Length == 0) return;
+        var rect = item.LocalRect;
+        var layout = label.GetLayout(rect.Width, rect.Height);
+        if (layout.Glyphs.Count == 0) return;
+        var m = item.LocalToScreen;
+        var scale = MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
+        var font = Fonts.Get(label.Bold, layout.FontSize * scale);
+        var k = layout.FontSize / font.BaseSize;
+        var snap = m_quads.CanSnap(m);
+
+        if (label.ShadowOffset != Vector2.Zero && label.ShadowColor.A > 0)
+        {
+            DrawGlyphs(label, layout, font, m, rect.X + label.ShadowOffset.X, rect.Y + label.ShadowOffset.Y, k, label.ShadowColor, alpha * tint.A, true, false);
+        }
+        if (label.OutlineWidth > 0 && label.OutlineColor.A > 0)
+        {
+            var o = label.OutlineWidth * layout.FontSize;
+            foreach (var d in s_outlineDirections)
+            {
+                DrawGlyphs(label, layout, font, m, rect.X + d.X * o, rect.Y + d.Y * o, k, label.OutlineColor, alpha * tint.A, true, false);
+            }
+        }
+        DrawGlyphs(label, layout, font, m, rect.X, rect.Y, k, tint, alpha, false, snap);
+    }
+
+    private void DrawGlyphs(TextGraphic label, TextLayout layout, UiFont font, in Matrix3x2 m, float ox, float oy, float k, Color baseColor, float alpha, bool flat, bool snap)
+    {
+        var glyphs = layout.Glyphs;
+        var size = layout.FontSize;
+        var sprites = label.SpriteSet;
+        var fontTex = font.Font.Texture;
+        float tw = fontTex.Width, th = fontTex.Height;
+        var pad = font.Padding;
+        var labelAlpha = label.Color.A;
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            if (g.IsSprite)
+            {
+                if (sprites == null || (uint)g.SpriteIndex >= (uint)sprites.Count) continue;
+                var sp = sprites.Sprites[g.SpriteIndex];
+                var h = size * sprites.Scale;
+                var w = g.Advance - sprites.Spacing * size;
+                var y0 = oy + g.Baseline - sprites.Descent * size;
+                var spColor = flat ? baseColor : (g.HasColor ? g.Color.WithAlpha(g.Color.A * labelAlpha) : Color.White.WithAlpha(labelAlpha)) * label.StateTint;
+                var gpu = Textures.Get(sp.Texture);
+                m_quads.Rect(gpu.Id, m, ox + g.X, y0, ox + g.X + w, y0 + h,
+                    sp.Rect.X / sp.Texture.Width, sp.Rect.Y / sp.Texture.Height, sp.Rect.XMax / sp.Texture.Width, sp.Rect.YMax / sp.Texture.Height,
+                    ToRl(spColor, alpha));
+                continue;
+            }
+            if (g.IsWhiteSpace) continue;
+            var index = font.GlyphIndex(g.Codepoint);
+            var rec = font.Rect(index);
+            var info = font.Glyph(index);
+            var left = ox + g.X + (info.OffsetX - pad) * k;
+            var top = oy + g.Baseline + (font.Ascent - info.OffsetY + pad) * k;
+            var right = left + (rec.Width + 2 * pad) * k;
+            var bottom = top - (rec.Height + 2 * pad) * k;
+            var color = flat ? baseColor : g.HasColor ? g.Color.WithAlpha(g.Color.A * labelAlpha) * label.StateTint : baseColor;
+            m_quads.Rect(fontTex.Id, m, left, bottom, right, top,
+                (rec.X - pad) / tw, (rec.Y + rec.Height + pad) / th, (rec.X + rec.Width + pad) / tw, (rec.Y - pad) / th,
+                ToRl(color, alpha), snap);
+        }
+    }
+
+    public void Dispose()
+    {
+    }
+}

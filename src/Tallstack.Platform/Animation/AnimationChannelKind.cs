@@ -1,0 +1,10 @@
+namespace Tallstack.Platform;
+
+internal enum AnimationChannelKind
+{
+    Position,
+    Rotation,
+    Scale,
+    Float,
+    Color,
+}

@@ -1,0 +1,9 @@
+namespace Tallstack.Platform;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Saw,
+}

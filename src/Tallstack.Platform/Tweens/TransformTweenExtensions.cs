@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Tallstack.Platform;
+
+/// <summary>Tweens of a transform. Each one targets the transform, so it dies with its object.</summary>
+public static class TransformTweenExtensions
+{
+    public static Tween TweenMove(this Transform transform, Vector3 end, float duration) =>
+        Start(transform, new TransformTween(transform, TransformTweenProperty.Position, end, duration));
+
+    /// <summary>Tweens only the world X, leaving Y and Z to whatever else moves the object.</summary>
+    public static Tween TweenMoveX(this Transform transform, float end, float duration) =>
+        Start(transform, new TransformTween(transform, TransformTweenProperty.PositionX, new Vector3(end, 0, 0), duration));
+
+    public static Tween TweenMoveY(this Transform transform, float end, float duration) =>
+        Start(transform, new TransformTween(transform, TransformTweenProperty.PositionY, new Vector3(0, end, 0), duration));
+
+    public static Tween TweenMoveZ(this Transform transform, float end, float duration) =>
+        Start(transform, new TransformTween(transform, TransformTweenProperty.PositionZ, new Vector3(0, 0, end), duration));
+
+    public static Tween TweenLocalMove(this Transform transform, Vector3 end, float duration) =>
+        Start(transform, new TransformTween(transform, TransformTweenProperty.LocalPosition, end, duration));
+
+    public static Tween TweenScale(this Transform transform, Vector3 end, float duration) =>
+        Start(transform, new TransformTween(transform, TransformTweenProperty.LocalScale, end, duration));
+
+    public static Tween TweenScale(this Transform transform, float end, float duration) =>
+        TweenScale(transform, new Vector3(end), duration);
+
+    /// <summary>Tweens the world rotation to Euler angles in degrees.</summary>
+    public static Tween TweenRotate(this Transform transform, Vector3 endEulerDegrees, float duration, RotateMode mode = RotateMode.Fast) =>
+        Start(transform, new TransformTween(transform, TransformTweenProperty.Rotation, endEulerDegrees, duration, mode));
+
+    /// <summary>Tweens the local rotation to Euler angles in degrees.</summary>
+    public static Tween TweenLocalRotate(this Transform transform, Vector3 endEulerDegrees, float duration, RotateMode mode = RotateMode.Fast) =>
+        Start(transform, new TransformTween(transform, TransformTweenProperty.LocalRotation, endEulerDegrees, duration, mode));
+
+    /// <summary>
+    /// Shakes the local position and brings it back: <paramref name="vibrato"/> swings per second,
+    /// <paramref name="randomness"/> (0 to 180 degrees) how far each swing strays from straight back.
+    /// </summary>
+    public static Tween TweenShakePosition(this Transform transform, float duration, float strength = 1f, int vibrato = 10,
+        float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
+        TweenShakePosition(transform, duration, new Vector3(strength), vibrato, randomness, snapping, fadeOut);
+
+    /// <summary>A shake with a strength per axis (zero keeps that axis still).</summary>
+    public static Tween TweenShakePosition(this Transform transform, float duration, Vector3 strength, int vibrato = 10,
+        float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
+        Start(transform, new ShakeTween(transform, duration, strength, vibrato, randomness, snapping, fadeOut));
+
+    /// <summary>Jumps to a world position in <paramref name="jumpCount"/> hops of height <paramref name="jumpPower"/>.</summary>
+    public static Tween TweenJump(this Transform transform, Vector3 end, float jumpPower, int jumpCount, float duration, bool snapping = false) =>
+        Start(transform, new JumpTween(transform, end, jumpPower, jumpCount, duration, snapping));
+
+    /// <summary>Kills the tweens of this transform (optionally completing them first); returns how many.</summary>
+    public static int KillTweens(this Transform transform, bool complete = false) => ManagerFor(transform).Kill(transform, complete);
+
+    private static Tween Start(Transform transform, Tween tween) => ManagerFor(transform).Add(tween);
+
+    private static TweenManager ManagerFor(Transform transform) =>
+        TweenManager.Of(transform.SceneObject.OwningEngine ?? Engine.Current);
+}

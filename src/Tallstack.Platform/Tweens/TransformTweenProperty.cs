@@ -1,0 +1,13 @@
+namespace Tallstack.Platform;
+
+internal enum TransformTweenProperty : byte
+{
+    Position,
+    PositionX,
+    PositionY,
+    PositionZ,
+    LocalPosition,
+    LocalScale,
+    Rotation,
+    LocalRotation,
+}
