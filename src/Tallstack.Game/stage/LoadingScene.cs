@@ -20,7 +20,7 @@ public sealed class LoadingScene : Behaviour
     public static Func<bool> IsFetchFirebase { get; set; } = static () => true;
 
     /// <summary>Whether the device reports any network reachability.</summary>
-    public static Func<bool> HasNetwork { get; set; } = static () => StagePlatform.HasNetwork;
+    public static Func<bool> HasNetwork { get; set; } = static () => Device.Reachability != NetworkReachability.NotReachable;
 
     /// <summary>
     /// Asks for the notification permission and returns a test that is true while the answer is pending.
@@ -33,7 +33,7 @@ public sealed class LoadingScene : Behaviour
     {
         IsCoordinatorReady = static () => ConfigData.Instance != null;
         IsFetchFirebase = static () => true;
-        HasNetwork = static () => StagePlatform.HasNetwork;
+        HasNetwork = static () => Device.Reachability != NetworkReachability.NotReachable;
         RequestNotificationPermission = static () => static () => false;
     }
 

@@ -19,7 +19,7 @@ public sealed record StageBlockSetting
     [JsonConverter(typeof(ObjectTemplateNameConverter))]
     public ObjectTemplate? DummyGrid { get; init; }
 
-    public static StageBlockSetting Instance => s_instance ??= StagePlatform.LoadAsset<StageBlockSetting>(StageBlockSettingResourceName);
+    public static StageBlockSetting Instance => s_instance ??= SettingsAssets.Load<StageBlockSetting>(StageBlockSettingResourceName);
 
     /// <summary>The first setting whose <see cref="StageSetting.ID"/> is <paramref name="id"/> exactly, or null.</summary>
     public StageSetting? GetStageSetting(string? id)

@@ -113,16 +113,16 @@ public sealed class StageData : Behaviour
     public void CreateRandomStage()
     {
         var setting = StageRandomSetting.Instance;
-        StagePlatform.InitRandom(RandomSeed());
+        GameRandom.InitState(RandomSeed());
         m_StageGridList.Clear();
         var attach = PlaceRunUp();
         var turn = RundomBlockType.Straight;
         for (var i = 0; i < setting.MaxBlockNum && attach != null; i++)
         {
             var list = setting.StraightBlockList;
-            if (StagePlatform.RandomValue < 0.3f && turn == RundomBlockType.Straight)
+            if (GameRandom.Value < 0.3f && turn == RundomBlockType.Straight)
             {
-                if (StagePlatform.RandomValue < 0.5f)
+                if (GameRandom.Value < 0.5f)
                 {
                     list = setting.LeftBlockList;
                     turn = RundomBlockType.Left;
@@ -138,7 +138,7 @@ public sealed class StageData : Behaviour
                 Log.Error("StageRandomSetting has an empty block list: a random block was left out.");
                 continue;
             }
-            attach = AddStageGrid(list[StagePlatform.RandomRange(0, list.Count)], attach.Position, attach.Rotation);
+            attach = AddStageGrid(list[GameRandom.Range(0, list.Count)], attach.Position, attach.Rotation);
         }
         if (attach != null) AddGoalGrid(attach.Position, attach.Rotation);
         CreateStageBlockFood(setting.FoodList);

@@ -1,3 +1,5 @@
+using Tallstack.Platform;
+
 namespace Tallstack.Game.Stage;
 
 /// <summary>
@@ -16,7 +18,7 @@ public sealed record StageOrderSetting
     /// <summary>The banks; the index is the bank number.</summary>
     public IReadOnlyList<StageOrder> OrderList { get; init; } = [];
 
-    public static StageOrderSetting Instance => s_instance ??= StagePlatform.LoadAsset<StageOrderSetting>(StageOrderSettingResourceName);
+    public static StageOrderSetting Instance => s_instance ??= SettingsAssets.Load<StageOrderSetting>(StageOrderSettingResourceName);
 
     public StageOrder GetStageOrder(int index) => OrderList[index];
 

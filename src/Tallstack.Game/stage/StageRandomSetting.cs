@@ -24,5 +24,5 @@ public sealed record StageRandomSetting
     /// <summary>Number of random blocks between run-up and goal.</summary>
     public int MaxBlockNum { get; init; }
 
-    public static StageRandomSetting Instance => s_instance ??= StagePlatform.LoadAsset<StageRandomSetting>(StageRandomSettingResourceName);
+    public static StageRandomSetting Instance => s_instance ??= SettingsAssets.Load<StageRandomSetting>(StageRandomSettingResourceName);
 }

@@ -64,7 +64,7 @@ public sealed class StageSceneManager : SingletonComponent<StageSceneManager>
         var order = StageOrderSetting.Instance.GetCurrentStageOrder().Order;
         var n = order.Count;
         if (n >= stage && stage >= 1) return order[stage - 1];
-        return order[StagePlatform.RandomRange(0, n)];
+        return order[GameRandom.Range(0, n)];
     }
 
     /// <summary>Hides the stage shown so far and shows <paramref name="stageName"/>, or the blank stage when it is not loaded.</summary>

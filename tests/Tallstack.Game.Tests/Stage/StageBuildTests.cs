@@ -69,6 +69,34 @@ public sealed class StageBuildTests : IDisposable
         m_f.Steps.NoErrors();
     }
 
+    [Fact]
+    public void TheRunnerHasGroundAlongTheCentreAndBothEdgesOfTheTrack()
+    {
+        UseBlocks("Stage06_b", BlockNames.SlopeUp, BlockNames.TurnRight, BlockNames.Narrow, BlockNames.TurnLeft, BlockNames.SlopeDown, BlockNames.Straight30);
+        var stage = m_f.CreateBuildStage();
+        stage.CreateStageBlock("Stage06_b");
+        m_f.Steps.Frames(1);
+
+        foreach (var grid in stage.GetGridList())
+        {
+            foreach (var line in new[] { grid.GetWayPointList(), grid.GetWayPointListL(), grid.GetWayPointListR() })
+            {
+                for (var i = 0; i < line.Count - 1; i++)
+                {
+                    // Between the line's own points: a ray exactly on a seam between two meshes may slip through.
+                    foreach (var f in new[] { 0.05f, 0.5f, 0.95f }) AssertGround(grid, Vector3.Lerp(line[i], line[i + 1], f));
+                }
+            }
+        }
+    }
+
+    private static void AssertGround(StageGrid grid, Vector3 p)
+    {
+        Assert.True(Physics.Raycast(p + Vector3.UnitY * 5, -Vector3.UnitY, out var hit, 10f), $"{grid.SceneObject.Name}: no ground under {p}");
+        // Lines are straight between their points while the slopes curve: allow that chord's sag.
+        Assert.True(MathF.Abs(hit.Point.Y - p.Y) < 0.1f, $"{grid.SceneObject.Name}: ground at {hit.Point.Y} under the line point {p}");
+    }
+
     [Theory]
     [InlineData(new[] { BlockNames.SlopeDown, BlockNames.SlopeDown, BlockNames.SlopeDown }, -12f)]
     [InlineData(new[] { BlockNames.SlopeUp, BlockNames.Straight10, BlockNames.SlopeDown }, 0f)]

@@ -10,12 +10,12 @@ namespace Tallstack.Game.Tests.Stage;
 public sealed class StageContentTests : IDisposable
 {
     private readonly StageFixture m_f = new();
-    private readonly string m_root = StagePlatform.ResourceRoot;
+    private readonly string m_root = SettingsAssets.Root;
     private string? m_temp;
 
     public void Dispose()
     {
-        StagePlatform.ResourceRoot = m_root;
+        SettingsAssets.Root = m_root;
         if (m_temp != null) Directory.Delete(m_temp, recursive: true);
         m_f.Dispose();
     }
@@ -144,7 +144,7 @@ public sealed class StageContentTests : IDisposable
         };
         files[file] = content;
         foreach (var (name, text) in files) File.WriteAllText(Path.Combine(m_temp, name + ".json"), text);
-        StagePlatform.ResourceRoot = m_temp;
+        SettingsAssets.Root = m_temp;
         StageFixture.ResetStatics();
         StageScenes.RegisterAll(m_f.Engine.Scenes, validate: false);
 

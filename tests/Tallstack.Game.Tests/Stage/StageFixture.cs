@@ -33,7 +33,7 @@ internal sealed class StageFixture : IDisposable
         StageOrderSetting.s_instance = null;
         StageBlockSetting.s_instance = null;
         StageRandomSetting.s_instance = null;
-        StagePlatform.ClearCache();
+        SettingsAssets.ClearCache();
         StageFoodFactory.Create = null;
     }
 

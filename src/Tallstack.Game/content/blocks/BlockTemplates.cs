@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Game.Constants;
 using Tallstack.Game.Stage;
 using Tallstack.Platform;
 
@@ -19,6 +20,9 @@ public static class BlockTemplates
     public const float DummyLength = 20f;
     public const float GoalLength = 14f;
     public const float GoalHalfWidth = 6.5f;
+
+    /// <summary>Distance of the finish line (and the goal trigger) from the goal block's entry.</summary>
+    public const float FinishLineZ = 2f;
 
     /// <summary>Where the giant face's mouth is, in goal-block coordinates.</summary>
     public static readonly Vector3 MouthPosition = new(0, 2.5f, 11f);
@@ -83,6 +87,13 @@ public static class BlockTemplates
             var mouth = Child(root, "MouthRoot");
             mouth.Transform.LocalPosition = MouthPosition;
             goal.MouthRoot = mouth.Transform;
+            // Crossing the finish line ends the run.
+            var line = Child(root, "GoalTrigger");
+            line.Tag = TagName.GOAL;
+            line.Transform.LocalPosition = new Vector3(0, 1.5f, FinishLineZ);
+            var trigger = line.AddComponent<BoxCollider>();
+            trigger.IsTrigger = true;
+            trigger.Size = new Vector3((GoalHalfWidth + BlockPalette.Margin) * 2, 3f, 0.5f);
             return root;
         });
     }
@@ -108,7 +119,7 @@ public static class BlockTemplates
             for (var i = 0; i < count; i++)
             {
                 var x = -across + size * (i + 0.5f);
-                var z = 1f + size * (row + 0.5f);
+                var z = FinishLineZ - size + size * (row + 0.5f);
                 var colour = (i + row) % 2 == 0 ? BlockPalette.CheckerDark : BlockPalette.CheckerLight;
                 model.AddSurfaceSquare(new Vector3(x, 0.01f, z), size * 0.5f, size * 0.5f, colour);
             }
@@ -116,8 +127,8 @@ public static class BlockTemplates
         var postX = across + BlockPalette.RailWidth * 0.5f;
         foreach (var side in new[] { -1f, 1f })
         {
-            model.AddBox(new Vector3(side * postX, 1.6f, 1.5f), new Vector3(0.12f, 1.6f, 0.12f), BlockPalette.CheckerLight);
-            model.AddBox(new Vector3(side * (postX - 0.5f), 2.8f, 1.5f), new Vector3(0.45f, 0.35f, 0.04f), BlockPalette.RailRed);
+            model.AddBox(new Vector3(side * postX, 1.6f, FinishLineZ), new Vector3(0.12f, 1.6f, 0.12f), BlockPalette.CheckerLight);
+            model.AddBox(new Vector3(side * (postX - 0.5f), 2.8f, FinishLineZ), new Vector3(0.45f, 0.35f, 0.04f), BlockPalette.RailRed);
         }
     }
 
@@ -139,8 +150,9 @@ public static class BlockTemplates
         model.AddComponent<MeshRenderer>().SharedMaterial = TrackMaterial;
         grid.MaterialList.Add(TrackMaterial);
 
+        // The surface the runner stands on; the rails and the slab are looks only.
         var ground = Child(root, "Ground");
-        ground.AddComponent<MeshFilter>().Mesh = meshes.Ground;
+        ground.AddComponent<MeshCollider>().SharedMesh = meshes.Ground;
 
         var next = Child(root, "NextTransform");
         next.Transform.LocalPosition = shape.ExitPosition;

@@ -225,7 +225,7 @@ public static class StageContentValidator
         {
             return load(name);
         }
-        catch (Exception ex) when (ex is InvalidDataException or IOException or System.Text.Json.JsonException)
+        catch (SettingsAssetException ex)
         {
             faults.Add(new ContentFault($"Resources/{name}.json", ex.Message));
             return null;

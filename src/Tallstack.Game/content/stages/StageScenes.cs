@@ -15,7 +15,7 @@ public static class StageScenes
     /// <summary>The scene names of every stage layout that comes with the game, in name order.</summary>
     public static IReadOnlyList<string> LayoutNames()
     {
-        var folder = Path.Combine(StagePlatform.ResourceRoot, LayoutFolder);
+        var folder = Path.Combine(SettingsAssets.Root, LayoutFolder);
         if (!Directory.Exists(folder)) return [];
         var names = new List<string>();
         foreach (var file in Directory.EnumerateFiles(folder, "*.json")) names.Add(Path.GetFileNameWithoutExtension(file));
@@ -24,7 +24,7 @@ public static class StageScenes
     }
 
     /// <summary>The layout of a stage scene, read once and then shared.</summary>
-    public static StageLayout LoadLayout(string sceneName) => StagePlatform.LoadAsset<StageLayout>(LayoutPath(sceneName));
+    public static StageLayout LoadLayout(string sceneName) => SettingsAssets.Load<StageLayout>(LayoutPath(sceneName));
 
     public static string LayoutPath(string sceneName) => LayoutFolder + "/" + sceneName;
 
