@@ -12,11 +12,16 @@ public sealed class StageSceneManager : SingletonComponent<StageSceneManager>
 {
     public const string BlankStageName = "Stage_Blank";
 
+    /// <summary>How many stage scenes one frame builds during a load.</summary>
+    public const int StagesPerFrame = 10;
+
     private readonly List<StageSceneInfo> m_stageSceneList = new();
     private string? m_CurrentSceneName;
     private StageSceneInfo? m_CurrentSceneInfo;
     private StageSceneInfo? m_BlankSceneInfo;
     private bool m_isDone;
+    private int m_loadFrame = -1;
+    private int m_loadsThisFrame;
 
     /// <summary>The loaded stage scenes in load order; after a full load the blank stage is last.</summary>
     public List<StageSceneInfo> StageSceneList => m_stageSceneList;
@@ -169,14 +174,25 @@ public sealed class StageSceneManager : SingletonComponent<StageSceneManager>
         m_isDone = true;
     }
 
-    // The entry goes in before the load starts: the scene's StageData finds it as the last one.
+    // The entry goes in before the load starts: the scene's StageData finds it as the last one. Stages
+    // are built synchronously, a few per frame: start-up stays short and the window keeps drawing.
     private IEnumerator LoadStage(string sceneName)
     {
+        if (m_loadFrame == Time.FrameCount && m_loadsThisFrame >= StagesPerFrame) yield return null;
+        if (m_loadFrame != Time.FrameCount)
+        {
+            m_loadFrame = Time.FrameCount;
+            m_loadsThisFrame = 0;
+        }
+        m_loadsThisFrame++;
         var info = new StageSceneInfo(sceneName);
         m_stageSceneList.Add(info);
-        var op = Engine.Current.Scenes.LoadSceneAsync(sceneName, LoadSceneMode.Additive);
-        while (!op.IsDone) yield return null;
-        // By handle rather than by name: a name listed twice is loaded twice.
-        info.Scene = op.Scene ?? Engine.Current.Scenes.GetSceneByName(sceneName);
+        var scenes = Engine.Current.Scenes;
+        if (!scenes.IsRegistered(sceneName))
+        {
+            Log.Error($"Stage '{sceneName}' cannot be loaded: no scene of that name is in the build.");
+            yield break;
+        }
+        info.Scene = scenes.LoadSceneImmediate(sceneName, LoadSceneMode.Additive);
     }
 }
