@@ -1,7 +1,7 @@
 using Tallstack.Game.Services;
 using Tallstack.Platform;
 
-namespace Tallstack.Game.Tests.Sound;
+namespace Tallstack.Game.Tests.Audio;
 
 public sealed class DesktopHapticsTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Tallstack.Game.Services;
 using Tallstack.Game.Tests.SavedData;
 using Tallstack.Platform;
 
-namespace Tallstack.Game.Tests.Sound;
+namespace Tallstack.Game.Tests.Audio;
 
 public sealed class HapticSettingTests : IDisposable
 {

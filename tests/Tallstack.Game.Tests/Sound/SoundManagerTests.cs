@@ -2,7 +2,7 @@ using Tallstack.Game.Flow;
 using Tallstack.Game.Tests.SavedData;
 using Tallstack.Platform;
 
-namespace Tallstack.Game.Tests.Sound;
+namespace Tallstack.Game.Tests.Audio;
 
 public sealed class SoundManagerTests : IDisposable
 {
