@@ -138,8 +138,11 @@ public static class StageContentValidator
         {
             if (layout.Blocks.Count > 0 || layout.Food.Count > 0 || layout.Gates.Count > 0 || layout.Traps.Count > 0 || layout.FoodList != null)
                 faults.Add(new ContentFault(file, $"a {layout.Build} stage is built at run time; its blocks and food come from the settings, so Blocks, FoodList, Food, Gates and Traps must be empty."));
-            if (layout.Build == StageBuild.Blocks && blocks != null && blocks.GetStageSetting(sceneName) == null)
+            var setting = blocks?.GetStageSetting(sceneName);
+            if (layout.Build == StageBuild.Blocks && blocks != null && setting == null)
                 faults.Add(new ContentFault(file, $"the stage is block-built, but {BlockFile} has no StageSetting with the ID '{sceneName}'."));
+            if (layout.Build == StageBuild.Blocks && setting != null && layout.BackGround is { } own && own != setting.BackGround)
+                faults.Add(new ContentFault(file, $"BackGround is {own} here but {setting.BackGround} in {BlockFile}; give it in one place."));
             return;
         }
 

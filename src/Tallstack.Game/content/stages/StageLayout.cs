@@ -18,7 +18,8 @@ public sealed record StageLayout
     /// <summary>The level this stage stands for when its scene is opened on its own.</summary>
     public int StageID { get; init; }
 
-    public BackGroundType BackGround { get; init; }
+    /// <summary>The scenery; a block-built stage takes it from its StageSetting when it is left out here.</summary>
+    public BackGroundType? BackGround { get; init; }
 
     public StageBuild Build { get; init; }
 

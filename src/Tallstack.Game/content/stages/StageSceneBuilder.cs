@@ -16,17 +16,24 @@ internal static class StageSceneBuilder
         scene.Add(root);
         var data = root.AddComponent<StageData>();
         data.StageID = layout.StageID;
-        data.BackGround = layout.BackGround;
+        data.BackGround = BackGroundOf(sceneName, layout);
         data.IsBlockBuild = layout.Build != StageBuild.Hand;
         data.IsRandomBuild = layout.Build == StageBuild.Random;
         data.GridRoot = Child(root, "GridRoot").Transform;
         data.FoodRoot = Child(root, "FoodRoot").Transform;
         data.TrapRoot = Child(root, "TrapRoot").Transform;
-        var background = StageBackground.Build(layout.BackGround);
+        var background = StageBackground.Build(data.BackGround);
         background.Transform.SetParent(root.Transform, false);
         data.BackgroundRoot = background.Transform;
         if (layout.Build == StageBuild.Hand) LayByHand(sceneName, data, layout);
         return data;
+    }
+
+    private static BackGroundType BackGroundOf(string sceneName, StageLayout layout)
+    {
+        if (layout.BackGround is { } own) return own;
+        if (layout.Build == StageBuild.Blocks && StageBlockSetting.Instance.GetStageSetting(sceneName) is { } setting) return setting.BackGround;
+        return BackGroundType.Sea;
     }
 
     private static void LayByHand(string sceneName, StageData data, StageLayout layout)
