@@ -107,3 +107,34 @@ public class StageLayoutParseBenchmarks
     [Benchmark]
     public StageLayout ParseStage01() => System.Text.Json.JsonSerializer.Deserialize<StageLayout>(m_json, SettingsAssets.JsonOptions)!;
 }
+
+/// <summary>Showing a stage at a level's preparation: a block-built or random stage tears its track down and builds it anew.</summary>
+[MemoryDiagnoser]
+public class StageShowBenchmarks
+{
+    private HeadlessHost m_host = null!;
+    private StageSceneManager m_manager = null!;
+
+    [Params("Stage01", "Stage06_b", "Stage_CR_01")]
+    public string Stage { get; set; } = "Stage01";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.ConsoleEnabled = false;
+        (m_host, m_manager) = StageLoadRig.Create(null);
+        StageLoadRig.LoadAll(m_host, m_manager);
+        Data.Seed = "321";
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => StageLoadRig.Dispose(m_host);
+
+    [Benchmark]
+    public void ChangeScene()
+    {
+        m_manager.ChangeScene(Stage);
+        // The physics world picks up the new ground colliders in the next frame.
+        m_host.Step();
+    }
+}
