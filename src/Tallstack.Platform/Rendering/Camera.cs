@@ -34,6 +34,9 @@ public sealed class Camera : Behaviour
     /// <summary>Layers drawn: bit n set draws objects on layer n.</summary>
     public int CullingMask { get; set; } = -1;
 
+    /// <summary>Skipped by the scene pass; a window layer draws it when it wants (3D models shown over the UI).</summary>
+    public bool ManualRender { get; set; }
+
     /// <summary>Width / height; follows the window unless set.</summary>
     public float Aspect
     {

@@ -4,7 +4,7 @@ namespace Tallstack.Platform;
 public sealed class DirectionalLight : Behaviour
 {
     public Color Color { get; set; } = new(1f, 0.97f, 0.92f);
-    public float Intensity { get; set; } = 1f;
+    public float Intensity { get; set; } = 0.8f;
     public LightShadows Shadows { get; set; } = LightShadows.Soft;
 
     /// <summary>How dark a shadow is: 0 none, 1 no direct light at all.</summary>

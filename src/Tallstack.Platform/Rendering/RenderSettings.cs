@@ -6,8 +6,8 @@ public sealed class RenderSettings
     public static RenderSettings Current => RenderWorld.Of(Engine.Current).Settings;
 
     /// <summary>Ambient light from above and from below; surfaces blend between them by their normal.</summary>
-    public Color AmbientSkyColor { get; set; } = new(0.62f, 0.68f, 0.80f);
-    public Color AmbientGroundColor { get; set; } = new(0.42f, 0.38f, 0.36f);
+    public Color AmbientSkyColor { get; set; } = new(0.40f, 0.44f, 0.52f);
+    public Color AmbientGroundColor { get; set; } = new(0.22f, 0.20f, 0.19f);
 
     public Color SkyTopColor { get; set; } = new(0.30f, 0.55f, 0.95f);
     public Color SkyHorizonColor { get; set; } = new(0.78f, 0.89f, 1.00f);

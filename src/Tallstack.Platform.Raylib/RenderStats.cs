@@ -1,0 +1,12 @@
+namespace Tallstack.Platform.Raylib;
+
+/// <summary>What the last frame's 3D pass did.</summary>
+public struct RenderStats
+{
+    public int Renderers;
+    public int Drawn;
+    public int Culled;
+    public int Batches;
+    public int ShadowCasters;
+    public int ShadowBatches;
+}
