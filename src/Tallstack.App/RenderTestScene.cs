@@ -116,10 +116,11 @@ public static class RenderTestScene
 
     private static Vector3 FanPoint(SceneObject fan, float width, float height, float degrees, float radius)
     {
-        var pivot = fan.Transform.Position + new Vector3(0, -height * 0.5f, -0.01f);
+        // The fan lives in UV space (pivot at the bottom centre, radius 1 = the quad's height in v).
         var a = degrees * EulerAngles.Deg2Rad;
-        // UV v spans the quad's height, so a unit of fan radius is the quad height; u spans its width.
-        return pivot + new Vector3(MathF.Sin(a) * radius * height, MathF.Cos(a) * radius * height, 0);
+        var du = MathF.Sin(a) * radius;
+        var dv = MathF.Cos(a) * radius;
+        return fan.Transform.Position + new Vector3(du * width, dv * height - height * 0.5f, -0.01f);
     }
 
     private static Material Gauge(string name, float mode)
