@@ -19,7 +19,7 @@ public sealed class RenderSettings
     public float FogEnd { get; set; } = 160f;
 
     /// <summary>Shadows are drawn up to this distance from the camera.</summary>
-    public float ShadowDistance { get; set; } = 60f;
+    public float ShadowDistance { get; set; } = 40f;
 
     /// <summary>Side of the square shadow map in pixels.</summary>
     public int ShadowResolution { get; set; } = 2048;
