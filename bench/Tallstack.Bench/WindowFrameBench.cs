@@ -36,7 +36,7 @@ public static unsafe class WindowFrameBench
         var host = MeasureHost(items, warmup, frames, shadows: true, out var stats);
         var hostNoShadow = MeasureHost(items, warmup, frames, shadows: false, out _);
         var bare = MeasureBare(items, warmup, frames);
-        Console.WriteLine($"renderers: {Renderers} ({stats.Drawn} drawn in {stats.Batches} batches; {stats.ShadowCasters} shadow casters in {stats.ShadowBatches} batches)");
+        Console.WriteLine($"renderers: {Renderers} ({stats.Drawn} drawn in {stats.Batches} batches; {stats.ShadowCasters} shadow casters in {stats.ShadowBatches} batches, map redrawn: {stats.ShadowMapDrawn}; 100 spinning)");
         Console.WriteLine($"window host, shadows on : {host:F1} fps");
         Console.WriteLine($"window host, shadows off: {hostNoShadow:F1} fps");
         Console.WriteLine($"bare raylib loop        : {bare:F1} fps (DrawMesh per renderer, one directional light, no shadows)");
@@ -99,8 +99,7 @@ public static unsafe class WindowFrameBench
         var sun = new SceneObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(50, 30, 0);
         scene.Add(sun);
-        sun.AddComponent<DirectionalLight>().Shadows = shadows ? (Environment.GetEnvironmentVariable("BENCH_HARD") == "1" ? LightShadows.Hard : LightShadows.Soft) : LightShadows.None;
-        if (int.TryParse(Environment.GetEnvironmentVariable("BENCH_RES"), out var res)) RenderWorld.Of(engine).Settings.ShadowResolution = res;
+        sun.AddComponent<DirectionalLight>().Shadows = shadows ? LightShadows.Soft : LightShadows.None;
         var shared = new Dictionary<Color, Material>();
         for (var i = 0; i < items.Count; i++)
         {
@@ -117,12 +116,19 @@ public static unsafe class WindowFrameBench
             r.SharedMaterial = mat;
             // One piece in twenty has its own material copy (a flash), as food does when hit.
             if (i % 20 == 7) r.Material!.SetColor(ShaderPropertyNames.AddColor, new Color(1, 1, 1, 0.3f));
+            // Others spin, as the runner's stack moves every frame: the shadow map is redrawn each frame.
+            if (i % 20 == 3) obj.AddComponent<Spinner>();
         }
         var timer = new FrameTimer(warmup);
         host.AddLayer(timer);
         host.Run();
         stats = timer.LastStats;
         return timer.FramesPerSecond;
+    }
+
+    private sealed class Spinner : Behaviour
+    {
+        protected override void Update() => Transform.Rotate(new Vector3(0, 90f * Time.DeltaTime, 0));
     }
 
     private sealed class FrameTimer : IWindowLayer

@@ -30,6 +30,7 @@ public static class GameLauncher
             Frames = options.Frames,
         });
         Boot(session, host.Engine, options);
+        if (options.TestScene) host.AddLayer(new RenderTestOverlay());
         int code;
         try
         {

@@ -18,6 +18,7 @@ internal sealed unsafe class GpuProgram : IDisposable
     public GpuProgram(string name, string vertex, string fragment, ShaderDescription? description, int index)
     {
         Name = name;
+        Vertex = vertex;
         Description = description;
         Index = index;
         m_shader = Raylib_cs.Raylib.LoadShaderFromMemory(vertex, fragment);
@@ -36,6 +37,10 @@ internal sealed unsafe class GpuProgram : IDisposable
     }
 
     public string Name { get; }
+    public string Vertex { get; }
+
+    /// <summary>The raylib shader, for raylib's own drawing calls.</summary>
+    public Shader Shader => m_shader;
     public ShaderDescription? Description { get; }
     public uint Id => m_shader.Id;
 
@@ -93,7 +98,7 @@ internal sealed unsafe class GpuProgram : IDisposable
     public void Set(string uniform, Matrix4x4 v) => Set(Location(uniform), v);
 
     /// <summary>Writes every parameter the shader declares: the material's value, else the declared default.</summary>
-    public void ApplyMaterial(Material material, GpuTextureCache textures)
+    public void ApplyMaterial(Material material, GpuTextureCache? textures)
     {
         var d = Description;
         if (d == null) return;
@@ -111,6 +116,8 @@ internal sealed unsafe class GpuProgram : IDisposable
                     Set(loc, material.TryGetSetColor(p.Name, out var c) ? c.ToVector4() : p.Default);
                     break;
                 case ShaderPropertyType.Texture:
+                    // Without a cache the caller binds the texture (raylib's 2D batch does).
+                    if (textures == null) break;
                     material.TryGetSetTexture(p.Name, out var tex);
                     var slot = m_textureSlots[i];
                     Rlgl.ActiveTextureSlot(slot);

@@ -170,6 +170,10 @@ public sealed class RaylibWindowHost : IDisposable
 
     private void Draw(string? screenshotPath)
     {
+        foreach (var layer in m_layers)
+        {
+            if (layer is IWindowPrepass pre) Guard(layer, "BeforeDrawing", static (l, c) => ((IWindowPrepass)l).BeforeDrawing(c));
+        }
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
         foreach (var layer in m_layers) Guard(layer, "Draw", static (l, c) => l.Draw(c));

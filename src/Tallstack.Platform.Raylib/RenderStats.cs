@@ -9,4 +9,7 @@ public struct RenderStats
     public int Batches;
     public int ShadowCasters;
     public int ShadowBatches;
+
+    /// <summary>False when nothing that casts changed and last frame's shadow map was kept.</summary>
+    public bool ShadowMapDrawn;
 }

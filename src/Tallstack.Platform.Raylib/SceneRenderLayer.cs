@@ -1,7 +1,7 @@
 namespace Tallstack.Platform.Raylib;
 
 /// <summary>The 3D pass: draws the engine's cameras with <see cref="SceneRenderer"/> before the UI.</summary>
-public sealed class SceneRenderLayer : IWindowLayer
+public sealed class SceneRenderLayer : IWindowLayer, IWindowPrepass
 {
     private SceneRenderer? m_renderer;
 
@@ -18,6 +18,8 @@ public sealed class SceneRenderLayer : IWindowLayer
     public void BeforeFrames(WindowContext context)
     {
     }
+
+    public void BeforeDrawing(WindowContext context) => m_renderer?.PrepareFrame(context.Engine, context.Width, context.Height);
 
     public void Draw(WindowContext context) => m_renderer?.Render(context.Engine, context.Width, context.Height);
 

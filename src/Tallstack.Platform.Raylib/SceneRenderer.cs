@@ -56,6 +56,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private RenderSettings m_settings = new();
     private float m_time;
     private RenderStats m_stats;
+    private bool m_prepared;
+    private ulong m_shadowSignature;
+    private uint m_shadowTexture;
 
     public SceneRenderer()
     {
@@ -73,16 +76,43 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Counts of the last frame.</summary>
     public RenderStats Stats => m_stats;
 
-    /// <summary>Draws every camera of <paramref name="engine"/> into a framebuffer of the given size.</summary>
-    public void Render(Engine engine, int width, int height)
+    /// <summary>
+    /// Draws the sun's shadow map. Call it before anything is drawn to the window in a frame (before
+    /// BeginDrawing): switching to the shadow framebuffer later costs software GL a full reload of the
+    /// window's picture. <see cref="Render"/> does it itself when it was not called.
+    /// </summary>
+    public void PrepareFrame(Engine engine, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         m_stats = default;
         var world = RenderWorld.Of(engine);
         m_settings = world.Settings;
+        CollectCameras(world);
+        var shadowCamera = world.MainCamera is { ManualRender: false } main ? main : m_cameras.Count > 0 ? m_cameras[0] : null;
+        PrepareLight(world, shadowCamera, width, height);
+        RestoreState(width, height);
+        m_prepared = true;
+    }
+
+    /// <summary>Draws every camera of <paramref name="engine"/> into a framebuffer of the given size.</summary>
+    public void Render(Engine engine, int width, int height)
+    {
+        if (!m_prepared) PrepareFrame(engine, width, height);
+        m_prepared = false;
+        Rlgl.DrawRenderBatchActive();
+        var world = RenderWorld.Of(engine);
+        m_settings = world.Settings;
         m_time = engine.Clock.RealTime;
         m_stats.Renderers = world.Renderers.Count;
+        CollectCameras(world);
+        for (var i = 0; i < m_cameras.Count; i++) DrawCamera(world, m_cameras[i], width, height);
+        RestoreState(width, height);
+        m_meshes.EndFrame();
+        m_textures.EndFrame();
+    }
 
+    private void CollectCameras(RenderWorld world)
+    {
         m_cameras.Clear();
         var cams = world.Cameras;
         for (var i = 0; i < cams.Count; i++)
@@ -101,13 +131,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             m_cameras[j + 1] = c;
         }
-
-        var shadowCamera = world.MainCamera is { ManualRender: false } main ? main : m_cameras.Count > 0 ? m_cameras[0] : null;
-        PrepareLight(world, shadowCamera, width, height);
-        for (var i = 0; i < m_cameras.Count; i++) DrawCamera(world, m_cameras[i], width, height);
-        RestoreState(width, height);
-        m_meshes.EndFrame();
-        m_textures.EndFrame();
     }
 
     /// <summary>
@@ -143,15 +166,20 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         FitShadowVolume(camera, sun, width, height);
         ExtractPlanes(m_lightViewProj);
-        CollectCasters(world);
+        var signature = CollectCasters(world);
         m_stats.ShadowCasters = m_count;
+        m_shadowsOn = true;
+        // Nothing that casts moved and the sun's view is the same: last frame's map still holds.
+        if (signature == m_shadowSignature && m_shadowMap.DepthTexture == m_shadowTexture) return;
+        m_shadowSignature = signature;
+        m_shadowTexture = m_shadowMap.DepthTexture;
+        m_stats.ShadowMapDrawn = true;
 
         m_shadowMap.Begin();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         Rlgl.ClearScreenBuffers();
-        m_shadowsOn = true;
         if (m_count == 0)
         {
             m_shadowMap.End();
@@ -229,9 +257,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_shadowBias = new Vector3(texel * 0.6f * depthPerWorld, texel * 2.5f * depthPerWorld, 1f / res);
     }
 
-    private void CollectCasters(RenderWorld world)
+    /// <summary>Lists the casters in the sun's view; returns a fingerprint of them and of the sun's view.</summary>
+    private ulong CollectCasters(RenderWorld world)
     {
         m_count = 0;
+        var hash = 14695981039346656037ul;
+        var lvp = m_lightViewProj;
+        hash = Mix(hash, BitConverter.SingleToInt32Bits(lvp.M11) ^ (long)BitConverter.SingleToInt32Bits(lvp.M22) << 32);
+        hash = Mix(hash, BitConverter.SingleToInt32Bits(lvp.M41) ^ (long)BitConverter.SingleToInt32Bits(lvp.M42) << 32);
+        hash = Mix(hash, BitConverter.SingleToInt32Bits(lvp.M43) ^ (long)BitConverter.SingleToInt32Bits(lvp.M13) << 32);
+        hash = Mix(hash, BitConverter.SingleToInt32Bits(lvp.M21) ^ (long)BitConverter.SingleToInt32Bits(lvp.M32) << 32);
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -249,8 +284,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             item.Program = m_depth;
             item.Flags = (model.GetDeterminant() < 0 ? FlagMirrored : 0) | (mat.DoubleSided ? FlagDoubleSided : 0);
             m_keys[m_count - 1] = ((long)item.Flags << 40) | (uint)item.Mesh.Slot;
+            hash = Mix(hash, ((long)r.SceneObject.InstanceId << 32) ^ (uint)r.Transform.Version);
+            hash = Mix(hash, ((long)mesh.Version << 32) ^ (uint)item.Mesh.Slot ^ ((long)item.Flags << 24));
         }
+        return Mix(hash, m_count);
     }
+
+    private static ulong Mix(ulong hash, long value) => (hash ^ (ulong)value) * 1099511628211ul;
 
     private void DrawCamera(RenderWorld world, Camera camera, int width, int height)
     {

@@ -69,13 +69,10 @@ internal static class ShaderSources
             vec3 p = v_shadowPos.xyz / v_shadowPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float depth = p.z - u_ShadowBias.x - u_ShadowBias.y * (1.0 - clamp(ndl, 0.0, 1.0));
-            float t = u_ShadowBias.z;
-            if (u_Shadow.z < 0.5) return shadowTap(p.xy, depth);
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += shadowTap(p.xy + vec2(x, y) * t, depth);
-            return lit / 9.0;
+            // Four taps a texel apart (none apart for hard shadows): software GL runs every branch, so keep it one path.
+            vec2 t = vec2(u_ShadowBias.z * u_Shadow.z);
+            return 0.25 * (shadowTap(p.xy + vec2(-0.5, -1.5) * t, depth) + shadowTap(p.xy + vec2(1.5, -0.5) * t, depth)
+                + shadowTap(p.xy + vec2(-1.5, 0.5) * t, depth) + shadowTap(p.xy + vec2(0.5, 1.5) * t, depth));
         }
 
         void main()

@@ -86,6 +86,14 @@ public sealed class RenderScreenshotTests : IClassFixture<XDisplay>, IDisposable
         Assert.True(shadow < lit * 0.85f, $"shadowed floor {shadow} should be darker than lit floor {lit}");
         var skyTop = shot.At(new Vector2(288, 1020));
         Assert.True(skyTop.Z > skyTop.X + 40, $"sky should be blue at the top, is {skyTop}");
+
+        // The 2D gauge in the bottom-right corner (130 px, 20 px from the edges) is filled a quarter: twelve to three o'clock.
+        var centre2D = new Vector2(576 - 20 - 65, 20 + 65);
+        var r = 65f * 0.8f * 0.7071f;
+        var quarter = shot.At(centre2D + new Vector2(r, r));
+        var rest = shot.At(centre2D + new Vector2(-r, -r));
+        Assert.True(quarter.Y > 150 && quarter.Y > quarter.X + 60, $"2D gauge's filled quarter should be green, is {quarter}");
+        Assert.True(MathF.Max(rest.X, MathF.Max(rest.Y, rest.Z)) < 70, $"2D gauge's empty part should be dark, is {rest}");
     }
 
     [SkippableFact]
