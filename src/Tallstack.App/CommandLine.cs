@@ -25,18 +25,14 @@ public static class CommandLine
         root.Options.Add(Fullscreen);
         root.Options.Add(Screenshot);
         root.Options.Add(TestScene);
-        root.Validators.Add(result =>
-        {
-            foreach (var option in new[] { Width, Height })
-            {
-                var v = result.GetValue(option);
-                if (v is < 64 or > 16384) result.AddError($"{option.Name} must be between 64 and 16384 pixels, not {v}.");
-            }
-            if (result.GetValue(Frames) < 1) result.AddError("--frames must be at least 1.");
-            if (result.GetValue(Headless) && result.GetValue(Screenshot) != null) result.AddError("--screenshot needs a window; leave out --headless.");
-        });
         root.SetAction(parse =>
         {
+            var problem = Check(parse.GetValue(Width), parse.GetValue(Height), parse.GetValue(Frames), parse.GetValue(Headless), parse.GetValue(Screenshot));
+            if (problem != null)
+            {
+                Console.Error.WriteLine(problem);
+                return 1;
+            }
             var options = new GameOptions
             {
                 DataDir = Platform.DataFolder.Resolve(parse.GetValue(DataDir)),
@@ -50,5 +46,15 @@ public static class CommandLine
             return parse.GetValue(Headless) ? GameLauncher.RunHeadless(options) : GameLauncher.RunWindow(options);
         });
         return root;
+    }
+
+    /// <summary>The first thing wrong with the options given, or null.</summary>
+    public static string? Check(int? width, int? height, int frames, bool headless, string? screenshot)
+    {
+        if (width is < 64 or > 16384) return $"--width must be between 64 and 16384 pixels, not {width}.";
+        if (height is < 64 or > 16384) return $"--height must be between 64 and 16384 pixels, not {height}.";
+        if (frames < 1) return $"--frames must be at least 1, not {frames}.";
+        if (headless && screenshot != null) return "--screenshot needs a window; leave out --headless.";
+        return null;
     }
 }

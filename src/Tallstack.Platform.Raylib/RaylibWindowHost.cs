@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -18,6 +19,7 @@ public sealed class RaylibWindowHost : IDisposable
     private readonly FrameAccumulator m_accumulator = new();
     private (int Width, int Height) m_windowedSize;
     private bool m_ran;
+    private volatile bool m_signalled;
 
     public RaylibWindowHost(WindowHostOptions options)
     {
@@ -76,6 +78,9 @@ public sealed class RaylibWindowHost : IDisposable
             return 2;
         }
         var loaded = new List<IWindowLayer>();
+        // Ctrl+C or a terminate request closes the window the same way the close button does.
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         try
         {
             RL.SetExitKey(KeyboardKey.Null);
@@ -114,7 +119,7 @@ public sealed class RaylibWindowHost : IDisposable
     private int RunInteractive()
     {
         var last = RL.GetTime();
-        while (!RL.WindowShouldClose() && !Engine.QuitRequested)
+        while (!RL.WindowShouldClose() && !Engine.QuitRequested && !m_signalled)
         {
             if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
             SyncSize();
@@ -130,7 +135,7 @@ public sealed class RaylibWindowHost : IDisposable
 
     private int RunScreenshot(string path, int frames)
     {
-        for (var frame = 1; frame <= frames && !RL.WindowShouldClose() && !Engine.QuitRequested; frame++)
+        for (var frame = 1; frame <= frames && !RL.WindowShouldClose() && !Engine.QuitRequested && !m_signalled; frame++)
         {
             SyncSize();
             Feed();
@@ -144,6 +149,12 @@ public sealed class RaylibWindowHost : IDisposable
         }
         Log.Info($"Screenshot written to '{path}' after {frames} frames.");
         return 0;
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        m_signalled = true;
     }
 
     private void SyncSize()
