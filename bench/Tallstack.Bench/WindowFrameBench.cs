@@ -123,6 +123,7 @@ public static unsafe class WindowFrameBench
         host.AddLayer(timer);
         host.Run();
         stats = timer.LastStats;
+        Console.WriteLine($"  ({(shadows ? "shadows on" : "shadows off")}: {timer.BytesPerFrame:F0} bytes allocated per frame)");
         return timer.FramesPerSecond;
     }
 
@@ -136,8 +137,13 @@ public static unsafe class WindowFrameBench
         private readonly int m_warmup;
         private readonly Stopwatch m_watch = new();
         private int m_frames;
+        private long m_allocStart;
+        private long m_allocEnd;
 
         public FrameTimer(int warmup) => m_warmup = warmup;
+
+        /// <summary>Managed bytes allocated on the main thread per measured frame (engine steps and drawing).</summary>
+        public double BytesPerFrame => m_frames <= 1 ? 0 : (double)(m_allocEnd - m_allocStart) / (m_frames - 1);
 
         public int Order => 10_000;
         public double FramesPerSecond => m_frames <= 1 ? 0 : (m_frames - 1) / m_watch.Elapsed.TotalSeconds;
@@ -153,8 +159,16 @@ public static unsafe class WindowFrameBench
 
         public void Draw(WindowContext context)
         {
-            if (context.DrawnFrames == m_warmup) m_watch.Start();
-            if (context.DrawnFrames >= m_warmup) m_frames++;
+            if (context.DrawnFrames == m_warmup)
+            {
+                m_watch.Start();
+                m_allocStart = GC.GetAllocatedBytesForCurrentThread();
+            }
+            if (context.DrawnFrames >= m_warmup)
+            {
+                m_frames++;
+                m_allocEnd = GC.GetAllocatedBytesForCurrentThread();
+            }
             if (context.Scene != null) LastStats = context.Scene.Stats;
         }
 

@@ -52,7 +52,8 @@ public static class RenderTestScene
         Place(scene, "Sphere", MeshPrimitives.Sphere(0.6f), lit, new Vector3(2.4f, 9.2f, 0), Quaternion.Identity);
         Place(scene, "Disc", MeshPrimitives.Disc(0.6f), lit, new Vector3(-2.4f, 7.4f, 0), facing);
         Place(scene, "Torus", MeshPrimitives.Torus(0.45f, 0.16f), lit, new Vector3(-0.8f, 7.4f, 0), facing);
-        Place(scene, "Plane", MeshPrimitives.Plane(1.1f, 1.1f), lit, new Vector3(0.8f, 7.4f, 0), facing);
+        var checker = new Material(Shaders.Lit, Color.White, "Checker") { MainTexture = Checker() };
+        var plane = Place(scene, "Plane", MeshPrimitives.Plane(1.1f, 1.1f), checker, new Vector3(0.8f, 7.4f, 0), facing);
         Place(scene, "Star", Star(), lit, new Vector3(2.4f, 7.4f, 0), EulerAngles.ToQuaternion(-20, 20, 0));
 
         // Additive and overlay colours, each beside the same material without it.
@@ -109,6 +110,8 @@ public static class RenderTestScene
             ("fan_edge", FanPoint(fanObj, 3f, 1.6f, 0.85f * 50f, 0.7f)),
             ("bar_fill", barObj.Transform.Position + new Vector3(-0.65f, 0, -0.01f)),
             ("bar_back", barObj.Transform.Position + new Vector3(0.65f, 0, -0.01f)),
+            ("checker_dark", plane.Transform.TransformPoint(new Vector3(-0.275f, 0.01f, -0.275f))),
+            ("checker_light", plane.Transform.TransformPoint(new Vector3(0.275f, 0.01f, -0.275f))),
             ("floor_shadow", new Vector3(-0.35f, 0, -4.1f)),
             ("floor_lit", new Vector3(-2.6f, 0, -5.6f)),
         });
@@ -121,6 +124,22 @@ public static class RenderTestScene
         var du = MathF.Sin(a) * radius;
         var dv = MathF.Cos(a) * radius;
         return fan.Transform.Position + new Vector3(du * width, dv * height - height * 0.5f, -0.01f);
+    }
+
+    /// <summary>Four texels a side in 2x2 blocks: dark at u, v below 0.5 and above, light elsewhere.</summary>
+    private static Texture Checker()
+    {
+        var t = new Texture(4, 4, "Checker") { Filter = TextureFilter.Point };
+        for (var y = 0; y < 4; y++)
+        {
+            for (var x = 0; x < 4; x++)
+            {
+                var dark = (x < 2) == (y < 2);
+                t.SetPixel(x, y, dark ? new Color(0.25f, 0.2f, 0.5f) : new Color(1f, 0.95f, 0.85f));
+            }
+        }
+        t.MarkChanged();
+        return t;
     }
 
     private static Material Gauge(string name, float mode)

@@ -12,6 +12,7 @@ internal static class Gl
     public const int TextureWrapS = 0x2802;
     public const int TextureWrapT = 0x2803;
     public const int Linear = 0x2601;
+    public const int Nearest = 0x2600;
     public const int LinearMipmapLinear = 0x2703;
     public const int Repeat = 0x2901;
     public const int ClampToEdge = 0x812F;

@@ -30,10 +30,12 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             if (e.Id != 0) Rlgl.UnloadTexture(e.Id);
             fixed (byte* p = texture.Pixels)
                 e.Id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-            Rlgl.TextureParameters(e.Id, Gl.TextureMinFilter, Gl.Linear);
-            Rlgl.TextureParameters(e.Id, Gl.TextureMagFilter, Gl.Linear);
-            Rlgl.TextureParameters(e.Id, Gl.TextureWrapS, Gl.Repeat);
-            Rlgl.TextureParameters(e.Id, Gl.TextureWrapT, Gl.Repeat);
+            var filter = texture.Filter == TextureFilter.Point ? Gl.Nearest : Gl.Linear;
+            var wrap = texture.Repeat ? Gl.Repeat : Gl.ClampToEdge;
+            Rlgl.TextureParameters(e.Id, Gl.TextureMinFilter, filter);
+            Rlgl.TextureParameters(e.Id, Gl.TextureMagFilter, filter);
+            Rlgl.TextureParameters(e.Id, Gl.TextureWrapS, wrap);
+            Rlgl.TextureParameters(e.Id, Gl.TextureWrapT, wrap);
             e.Version = texture.Version;
         }
         e.LastUsed = m_frame;

@@ -80,6 +80,11 @@ public sealed class RenderScreenshotTests : IClassFixture<XDisplay>, IDisposable
         var barBack = shot.AtProbe("bar_back");
         Assert.True(barFill.Y > barBack.Y + 40 && barFill.Y > barFill.X, $"bar fill {barFill} against back {barBack}");
 
+        // A texture: the checker's dark and light blocks.
+        var dark = Screenshot.Luminance(shot.AtProbe("checker_dark"));
+        var light = Screenshot.Luminance(shot.AtProbe("checker_light"));
+        Assert.True(light > dark + 60, $"checker blocks should differ: dark {dark}, light {light}");
+
         // The pillar's shadow darkens the floor; the sky is a blue gradient.
         var shadow = Screenshot.Luminance(shot.AtProbe("floor_shadow"));
         var lit = Screenshot.Luminance(shot.AtProbe("floor_lit"));
