@@ -159,13 +159,15 @@ public sealed class RaylibWindowHost : IDisposable
 
     private void SyncSize()
     {
+        // A minimised window reports no size; the game keeps the last one.
+        if (RL.IsWindowMinimized()) return;
         var w = Math.Max(1, RL.GetRenderWidth());
         var h = Math.Max(1, RL.GetRenderHeight());
         Engine.Screen.SetSize(w, h);
         Context.Width = w;
         Context.Height = h;
         Context.UiViewport = WindowContext.UiViewportFor(w, h);
-        if (!IsFullscreen() && !RL.IsWindowMinimized()) m_windowedSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
+        if (!IsFullscreen()) m_windowedSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
     private void Feed()
