@@ -90,9 +90,9 @@ internal static class ShaderSources
             vec3 ambient = mix(u_AmbientGround, u_AmbientSky, n.y * 0.5 + 0.5);
             vec3 v = normalize(u_CameraPos - v_worldPos);
             vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), 6.0 + _Smoothness * 90.0) * _Smoothness * lit * step(0.0, ndl);
+            float specular = pow(max(dot(n, h), 0.0), 6.0 + _Smoothness * 90.0) * _Smoothness * lit * step(0.0, ndl);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * _Rim;
-            vec3 col = base.rgb * (ambient + u_LightColor * direct) + u_LightColor * spec + u_AmbientSky * rim * direct;
+            vec3 col = base.rgb * (ambient + u_LightColor * direct) + u_LightColor * specular + u_AmbientSky * rim * direct;
             col += _ADDColor.rgb * _ADDColor.a;
             col = mix(col, _AddOnColor.rgb, clamp(_AddOnColor.a, 0.0, 1.0));
             if (u_Fog.w > 0.5)
