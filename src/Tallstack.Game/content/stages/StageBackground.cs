@@ -65,8 +65,8 @@ internal static class StageBackground
 
     private static (Color, Color) Shades(BackGroundType type) => type switch
     {
-        BackGroundType.Cloud => (Color.FromHex("F4F1FF"), Color.FromHex("E6E1FA")),
-        BackGroundType.Lava => (Color.FromHex("FF6A2B"), Color.FromHex("F2521C")),
-        _ => (Color.FromHex("4FC3E8"), Color.FromHex("45B6DD")),
+        BackGroundType.Cloud => (Color.FromHex("E3ECF9"), Color.FromHex("DAE5F6")),
+        BackGroundType.Lava => (Color.FromHex("E2501F"), Color.FromHex("D8481B")),
+        _ => (Color.FromHex("4FC3E8"), Color.FromHex("49BBE2")),
     };
 }
