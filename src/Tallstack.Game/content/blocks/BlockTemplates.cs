@@ -105,7 +105,7 @@ public static class BlockTemplates
         if (finishLine) AddFinishLine(model, halfWidth ?? BlockPalette.HalfWidth);
         var ground = new TrackMeshBuilder();
         ground.AddGround(shape, halfWidth);
-        return (model.ToMesh(name), ground.ToMesh(name + " ground", withColours: false));
+        return (model.ToMesh(name), ground.ToMesh(name + " ground"));
     }
 
     // Two rows of checker squares across the entry of the goal, and a post with a flag at each end.

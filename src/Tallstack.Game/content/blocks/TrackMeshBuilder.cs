@@ -9,11 +9,7 @@ namespace Tallstack.Game.Content.Blocks;
 /// </summary>
 internal sealed class TrackMeshBuilder
 {
-    private readonly List<Vector3> m_positions = new();
-    private readonly List<Vector3> m_normals = new();
-    private readonly List<Vector2> m_uvs = new();
-    private readonly List<Color> m_colors = new();
-    private readonly List<int> m_indices = new();
+    private readonly MeshBuilder m_builder = new();
 
     /// <summary>Colours of a track kind: surface bands, edge strip, the two rail stripes, sides and bottom.</summary>
     public readonly record struct Colours(Color TopLight, Color TopDark, Color Edge, Color RailA, Color RailB, Color Side, Color Bottom)
@@ -31,7 +27,7 @@ internal sealed class TrackMeshBuilder
 
     private static readonly Edge[] s_outline = BuildOutline();
 
-    public int VertexCount => m_positions.Count;
+    public int VertexCount => m_builder.VertexCount;
 
     /// <summary>Sweeps the full track look along <paramref name="shape"/>, with caps at both ends.</summary>
     public void AddTrack(BlockShape shape, Colours colours, float? halfWidth = null)
@@ -83,30 +79,10 @@ internal sealed class TrackMeshBuilder
     }
 
     /// <summary>A box with flat faces (a post, a sign board), in block coordinates.</summary>
-    public void AddBox(Vector3 centre, Vector3 half, Color colour)
-    {
-        var x = new Vector3(half.X, 0, 0);
-        var y = new Vector3(0, half.Y, 0);
-        var z = new Vector3(0, 0, half.Z);
-        void Face(Vector3 n, Vector3 u, Vector3 v)
-        {
-            var c = centre + n;
-            AddQuad(c - u - v, c - u + v, c + u + v, c + u - v, Vector3.Normalize(n), colour);
-        }
-        Face(y, x, z);
-        Face(-y, x, z);
-        Face(x, y, z);
-        Face(-x, y, z);
-        Face(z, x, y);
-        Face(-z, x, y);
-    }
+    public void AddBox(Vector3 centre, Vector3 half, Color colour) =>
+        m_builder.Append(MeshPrimitives.Box(half * 2), Matrix4x4.CreateTranslation(centre), colour);
 
-    public Mesh ToMesh(string name, bool withColours = true)
-    {
-        var mesh = new Mesh(name);
-        mesh.Set(m_positions.ToArray(), m_normals.ToArray(), m_uvs.ToArray(), m_indices.ToArray(), withColours ? m_colors.ToArray() : null);
-        return mesh;
-    }
+    public Mesh ToMesh(string name) => m_builder.ToMesh(name);
 
     private static float[] SampleTs(BlockShape shape)
     {
@@ -200,29 +176,12 @@ internal sealed class TrackMeshBuilder
     // Four corners in order around the quad; the winding is chosen so that the front faces along the normal.
     private void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color colour)
     {
-        var start = m_positions.Count;
-        m_positions.Add(a);
-        m_positions.Add(b);
-        m_positions.Add(c);
-        m_positions.Add(d);
-        for (var i = 0; i < 4; i++)
-        {
-            m_normals.Add(normal);
-            m_colors.Add(colour);
-        }
-        m_uvs.Add(new Vector2(0, 0));
-        m_uvs.Add(new Vector2(0, 1));
-        m_uvs.Add(new Vector2(1, 1));
-        m_uvs.Add(new Vector2(1, 0));
+        var ia = m_builder.AddVertex(a, normal, new Vector2(0, 0), colour);
+        var ib = m_builder.AddVertex(b, normal, new Vector2(0, 1), colour);
+        var ic = m_builder.AddVertex(c, normal, new Vector2(1, 1), colour);
+        var id = m_builder.AddVertex(d, normal, new Vector2(1, 0), colour);
         // Front faces are clockwise seen from the front: their normal is (b - a) x (c - a).
-        var front = Vector3.Cross(b - a, c - a);
-        if (Vector3.Dot(front, normal) >= 0)
-        {
-            m_indices.AddRange([start, start + 1, start + 2, start, start + 2, start + 3]);
-        }
-        else
-        {
-            m_indices.AddRange([start, start + 2, start + 1, start, start + 3, start + 2]);
-        }
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), normal) >= 0) m_builder.AddQuad(ia, ib, ic, id);
+        else m_builder.AddQuad(ia, id, ic, ib);
     }
 }
