@@ -29,6 +29,9 @@ public static class GameLauncher
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
         });
+        host.AddLayer(new InputLayer());
+        host.AddLayer(new UiLayer());
+        host.AddLayer(new AudioLayer());
         Boot(session, host.Engine, options);
         if (options.TestScene) host.AddLayer(new RenderTestOverlay());
         int code;
