@@ -11,6 +11,21 @@ public static class BlockNames
     public const string SlopeUp = "Block_SlopeUp";
     public const string SlopeDown = "Block_SlopeDown";
     public const string Narrow = "Block_Narrow";
+    public const string Straight40 = "Block_Straight40";
+    public const string TurnLeft45 = "Block_TurnLeft45";
+    public const string TurnRight45 = "Block_TurnRight45";
+    public const string TurnLeftUp = "Block_TurnLeftUp";
+    public const string TurnRightUp = "Block_TurnRightUp";
+    public const string TurnLeftDown = "Block_TurnLeftDown";
+    public const string TurnRightDown = "Block_TurnRightDown";
+    public const string SCurveLeft = "Block_SCurveLeft";
+    public const string SCurveRight = "Block_SCurveRight";
+    public const string SlopeUpSteep = "Block_SlopeUpSteep";
+    public const string SlopeDownSteep = "Block_SlopeDownSteep";
+    public const string Hill = "Block_Hill";
+
+    /// <summary>Four units of nothing: a gap that only a jump pad gets the runner over.</summary>
+    public const string Gap4 = "Block_Gap4";
 
     /// <summary>The plain block of the run-up and before the goal.</summary>
     public const string DummyGrid = "Block_DummyGrid";
@@ -18,8 +33,17 @@ public static class BlockNames
     /// <summary>The wide goal platform.</summary>
     public const string GoalGrid = "Block_Goal";
 
-    public static readonly IReadOnlyList<string> All =
+    /// <summary>The track kinds; each comes in every theme of <see cref="Themes"/> ("Block_Straight20_Mint").</summary>
+    public static readonly IReadOnlyList<string> Kinds =
     [
-        Straight10, Straight20, Straight30, TurnLeft, TurnRight, SlopeUp, SlopeDown, Narrow, DummyGrid, GoalGrid,
+        Straight10, Straight20, Straight30, Straight40, TurnLeft, TurnRight, TurnLeft45, TurnRight45, TurnLeftUp, TurnRightUp,
+        TurnLeftDown, TurnRightDown, SCurveLeft, SCurveRight, SlopeUp, SlopeDown, SlopeUpSteep, SlopeDownSteep, Hill, Narrow,
+        Gap4, DummyGrid,
     ];
+
+    /// <summary>The theme suffixes; the classic look has none.</summary>
+    public static readonly IReadOnlyList<string> Themes = ["", "_Mint", "_Berry", "_Choco", "_Night", "_Lemon"];
+
+    /// <summary>Every track kind in the classic look, and the goal.</summary>
+    public static readonly IReadOnlyList<string> All = [.. Kinds, GoalGrid];
 }
