@@ -27,6 +27,23 @@ public static class BlockNames
     /// <summary>Four units of nothing: a gap that only a jump pad gets the runner over.</summary>
     public const string Gap4 = "Block_Gap4";
 
+    // Blocks that carry their own gate or traps, for block-built stages. Food point index 0 marks the
+    // good line through them (toward the better wall, between the rocks, onto the switch), index 1 the
+    // other lane and index 2 the centre after the piece.
+    public const string GateAdd = "Block_GateAdd";
+    public const string GateMul = "Block_GateMul";
+    public const string GateSub = "Block_GateSub";
+    public const string GateDiv = "Block_GateDiv";
+    public const string GateChoice = "Block_GateChoice";
+    public const string RockSlalom = "Block_RockSlalom";
+    public const string Knives = "Block_Knives";
+    public const string Poles = "Block_Poles";
+    public const string Door = "Block_Door";
+    public const string JumpGap = "Block_JumpGap";
+    public const string Walker = "Block_Walker";
+    public const string HideArch = "Block_HideArch";
+    public const string PaintShower = "Block_PaintShower";
+
     /// <summary>The plain block of the run-up and before the goal.</summary>
     public const string DummyGrid = "Block_DummyGrid";
 
@@ -38,7 +55,8 @@ public static class BlockNames
     [
         Straight10, Straight20, Straight30, Straight40, TurnLeft, TurnRight, TurnLeft45, TurnRight45, TurnLeftUp, TurnRightUp,
         TurnLeftDown, TurnRightDown, SCurveLeft, SCurveRight, SlopeUp, SlopeDown, SlopeUpSteep, SlopeDownSteep, Hill, Narrow,
-        Gap4, DummyGrid,
+        Gap4, DummyGrid, GateAdd, GateMul, GateSub, GateDiv, GateChoice, RockSlalom, Knives, Poles, Door, JumpGap, Walker,
+        HideArch, PaintShower,
     ];
 
     /// <summary>The theme suffixes; the classic look has none.</summary>

@@ -56,16 +56,22 @@ public static class BlockTemplates
             if (s_registered) return;
             s_registered = true;
         }
-        foreach (var (name, shape, food) in Kinds())
+        foreach (var kind in Kinds())
         {
-            foreach (var theme in BlockTheme.All) Register(theme.Name(name), shape, food, theme);
+            foreach (var theme in BlockTheme.All) Register(theme.Name(kind.Name), kind, theme);
         }
         RegisterGoal();
     }
 
     // The track kinds with their food points. Index 0 and 1 are the left and right lanes where a block has
     // two, 2 the centre; turns and curves carry one row on their centre line, index 0.
-    private static IEnumerable<(string Name, BlockShape Shape, BlockFoodPoint[] Food)> Kinds()
+    private static IEnumerable<BlockKind> Kinds()
+    {
+        foreach (var (name, shape, food) in TrackKinds()) yield return new BlockKind(name, shape, food, []);
+        foreach (var kind in PieceBlocks.Kinds()) yield return kind;
+    }
+
+    private static IEnumerable<(string Name, BlockShape Shape, BlockFoodPoint[] Food)> TrackKinds()
     {
         var arc = TurnRadius * MathF.PI / 2f;
         var arc45 = Turn45Radius * MathF.PI / 4f;
@@ -102,12 +108,16 @@ public static class BlockTemplates
         yield return (BlockNames.DummyGrid, BlockShape.Straight(DummyLength), []);
     }
 
-    private static void Register(string name, BlockShape shape, BlockFoodPoint[] food, BlockTheme theme)
+    private static void Register(string name, BlockKind kind, BlockTheme theme)
     {
-        var meshes = new Lazy<(Mesh Model, Mesh Ground)>(() => BuildMeshes(name, shape, theme.Colours, null));
+        var meshes = new Lazy<(Mesh Model, Mesh Ground)>(() => BuildMeshes(name, kind.Shape, theme.Colours, null));
         TemplateRegistry.Register(name, () =>
         {
-            var (root, _) = BuildBlock(name, shape, meshes.Value, food);
+            var (root, grid) = BuildBlock(name, kind.Shape, meshes.Value, kind.Food);
+            if (grid.TrapRoot != null)
+            {
+                foreach (var piece in kind.Pieces) piece.AddTo(grid.TrapRoot, kind.Shape);
+            }
             return root;
         });
     }
