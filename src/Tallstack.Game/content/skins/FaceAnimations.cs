@@ -213,8 +213,10 @@ internal static class FaceAnimations
         e.BrowTilt = 16f;
         e.BrowLift = 0.35f;
         e.Smile = 0f;
+        // Panting: the open mouth and the turned-down one together make an "aaah" oval.
         e.MouthOpen = 0.72f + 0.16f * MathF.Sin(Tau * 3f * beat);
-        e.MouthWide = 1.08f + 0.04f * MathF.Sin(Tau * 3f * beat);
+        e.Grimace = 0.35f + 0.08f * MathF.Sin(Tau * 3f * beat);
+        e.MouthWide = 1.0f + 0.04f * MathF.Sin(Tau * 3f * beat);
         e.Tongue = 0.45f + 0.12f * MathF.Sin(Tau * 3f * beat + 1f);
         e.Steam = ramp;
         e.SteamPhase = hold ? u : t / 1.2f;

@@ -84,7 +84,7 @@ internal sealed class FaceDresser
         return obj.Transform;
     }
 
-    public SceneObject Part(string name, Mesh mesh, Material material, Vector3 position, Quaternion rotation, Vector3 scale, Transform? parent = null, string? group = null)
+    public SceneObject Part(string name, Mesh mesh, Material material, Vector3 position, Quaternion rotation, Vector3 scale, Transform? parent = null, string? group = null, bool castShadows = false)
     {
         var obj = SceneObject.Spawn(name, parent ?? Body);
         obj.Transform.LocalPosition = position;
@@ -93,6 +93,8 @@ internal sealed class FaceDresser
         obj.AddComponent<MeshFilter>().Mesh = mesh;
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = material;
+        // Only the head throws a shadow: features and hats darkening the face read as dirt.
+        renderer.CastShadows = castShadows;
         m_sink.Add(renderer, group);
         return obj;
     }

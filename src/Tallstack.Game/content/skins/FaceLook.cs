@@ -20,11 +20,14 @@ internal sealed record FaceLook
 
     public Color EyeWhite { get; init; } = new(1f, 1f, 1f);
     public Color Iris { get; init; } = new(0.13f, 0.09f, 0.08f);
-    public float EyeSize { get; init; } = 1.15f;
+    public float EyeSize { get; init; } = 1.5f;
 
     /// <summary>Distance of each eye from the middle, and its height above the head's centre.</summary>
-    public float EyeApart { get; init; } = 1.9f;
+    public float EyeApart { get; init; } = 2.1f;
     public float EyeHeight { get; init; } = 1.05f;
+
+    /// <summary>Eyes that stand out of the head looking straight ahead (a frog's), this far in front of the surface.</summary>
+    public float? EyeForward { get; init; }
 
     /// <summary>Brow colour; null for a face without brows.</summary>
     public Color? Brow { get; init; } = new Color(0.36f, 0.22f, 0.14f);

@@ -49,7 +49,7 @@ internal static class FaceLooks
         new FaceLook
         {
             Template = "Face_10", Skin = new Color(0.46f, 0.8f, 0.3f), Brow = null, Head = new Vector3(6.1f, 4.1f, 4.8f),
-            EyeApart = 2.6f, EyeHeight = 2.9f, EyeSize = 1.4f, Nose = NoseKind.Nostrils, MouthSize = 2.3f, MouthHeight = -0.9f,
+            EyeApart = 2.6f, EyeHeight = 2.7f, EyeSize = 1.5f, EyeForward = 0.9f, Nose = NoseKind.Nostrils, MouthSize = 2.3f, MouthHeight = -0.9f,
             Cheek = new Color(1f, 0.55f, 0.6f), Dress = FaceWear.Frog,
         },
         new FaceLook

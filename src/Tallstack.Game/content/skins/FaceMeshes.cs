@@ -203,7 +203,7 @@ internal static class FaceMeshes
             path[i] = new Vector3(x, 0.1f * (1 - (x / 0.55f) * (x / 0.55f)), 0);
         }
         var b = new SolidBuilder();
-        b.Tube(path, 0.15f, Vector3.UnitZ, Color.White);
+        b.Tube(path, 0.19f, Vector3.UnitZ, Color.White);
         return b.ToMesh("Brow");
     }
 

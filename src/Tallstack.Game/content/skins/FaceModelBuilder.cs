@@ -19,7 +19,7 @@ internal static class FaceModelBuilder
         var d = new FaceDresser(look, body.Transform, sink);
 
         var headMesh = look.HeadRibs > 0 ? FaceMeshes.RibbedSphere(look.HeadRibs, 10) : SkinMeshes.Sphere;
-        d.Part("Head", headMesh, d.SkinMaterial, d.Centre, Quaternion.Identity, look.Head * 2f, null, FaceRig.SkinGroup);
+        d.Part("Head", headMesh, d.SkinMaterial, d.Centre, Quaternion.Identity, look.Head * 2f, null, FaceRig.SkinGroup, castShadows: true);
 
         Eye(d, "EyeL", -1);
         Eye(d, "EyeR", 1);
@@ -28,6 +28,7 @@ internal static class FaceModelBuilder
         Nose(d);
         Mouth(d);
         Steam(d);
+        Blaze(d);
         Sweat(d, "SweatL", -1);
         Sweat(d, "SweatR", 1);
 
@@ -40,10 +41,16 @@ internal static class FaceModelBuilder
     {
         var look = d.Look;
         var at = d.Front(side * look.EyeApart, look.EyeHeight, -0.12f * look.EyeSize);
-        var anchor = d.Anchor(name, at, d.Facing(at), look.EyeSize);
+        var facing = d.Facing(at);
+        if (look.EyeForward is { } forward)
+        {
+            at += new Vector3(0, 0, -forward);
+            facing = Quaternion.Identity;
+        }
+        var anchor = d.Anchor(name, at, facing, look.EyeSize);
         var white = d.Mat(look.EyeWhite, 0.55f, 0.15f);
         var eye = d.Part("Eye", SkinMeshes.Sphere, white, Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1.25f, 0.6f), anchor);
-        var pupil = d.Part("Pupil", SkinMeshes.Sphere, d.Mat(look.Iris, 0.7f, 0.1f), new Vector3(0, 0, -0.36f), Quaternion.Identity, new Vector3(0.54f, 0.44f, 0.6f), eye.Transform);
+        var pupil = d.Part("Pupil", SkinMeshes.Sphere, d.Mat(look.Iris, 0.7f, 0.1f), new Vector3(0, 0, -0.36f), Quaternion.Identity, new Vector3(0.58f, 0.47f, 0.6f), eye.Transform);
         var shine = d.Mat(Color.White, 0.2f, 0f, new Color(1f, 1f, 1f, 0.6f));
         d.Part("Shine", SkinMeshes.SmallSphere, shine, new Vector3(0.2f, 0.26f, -0.42f), Quaternion.Identity, new Vector3(0.34f), pupil.Transform);
         d.Part("Glint", SkinMeshes.SmallSphere, shine, new Vector3(-0.17f, -0.2f, -0.44f), Quaternion.Identity, new Vector3(0.15f), pupil.Transform);
@@ -132,15 +139,31 @@ internal static class FaceModelBuilder
 
         var fire = d.Anchor("Fire", new Vector3(0, -0.45f, -0.3f), Quaternion.Identity, 0f, anchor);
         var flame = d.Mat(Color.White, 0.1f, 0.4f, new Color(1f, 0.45f, 0.1f, 0.55f));
-        d.Part("Flame", FaceMeshes.Flame, flame, Vector3.Zero, new Vector3(-62f, 0, 0), new Vector3(1.25f), fire);
-        d.Part("FlameL", FaceMeshes.Flame, flame, new Vector3(-0.35f, 0, 0), new Vector3(-50f, 0, 28f), new Vector3(0.9f), fire);
-        d.Part("FlameR", FaceMeshes.Flame, flame, new Vector3(0.35f, 0, 0), new Vector3(-50f, 0, -28f), new Vector3(0.9f), fire);
+        // Flames burst out and down from the mouth, spread so that their shapes show from the front.
+        d.Part("Flame", FaceMeshes.Flame, flame, Vector3.Zero, new Vector3(-150f, 0, 0), new Vector3(1.3f, 1.5f, 1.3f), fire);
+        d.Part("FlameL", FaceMeshes.Flame, flame, new Vector3(-0.4f, 0.1f, 0), new Vector3(-140f, 0, -48f), new Vector3(1.0f, 1.2f, 1.0f), fire);
+        d.Part("FlameR", FaceMeshes.Flame, flame, new Vector3(0.4f, 0.1f, 0), new Vector3(-140f, 0, 48f), new Vector3(1.0f, 1.2f, 1.0f), fire);
+    }
+
+    private static void Blaze(FaceDresser d)
+    {
+        // Flames rooted on the crown; the anchor sits at the head's centre so they grow out from it.
+        var blaze = d.Anchor("Blaze", d.Centre, Quaternion.Identity, 0f);
+        var flame = d.Mat(Color.White, 0.1f, 0.4f, new Color(1f, 0.45f, 0.1f, 0.55f));
+        var spots = new (float X, float Z, float Size)[] { (0, 0.2f, 3.4f), (-0.5f, 0.1f, 2.6f), (0.5f, 0.1f, 2.6f), (-0.85f, 0.3f, 2.0f), (0.85f, 0.3f, 2.0f), (-0.25f, -0.3f, 2.2f), (0.25f, -0.3f, 2.2f) };
+        var i = 0;
+        foreach (var (x, z, size) in spots)
+        {
+            var at = d.Surface(new Vector3(x, 1f, z), -0.5f) - d.Centre;
+            var up = Vector3.Normalize(new Vector3(x * 0.6f, 1f, z * 0.3f));
+            d.Part("Flame" + i++, FaceMeshes.Flame, flame, at, FaceDresser.FromTo(Vector3.UnitY, up), new Vector3(size, size * 1.3f, size), blaze);
+        }
     }
 
     private static void Steam(FaceDresser d)
     {
         var steam = d.Anchor("Steam", d.Centre, Quaternion.Identity, d.Radii.X / 5.2f);
-        var puff = d.Mat(Color.White, 0.1f, 0.5f, new Color(1f, 1f, 1f, 0.15f));
+        var puff = d.Mat(new Color(0.93f, 0.95f, 1f), 0.1f, 0.6f, new Color(1f, 1f, 1f, 0.1f));
         foreach (var side in new[] { "L", "R" })
         {
             for (var i = 0; i < FaceRig.PuffsPerSide; i++)

@@ -6,14 +6,14 @@ namespace Tallstack.Game.Content.Skins;
 /// <summary>Poses the shared face rig from an expression. Positions are in each part's anchor, so every face takes the same values.</summary>
 internal static class FacePoser
 {
-    private static readonly Vector3 s_pupilScale = new(0.54f, 0.44f, 0.6f);
+    private static readonly Vector3 s_pupilScale = new(0.58f, 0.47f, 0.6f);
     private static readonly Vector3 s_blushScale = new(1.2f, 0.72f, 0.3f);
     private static readonly Vector3 s_tongueIn = new(0f, -0.7f, -0.02f);
-    private static readonly Vector3 s_tongueOut = new(0f, -0.75f, -0.62f);
+    private static readonly Vector3 s_tongueOut = new(0f, -0.85f, -0.5f);
 
     // Where the steam rises, in the steam root (the head's centre, sized with the head).
-    private static readonly Vector3 s_puffStart = new(3.9f, 2.2f, 0.6f);
-    private static readonly Vector3 s_puffEnd = new(5.6f, 6.6f, -0.2f);
+    private static readonly Vector3 s_puffStart = new(4.9f, 0.6f, 0.2f);
+    private static readonly Vector3 s_puffEnd = new(7.4f, 5.2f, -0.6f);
 
     public static void Apply(AnimationPose pose, in FaceExpression e)
     {
@@ -44,8 +44,11 @@ internal static class FacePoser
         pose.LocalScale(FaceRig.BlushR, blush);
 
         pose.LocalPosition(FaceRig.Mouth, new Vector3(e.MouthShift, 0, 0));
-        pose.LocalScale(FaceRig.Mouth, new Vector3(e.MouthWide, MathF.Max(0.02f, e.MouthOpen), 1f));
-        pose.LocalScale(FaceRig.Grimace, new Vector3(e.MouthWide, MathF.Max(0.0f, e.Grimace), 1f));
+        // A shut mouth is only its smile or frown line: the opening shrinks away entirely.
+        var shown = SmoothStep(0.01f, 0.1f, e.MouthOpen);
+        pose.LocalScale(FaceRig.Mouth, new Vector3(e.MouthWide * shown, MathF.Max(0.02f, e.MouthOpen), shown));
+        var grimaceShown = SmoothStep(0.01f, 0.1f, e.Grimace);
+        pose.LocalScale(FaceRig.Grimace, new Vector3(e.MouthWide * grimaceShown, MathF.Max(0.02f, e.Grimace), grimaceShown));
         var open = MathF.Max(e.MouthOpen, e.Grimace);
         var closed = 1f - SmoothStep(0.05f, 0.3f, open);
         pose.LocalScale(FaceRig.Smile, new Vector3(e.Smile * closed * e.MouthWide, e.Smile * closed, e.Smile * closed));
@@ -53,11 +56,13 @@ internal static class FacePoser
 
         var tongueIn = s_tongueIn * new Vector3(1, MathF.Max(e.MouthOpen, 0.2f), 1);
         pose.LocalPosition(FaceRig.Tongue, Vector3.Lerp(tongueIn, s_tongueOut, e.Tongue) + new Vector3(e.MouthShift, 0, 0));
-        pose.LocalEuler(FaceRig.Tongue, new Vector3(32f * e.Tongue, 0, 10f * e.TongueWiggle));
+        pose.LocalEuler(FaceRig.Tongue, new Vector3(-58f * e.Tongue, 0, 12f * e.TongueWiggle));
         var tongueSize = MathF.Max(SmoothStep(0.1f, 0.45f, e.MouthOpen), e.Tongue);
-        pose.LocalScale(FaceRig.Tongue, new Vector3(0.72f, 0.3f, 0.7f + 0.5f * e.Tongue) * tongueSize);
+        pose.LocalScale(FaceRig.Tongue, new Vector3(0.72f + 0.2f * e.Tongue, 0.3f + 0.06f * e.Tongue, 0.7f + 0.8f * e.Tongue) * tongueSize);
 
         pose.LocalScale(FaceRig.Fire, new Vector3(e.Fire * (1f + 0.14f * e.Flicker), e.Fire * (1f + 0.22f * e.Flicker), e.Fire));
+        var blaze = e.Fire * (1f + 0.12f * e.Flicker);
+        pose.LocalScale(FaceRig.Blaze, new Vector3(blaze, e.Fire * (1f + 0.25f * e.Flicker), blaze));
 
         for (var i = 0; i < FaceRig.Puffs.Length; i++)
         {

@@ -34,6 +34,9 @@ internal static class FaceRig
     public const string Tongue = "Model/Body/MouthAnchor/Tongue";
     public const string Fire = "Model/Body/MouthAnchor/Fire";
 
+    /// <summary>Flames bursting from the top of the head (extra hot).</summary>
+    public const string Blaze = "Model/Body/Blaze";
+
     public const int PuffsPerSide = 3;
 
     /// <summary>Steam or stink clouds: left puffs 0..2 then right puffs 0..2.</summary>

@@ -32,10 +32,10 @@ internal static class FaceWear
         foreach (var side in new[] { -1f, 1f })
         {
             var at = d.Front(side * 0.72f * width, baseY, 0.25f);
-            d.Part(side < 0 ? "MoustacheL" : "MoustacheR", SkinMeshes.Capsule, mat, at, V(0, 0, side * 70f), V(0.62f, 0.68f * width, 0.5f));
-            if (curled) d.Part(side < 0 ? "CurlL" : "CurlR", SkinMeshes.Sphere, mat, d.Front(side * 1.5f * width, baseY + 0.28f, 0.3f), Quaternion.Identity, S(0.6f));
+            d.Part(side < 0 ? "MoustacheL" : "MoustacheR", SkinMeshes.Capsule, mat, at, V(0, 0, side * 72f), V(0.48f, 0.62f * width, 0.4f));
+            if (curled) d.Part(side < 0 ? "CurlL" : "CurlR", SkinMeshes.Sphere, mat, d.Front(side * 1.45f * width, baseY + 0.3f, 0.25f), Quaternion.Identity, S(0.5f));
         }
-        d.Part("MoustacheMid", SkinMeshes.Sphere, mat, d.Front(0, baseY + 0.05f, 0.3f), Quaternion.Identity, V(0.9f, 0.65f, 0.5f));
+        d.Part("MoustacheMid", SkinMeshes.Sphere, mat, d.Front(0, baseY + 0.05f, 0.25f), Quaternion.Identity, V(0.75f, 0.5f, 0.4f));
     }
 
     /// <summary>A band around the head at <paramref name="height"/> (a fraction of the head's height).</summary>
@@ -66,7 +66,7 @@ internal static class FaceWear
         d.Part("PuffR", SkinMeshes.Sphere, cloth, V(2.5f, 3.2f, 0.2f), Quaternion.Identity, V(4.2f, 3.8f, 4.6f), hat);
         d.Part("PuffF", SkinMeshes.Sphere, cloth, V(0, 3.0f, -1.8f), Quaternion.Identity, V(4.4f, 3.6f, 3.4f), hat);
         d.Part("PuffTop", SkinMeshes.Sphere, cloth, V(0.3f, 5.2f, 0.4f), Quaternion.Identity, V(4.2f, 3.2f, 4f), hat);
-        Moustache(d, new Color(0.42f, 0.25f, 0.14f), 1f, 0.62f, curled: true);
+        Moustache(d, new Color(0.42f, 0.25f, 0.14f), 0.95f, 0.95f, curled: true);
     }
 
     public static void FireBreather(FaceDresser d)
@@ -223,8 +223,9 @@ internal static class FaceWear
         var look = d.Look;
         foreach (var side in new[] { -1f, 1f })
         {
-            var at = d.Front(side * look.EyeApart, look.EyeHeight - 0.3f, -1.2f);
-            d.SkinPart(side < 0 ? "BumpL" : "BumpR", SkinMeshes.Sphere, at, Vector3.Zero, S(2.9f));
+            // The mound each eye sits in, just behind it.
+            var eye = d.Front(side * look.EyeApart, look.EyeHeight, -0.12f * look.EyeSize) + V(0, 0, -(look.EyeForward ?? 0f));
+            d.SkinPart(side < 0 ? "BumpL" : "BumpR", SkinMeshes.Sphere, eye + V(0, -0.2f, 1.45f), Vector3.Zero, V(3.4f, 3.2f, 3.0f));
         }
         var spot = d.Mat(new Color(0.3f, 0.6f, 0.2f), 0.4f, 0.3f);
         var spots = new (float X, float Y, float S)[] { (-3.6f, 1.2f, 1.0f), (3.9f, 0.6f, 0.8f), (-4.4f, -0.8f, 0.7f), (3.2f, 2.0f, 0.6f) };
@@ -243,7 +244,6 @@ internal static class FaceWear
         d.Part("Ginkgo", SkinMeshes.Sphere, hair, d.Centre + V(0, r.Y * 1.08f, -0.2f), V(-15f, 0, 0), V(3.4f, 1.5f, 1.1f));
         d.Part("GinkgoStem", SkinMeshes.Capsule, hair, d.Centre + V(0, r.Y * 1.0f, 0.9f), V(80f, 0, 0), V(0.8f, 0.9f, 0.8f));
         d.Part("Tie", SkinMeshes.Torus(40), d.Mat(s_white, 0.3f, 0.3f), d.Centre + V(0, r.Y * 1.0f, 0.4f), V(90f, 0, 0), S(1.0f));
-        d.SkinPart("Chin", SkinMeshes.Sphere, d.Centre + V(0, -r.Y * 0.7f, -r.Z * 0.42f), Vector3.Zero, V(6.2f, 2.6f, 4.2f));
         SideEars(d, V(1.3f, 1.9f, 1.3f));
     }
 
