@@ -44,9 +44,10 @@ internal static class BreadLooks
             Crust = new Color(0.6f, 0.36f, 0.16f), Crumb = new Color(0.97f, 0.9f, 0.76f), TopFace = new Color(0.72f, 0.46f, 0.2f), CrustBand = 0f,
             DressTop = d =>
             {
-                d.Scatter(10, 0.7f, 5, (p, a, i) => d.Part("Flour", SkinMeshes.Sphere, new Color(0.97f, 0.95f, 0.9f), p, V(0, a, 0), V(0.5f, 0.04f, 0.35f)));
-                foreach (var (x, yaw) in new[] { (-0.35f, 12f), (0.35f, -12f) })
-                    d.Part("Score", SkinMeshes.Capsule, new Color(0.95f, 0.85f, 0.66f), d.OnTop(x, 0, 0.0f), V(90f, yaw, 0), V(0.1f, 0.7f, 0.06f));
+                // A dusting of flour and the baker's curved cut, its edge opened pale.
+                d.Scatter(7, 0.55f, 5, (p, a, i) => d.Part("Flour", SkinMeshes.Sphere, new Color(0.93f, 0.86f, 0.74f), p + V(0, -0.02f, 0), V(0, a, 0), V(0.55f, 0.03f, 0.4f)));
+                for (var k = -2; k <= 2; k++)
+                    d.Part("Score", SkinMeshes.Capsule, new Color(0.96f, 0.86f, 0.64f), d.OnTop(0.12f * k * k - 0.15f, 0.3f * k, -0.01f), V(90f, 90f + 20f * k, 0), V(0.09f, 0.17f, 0.05f));
             },
         },
         new BreadLook
@@ -185,8 +186,9 @@ internal static class BreadLooks
             Crust = new Color(0.33f, 0.5f, 0.68f), Crumb = new Color(0.65f, 0.8f, 0.92f),
             DressTop = d =>
             {
-                var fin = d.Mat(new Color(0.36f, 0.52f, 0.7f), 0.45f);
-                d.Part("Fin", SkinMeshes.Cone, fin, d.OnTop(0, -0.05f, 0.3f), V(-18f, 0, 0), V(0.14f, 0.75f, 0.7f));
+                var fin = d.Mat(new Color(0.5f, 0.66f, 0.84f), 0.45f);
+                d.Part("Fin", SkinMeshes.Cone, fin, d.OnTop(0, -0.15f, 0.3f), V(-22f, 0, 0), V(0.16f, 0.8f, 0.75f));
+                d.Part("Belly", SkinMeshes.Sphere, new Color(0.95f, 0.97f, 1f), d.OnTop(0, 0.45f, -0.03f), Vector3.Zero, V(1.2f, 0.06f, 0.55f));
                 foreach (var side in new[] { -1f, 1f })
                 {
                     d.Part("Eye", SkinMeshes.Sphere, s_white, d.OnTop(side * 0.45f, 0.62f), Vector3.Zero, V(0.2f, 0.1f, 0.2f), 0.6f);
@@ -203,7 +205,7 @@ internal static class BreadLooks
             DressTop = d =>
             {
                 foreach (var (x, z, s) in new[] { (-0.4f, 0.15f, 0.5f), (0.25f, 0.25f, 0.6f), (0.05f, -0.3f, 0.45f) })
-                    d.Part("Fluff", SkinMeshes.Sphere, d.Mat(s_white, 0.1f), d.OnTop(x, z, 0.02f), Vector3.Zero, V(s, s * 0.35f, s));
+                    d.Part("Fluff", FaceMeshes.Puff, d.Mat(s_white, 0.1f), d.OnTop(x, z, 0.04f), V(90f, 30f * x, 0), V(s, s, s * 0.35f));
             },
         },
         new BreadLook

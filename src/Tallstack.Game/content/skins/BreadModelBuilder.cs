@@ -104,9 +104,8 @@ internal static class BreadModelBuilder
                 b.Vertex(new Vector3(p.X, yy, p.Y), n, colour);
             }
         }
-        // The upper face: rings shrinking to the centre, with a little grain in the crumb's colour.
+        // The upper face: rings shrinking to the centre, the crumb a shade paler in the middle.
         var inner = outline.Select((p, i) => p - normals[i] * bandEdge).ToArray();
-        var grain = new System.Random(look.Number.Length * 31 + (top ? 7 : 3));
         var steps = new[] { 0.78f, 0.55f, 0.32f, 0.12f };
         foreach (var f in steps)
         {
@@ -117,8 +116,7 @@ internal static class BreadModelBuilder
                 var reach = Math.Clamp(BreadOutline.Reach(look, p.X, p.Y), 0f, 1f);
                 var slope = -2f * dome * reach / MathF.Max(0.3f, outline[i].Length());
                 var n = new Vector3(-normals[i].X * slope, 1f, -normals[i].Y * slope);
-                var speck = 0.95f + 0.08f * (float)grain.NextDouble();
-                b.Vertex(new Vector3(p.X, h + dome * (1f - reach * reach), p.Y), n, Shade(face, speck * (0.97f + 0.03f * (1 - f))));
+                b.Vertex(new Vector3(p.X, h + dome * (1f - reach * reach), p.Y), n, Shade(face, 0.96f + 0.05f * (1 - f)));
             }
         }
         for (var r = 0; r < ringStart.Count - 1; r++)
@@ -129,7 +127,7 @@ internal static class BreadModelBuilder
                 b.Quad(ringStart[r] + i, ringStart[r] + j, ringStart[r + 1] + j, ringStart[r + 1] + i);
             }
         }
-        var topCentre = b.Vertex(new Vector3(0, h + dome, 0), Vector3.UnitY, face);
+        var topCentre = b.Vertex(new Vector3(0, h + dome, 0), Vector3.UnitY, Shade(face, 1.01f));
         var last = ringStart[^1];
         for (var i = 0; i < Segments; i++) b.Triangle(topCentre, last + i, last + (i + 1) % Segments);
         var bottomCentre = b.Vertex(Vector3.Zero, -Vector3.UnitY, under);
@@ -147,17 +145,19 @@ internal static class BreadModelBuilder
     private static Mesh Croissant(BreadLook look, float h, bool top)
     {
         var b = new SolidBuilder();
+        // The top half bulges above its cut face; the bottom half stays within its thickness.
         const int count = 7;
         for (var i = 0; i < count; i++)
         {
             var t = (i - (count - 1) * 0.5f) / ((count - 1) * 0.5f);
-            var a = t * 62f * EulerAngles.Deg2Rad;
-            var centre = new Vector3(MathF.Sin(a) * look.Width * 0.44f, 0, -MathF.Cos(a) * look.Depth * 0.42f + look.Depth * 0.2f);
-            var size = 1f - 0.55f * t * t;
-            var colour = i % 2 == 0 ? look.Crust : Shade(look.Crust, 1.18f);
-            var height = h * (top ? 1f : 0.9f) * (0.55f + 0.45f * size);
+            var a = t * 50f * EulerAngles.Deg2Rad;
+            var centre = new Vector3(MathF.Sin(a) * look.Width * 0.42f, 0, -MathF.Cos(a) * look.Depth * 0.3f + look.Depth * 0.12f);
+            var size = 1f - 0.6f * t * t;
+            var colour = i % 2 == 0 ? look.Crust : Shade(look.Crust, 1.15f);
+            var height = h * (top ? 1.7f : 1f) * (0.5f + 0.5f * size);
             var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a);
-            b.Append(SkinMeshes.Sphere, centre + new Vector3(0, height * 0.5f, 0), rot, new Vector3(0.62f * size + 0.18f, height, 0.95f * size + 0.25f), colour);
+            var y = top ? height * 0.5f - h * 0.15f : height * 0.5f;
+            b.Append(SkinMeshes.Sphere, centre + new Vector3(0, MathF.Max(y, height * 0.5f * (top ? 0.7f : 1f)), 0), rot, new Vector3(0.75f * size + 0.2f, height, 1.25f * size + 0.3f), colour);
         }
         return b.ToMesh(look.Number + (top ? " top" : " bottom"));
     }

@@ -20,10 +20,10 @@ internal sealed record FaceLook
 
     public Color EyeWhite { get; init; } = new(1f, 1f, 1f);
     public Color Iris { get; init; } = new(0.13f, 0.09f, 0.08f);
-    public float EyeSize { get; init; } = 1.5f;
+    public float EyeSize { get; init; } = 1.75f;
 
     /// <summary>Distance of each eye from the middle, and its height above the head's centre.</summary>
-    public float EyeApart { get; init; } = 2.1f;
+    public float EyeApart { get; init; } = 2.2f;
     public float EyeHeight { get; init; } = 1.05f;
 
     /// <summary>Eyes that stand out of the head looking straight ahead (a frog's), this far in front of the surface.</summary>

@@ -139,10 +139,13 @@ internal static class FaceModelBuilder
 
         var fire = d.Anchor("Fire", new Vector3(0, -0.45f, -0.3f), Quaternion.Identity, 0f, anchor);
         var flame = d.Mat(Color.White, 0.1f, 0.4f, new Color(1f, 0.45f, 0.1f, 0.55f));
-        // Flames burst out and down from the mouth, spread so that their shapes show from the front.
-        d.Part("Flame", FaceMeshes.Flame, flame, Vector3.Zero, new Vector3(-150f, 0, 0), new Vector3(1.3f, 1.5f, 1.3f), fire);
-        d.Part("FlameL", FaceMeshes.Flame, flame, new Vector3(-0.4f, 0.1f, 0), new Vector3(-140f, 0, -48f), new Vector3(1.0f, 1.2f, 1.0f), fire);
-        d.Part("FlameR", FaceMeshes.Flame, flame, new Vector3(0.4f, 0.1f, 0), new Vector3(-140f, 0, 48f), new Vector3(1.0f, 1.2f, 1.0f), fire);
+        // A fireball puffed out of the mouth towards the viewer, licks of flame curling up at its sides.
+        var orange = d.Mat(new Color(1f, 0.42f, 0.08f), 0.1f, 0.5f, new Color(1f, 0.35f, 0.05f, 0.5f));
+        var yellow = d.Mat(new Color(1f, 0.9f, 0.3f), 0.1f, 0.3f, new Color(1f, 0.85f, 0.3f, 0.6f));
+        d.Part("Ball", FaceMeshes.Puff, orange, new Vector3(0, -0.1f, -0.2f), new Vector3(0, 0, 8f), new Vector3(1.7f, 1.5f, 1.2f), fire);
+        d.Part("Core", FaceMeshes.Puff, yellow, new Vector3(0.05f, -0.05f, -0.75f), new Vector3(0, 0, -20f), new Vector3(1.0f, 0.9f, 0.7f), fire);
+        d.Part("FlameL", FaceMeshes.Flame, flame, new Vector3(-0.85f, 0.1f, -0.3f), new Vector3(0, 0, 40f), new Vector3(0.8f, 0.9f, 0.8f), fire);
+        d.Part("FlameR", FaceMeshes.Flame, flame, new Vector3(0.85f, 0.1f, -0.3f), new Vector3(0, 0, -40f), new Vector3(0.8f, 0.9f, 0.8f), fire);
     }
 
     private static void Blaze(FaceDresser d)

@@ -21,7 +21,9 @@ internal static class FacePoser
         pose.LocalEuler(FaceRig.Body, e.BodyEuler);
         pose.LocalScale(FaceRig.Body, e.BodySquash);
 
-        var eye = new Vector3(e.EyeWide, 1.25f * MathF.Max(0.04f, e.EyeOpen), 0.6f);
+        // A shut eye leaves no sliver of white under its squint line.
+        var eyeShown = SmoothStep(0.0f, 0.1f, e.EyeOpen);
+        var eye = new Vector3(e.EyeWide * eyeShown, 1.25f * MathF.Max(0.04f, e.EyeOpen), 0.6f * eyeShown);
         pose.LocalScale(FaceRig.EyeL, eye);
         pose.LocalScale(FaceRig.EyeR, eye);
         var pupil = new Vector3(e.Look.X * 0.22f, e.Look.Y * 0.2f, -0.36f);
