@@ -156,8 +156,7 @@ internal static class BreadModelBuilder
             var colour = i % 2 == 0 ? look.Crust : Shade(look.Crust, 1.15f);
             var height = h * (top ? 1.7f : 1f) * (0.5f + 0.5f * size);
             var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a);
-            var y = top ? height * 0.5f - h * 0.15f : height * 0.5f;
-            b.Append(SkinMeshes.Sphere, centre + new Vector3(0, MathF.Max(y, height * 0.5f * (top ? 0.7f : 1f)), 0), rot, new Vector3(0.75f * size + 0.2f, height, 1.25f * size + 0.3f), colour);
+            b.Append(SkinMeshes.Sphere, centre + new Vector3(0, height * 0.5f, 0), rot, new Vector3(0.75f * size + 0.2f, height, 1.25f * size + 0.3f), colour);
         }
         return b.ToMesh(look.Number + (top ? " top" : " bottom"));
     }
