@@ -116,12 +116,11 @@ internal static class BreadLooks
             DressTop = d =>
             {
                 var drizzle = d.Mat(s_white, 0.5f);
+                // A zigzag of white chocolate across the slice.
                 for (var k = 0; k < 6; k++)
                 {
-                    var x = -0.75f + 0.3f * k;
-                    var z = k % 2 == 0 ? 0.35f : -0.35f;
-                    d.Part("Drizzle", SkinMeshes.Capsule, drizzle, d.OnTop(x + 0.15f, 0, 0.01f), V(90f, k % 2 == 0 ? 25f : -25f, 0), V(0.06f, 0.42f, 0.04f));
-                    _ = z;
+                    var x = -0.6f + 0.24f * k;
+                    d.Part("Drizzle", SkinMeshes.Capsule, drizzle, d.OnTop(x, 0, 0.01f), V(90f, k % 2 == 0 ? 22f : -22f, 0), V(0.045f, 0.4f, 0.03f));
                 }
             },
         },

@@ -157,11 +157,10 @@ internal static class FaceWear
         d.Part("Knot", SkinMeshes.Capsule, hair, d.Centre + V(0, r.Y * 1.03f, 0.2f), V(90f, 0, 0), V(1.0f, 1.5f, 0.9f));
         d.Part("KnotBase", SkinMeshes.Sphere, hair, d.Centre + V(0, r.Y * 0.98f, 1.6f), Quaternion.Identity, V(1.6f, 1.2f, 1.6f));
         d.Part("Tie", SkinMeshes.Torus(40), d.Mat(s_white, 0.3f, 0.3f), d.Centre + V(0, r.Y * 1.02f, 1.1f), V(90f, 0, 0), V(1.2f, 1.2f, 1.2f));
-        var band = HeadBand(d, "Hachimaki", s_white, 0.5f, 1.0f, 4f);
+        HeadBand(d, "Hachimaki", s_white, 0.5f, 1.0f, 4f);
         var front = d.Front(0, r.Y * 0.52f, 0.35f);
         var disc = d.Anchor("Sun", front, d.Facing(front));
         d.Part("Disc", SkinMeshes.Cylinder, d.Mat(new Color(0.9f, 0.1f, 0.12f), 0.3f, 0.2f), Vector3.Zero, V(90f, 0, 0), V(1.5f, 0.12f, 1.5f), disc);
-        _ = band;
         Moustache(d, s_black, 0.85f, 0.55f);
     }
 
