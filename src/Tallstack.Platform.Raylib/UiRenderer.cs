@@ -124,6 +124,11 @@ public sealed class UiRenderer : IDisposable
         if (!image.HasSomethingToDraw) return;
         var tint = image.Color * image.StateTint;
         if (tint.A * item.Alpha <= 0.002f) return;
+        if (image.Material is { } material && UiFanGauge.IsFan(material))
+        {
+            UiFanGauge.Draw(m_quads, material, item.LocalToScreen, item.LocalRect, tint, item.Alpha);
+            return;
+        }
         var color = ToRl(tint, item.Alpha);
         var sprite = image.ShownSprite;
         var rect = item.LocalRect;
