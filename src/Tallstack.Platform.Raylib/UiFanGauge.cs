@@ -39,7 +39,7 @@ internal static class UiFanGauge
         var apex = new Vector2(rect.X + rect.Width / 2f, rect.Y);
         var rOut = radius;
         var rIn = radius * inner;
-        var rim = radius * 0.035f;
+        var rim = radius * 0.028f;
         var tex = Rlgl.GetTextureIdDefault();
 
         // The dark rim first, a little larger than the band on every side.

@@ -22,6 +22,15 @@ public sealed class ResultFoodListItem : Behaviour
     /// <summary>The count label ("x 2").</summary>
     public TextGraphic? NumText { get; set; }
 
+    /// <summary>An optional backdrop under the model, tinted per food kind from <see cref="PlateColors"/>.</summary>
+    public Image? Plate { get; set; }
+
+    /// <summary>Backdrop tints indexed by food kind value.</summary>
+    public IReadOnlyList<Color>? PlateColors { get; set; }
+
+    /// <summary>An optional label with the food's display name.</summary>
+    public TextGraphic? NameText { get; set; }
+
     /// <summary>The model copy this slot owns, or null.</summary>
     public SceneObject? Food => m_Food;
 
@@ -45,6 +54,8 @@ public sealed class ResultFoodListItem : Behaviour
         }
 
         if (NumText != null) NumText.Text = string.Format(CultureInfo.InvariantCulture, "x {0}", num);
+        if (NameText != null) NameText.Text = FoodClass.GetName(foodType);
+        if (Plate != null && PlateColors != null && (uint)foodType < (uint)PlateColors.Count) Plate.Color = PlateColors[(int)foodType];
     }
 
     /// <summary>Destroys the model copy, empties the count and deactivates the slot.</summary>
@@ -52,6 +63,7 @@ public sealed class ResultFoodListItem : Behaviour
     {
         DestroyFood();
         if (NumText != null) NumText.Text = string.Empty;
+        if (NameText != null) NameText.Text = string.Empty;
         ShownFoodType = null;
         SceneObject.SetActive(false);
     }
