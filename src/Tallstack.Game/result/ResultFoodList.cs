@@ -68,6 +68,11 @@ public sealed class ResultFoodList : Behaviour
                 ResultContents?.EnableMainObject(item.SceneObject);
                 item.Open(counts[i].FoodType, counts[i].Count, this);
             }
+            else
+            {
+                // A slot left over from a longer list must not keep its old model and count.
+                item.Close();
+            }
         }
         yield return null;
     }

@@ -64,7 +64,8 @@ internal static class ResultPanelBuilder
         };
         foreach (var (text, color) in bubbles)
         {
-            var bubble = Node("Fukidashi_" + text.TrimEnd('!').Replace(' ', '_'), parent, Bottom, new Vector2(230, 1650), new Vector2(400, 170));
+            // Near the face, which keeps its share of the screen height whatever the aspect.
+            var bubble = Node("Fukidashi_" + text.TrimEnd('!').Replace(' ', '_'), parent, new Vector2(0.5f, 1650f / 1920f), new Vector2(230, 0), new Vector2(400, 170));
             var tail = Picture("Tail", bubble.Transform, Center, new Vector2(-120, -78), new Vector2(70, 70), HudSprites.RoundedSmall, HudPalette.White, 0.4f);
             tail.RectTransform!.LocalRotationDegrees = 45f;
             var card = Card("Card", bubble.Transform, Center, Vector2.Zero, new Vector2(400, 170), HudPalette.White, 80f);
@@ -77,7 +78,7 @@ internal static class ResultPanelBuilder
 
     private static SceneObject Ribbon(string name, Transform parent, Vector2 position, string text, Color face, Color dark)
     {
-        var root = Node(name, parent, Bottom, position, new Vector2(780, 180));
+        var root = Node(name, parent, new Vector2(0.5f, position.Y / 1920f), new Vector2(position.X, 0), new Vector2(780, 180));
         Picture("EndLeft", root.Transform, Center, new Vector2(-350, -24), new Vector2(170, 130), HudSprites.RoundedSmall, dark, 0.5f);
         Picture("EndRight", root.Transform, Center, new Vector2(350, -24), new Vector2(170, 130), HudSprites.RoundedSmall, dark, 0.5f);
         var band = Card("Band", root.Transform, Center, Vector2.Zero, new Vector2(700, 160), face, 30f);
