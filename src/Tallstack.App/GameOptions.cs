@@ -5,4 +5,15 @@ public sealed class GameOptions
 {
     public required string DataDir { get; init; }
     public int Frames { get; init; } = 600;
+
+    /// <summary>Window size asked for; null uses the remembered or default size.</summary>
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Run <see cref="Frames"/> frames in the window, write this PNG and exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Show the rendering test scene instead of the game.</summary>
+    public bool TestScene { get; init; }
 }

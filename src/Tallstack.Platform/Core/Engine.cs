@@ -309,6 +309,16 @@ public sealed class Engine : IDisposable
             IsDisposed = true;
             FrameProvider.Shutdown();
             TimeProvider.Shutdown();
+            // Services may hold native memory (the rigid-body world does).
+            foreach (var service in m_services.Values)
+            {
+                if (service is IDisposable disposable)
+                {
+                    try { disposable.Dispose(); }
+                    catch (Exception ex) { Log.Error($"Disposing {service.GetType().Name} failed: {ex.Message}"); }
+                }
+            }
+            m_services.Clear();
             s_current = previous == this ? null : previous;
         }
     }

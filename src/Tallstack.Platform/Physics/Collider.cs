@@ -1,8 +1,134 @@
+using System.Numerics;
+
 namespace Tallstack.Platform;
 
-/// <summary>Base of every collider; the physics world keeps the live, enabled ones.</summary>
+/// <summary>
+/// Base of every collider. While enabled on an active object in a loaded scene it is part of its engine's
+/// <see cref="PhysicsWorld"/>: it blocks character controllers and rigid bodies (unless it is a trigger),
+/// answers queries, and reports trigger contacts to the behaviours of both objects. Its tag and layer are
+/// its object's. Changes of the transform, size or radius are picked up at the next physics step.
+/// </summary>
 public abstract class Collider : Behaviour
 {
+    private bool m_isTrigger;
+    private Vector3 m_center;
+    private int m_shapeVersion;
+    private int m_cachedTransformVersion = -1;
+    private int m_cachedShapeVersion = -1;
+    private WorldShape m_shape;
+
+    // Bookkeeping of the physics world.
+    internal PhysicsWorld? m_world;
+    internal bool m_registered;
+    internal bool m_inSweep;
+    internal int m_serial;
+    internal int m_listIndex = -1;
+    internal Vector3 m_sweepMin;
+    internal Vector3 m_sweepMax;
+    internal float m_sweepKey;
+    internal float m_sweepHigh;
+    internal StaticMirror? m_mirror;
+
     /// <summary>A trigger reports overlaps instead of blocking movement.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => m_isTrigger;
+        set
+        {
+            if (m_isTrigger == value) return;
+            m_isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>Centre of the shape in the object's local coordinates.</summary>
+    public Vector3 Center
+    {
+        get => m_center;
+        set
+        {
+            if (m_center == value) return;
+            m_center = value;
+            ShapeChanged();
+        }
+    }
+
+    public int Layer => SceneObject.Layer;
+
+    /// <summary>The rigid body this collider moves with (on its object or an ancestor), if any.</summary>
+    public Rigidbody? AttachedRigidbody { get; internal set; }
+
+    /// <summary>World bounds of the shape as of the last refresh.</summary>
+    public Vector3 BoundsMin => Shape.Min;
+    public Vector3 BoundsMax => Shape.Max;
+
+    /// <summary>Enabled and part of a running physics world.</summary>
+    internal bool IsReporting => m_registered;
+
+
+    internal int ShapeVersion => m_shapeVersion;
+
+    /// <summary>The world shape, recomputed first when the transform or a size changed.</summary>
+    internal ref readonly WorldShape Shape
+    {
+        get
+        {
+            Refresh();
+            return ref m_shape;
+        }
+    }
+
+    internal bool Refresh()
+    {
+        var version = Transform.Version;
+        if (SourceChanged()) m_shapeVersion++;
+        if (version == m_cachedTransformVersion && m_shapeVersion == m_cachedShapeVersion) return false;
+        m_cachedTransformVersion = version;
+        m_cachedShapeVersion = m_shapeVersion;
+        m_shape = ComputeShape();
+        return true;
+    }
+
+    /// <summary>Marks the shape as changed so that the next physics step rebuilds it.</summary>
+    protected void ShapeChanged()
+    {
+        m_shapeVersion++;
+        if (m_registered) m_world?.OnColliderShapeChanged(this);
+    }
+
+    internal abstract WorldShape ComputeShape();
+
+    /// <summary>Data outside the collider that its shape depends on changed (a mesh was edited).</summary>
+    internal virtual bool SourceChanged() => false;
+
+    /// <summary>Largest absolute component of the object's world scale.</summary>
+    internal float MaxScale()
+    {
+        var s = Vector3.Abs(Transform.LossyScale);
+        return MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+    }
+
+    protected sealed override void OnEnable() => PhysicsWorld.Of(Engine.Current).Register(this);
+
+    protected sealed override void OnDisable() => m_world?.Unregister(this);
+
+    /// <summary>Closest point of the collider's surface (or inside it) to <paramref name="point"/>.</summary>
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        ref readonly var s = ref Shape;
+        switch (s.Kind)
+        {
+            case ShapeKind.Capsule:
+            {
+                var onAxis = CollisionMath.ClosestPointOnSegment(s.P0, s.P1, point, out _);
+                var d = point - onAxis;
+                var len = d.Length();
+                return len <= s.Radius ? point : onAxis + d * (s.Radius / len);
+            }
+            case ShapeKind.Box:
+                return CollisionMath.ClosestPointOnBox(point, s.Center, s.Rotation, s.Half, out _);
+            default:
+                return Vector3.Clamp(point, s.Min, s.Max);
+        }
+    }
 }

@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace Tallstack.Platform;
+
+/// <summary>
+/// Collides with the triangles of <see cref="SharedMesh"/> (moved by <see cref="Collider.Center"/> in local
+/// coordinates). On a rigid body the mesh acts as its convex hull. Two mesh colliders never report each other.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    private Mesh? m_mesh;
+    private int m_meshVersion = -1;
+    private bool m_convex;
+
+    public Mesh? SharedMesh
+    {
+        get => m_mesh;
+        set
+        {
+            if (ReferenceEquals(m_mesh, value)) return;
+            m_mesh = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>Treat the mesh as its convex hull when it blocks rigid bodies (always so on a rigid body).</summary>
+    public bool Convex
+    {
+        get => m_convex;
+        set
+        {
+            if (m_convex == value) return;
+            m_convex = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override bool SourceChanged() => m_mesh != null && m_mesh.Version != m_meshVersion;
+
+    internal override WorldShape ComputeShape()
+    {
+        if (m_mesh == null || m_mesh.TriangleCount == 0)
+        {
+            m_meshVersion = m_mesh?.Version ?? -1;
+            return WorldShape.Empty(Transform.Position);
+        }
+        m_meshVersion = m_mesh.Version;
+        var toWorld = Matrix4x4.CreateTranslation(Center) * Transform.LocalToWorldMatrix;
+        return WorldShape.ForMesh(MeshBvh.For(m_mesh), m_mesh.BoundsMin, m_mesh.BoundsMax, toWorld);
+    }
+}

@@ -1,0 +1,30 @@
+using System.Reflection;
+
+namespace Tallstack.Platform;
+
+/// <summary>Which trigger hooks a behaviour type overrides, so that reports skip behaviours that ignore them.</summary>
+internal static class TriggerHooks
+{
+    private static readonly Dictionary<Type, byte> s_cache = new();
+    private static readonly object s_lock = new();
+
+    public static bool Overrides(Type type, TriggerEvent kind)
+    {
+        byte flags;
+        lock (s_lock)
+        {
+            if (!s_cache.TryGetValue(type, out flags))
+            {
+                flags = (byte)((Has(type, "OnTriggerEnter") ? 1 : 0) | (Has(type, "OnTriggerStay") ? 2 : 0) | (Has(type, "OnTriggerExit") ? 4 : 0));
+                s_cache[type] = flags;
+            }
+        }
+        return (flags & (1 << (int)kind)) != 0;
+    }
+
+    private static bool Has(Type t, string name)
+    {
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, new[] { typeof(Collider) });
+        return m != null && m.DeclaringType != typeof(Behaviour);
+    }
+}
