@@ -13,26 +13,25 @@ namespace Tallstack.Platform.Raylib;
 /// </summary>
 internal static class UiFanGauge
 {
-    public const string FillModeName = "_FillMode";
     public const float FanMode = 2f;
 
     // Largest step of the tessellation, in degrees.
     private const float StepDegrees = 1.25f;
 
     public static bool IsFan(Material material) =>
-        material.Shader == Shaders.Gauge && MathF.Abs(material.GetFloat(FillModeName) - FanMode) < 0.01f;
+        material.Shader == Shaders.Gauge && MathF.Abs(material.GetFloat(ShaderPropertyNames.FillMode) - FanMode) < 0.01f;
 
     public static void Draw(UiQuadWriter quads, Material material, in Matrix3x2 m, PixelRect rect, Color tint, float alpha)
     {
-        var fan = Math.Clamp(material.GetFloat("_FanAngle", 25f), 1f, 89f);
-        var inner = Math.Clamp(material.GetFloat("_InnerRadius", 0.6f), 0f, 0.98f);
-        var center = Math.Clamp(material.GetFloat("_RangeCenter", 0.2f), 0f, 1f);
-        var semi = Math.Clamp(center + material.GetFloat("_RangeSemiCenter", 0.4f), center, 1f);
-        var flash = Math.Clamp(material.GetFloat("_AddColorAlpha"), 0f, 1f);
-        var cCenter = material.GetColor("_CenterColor", new Color(1f, 0.2f, 0.25f));
-        var cSemi = material.GetColor("_SemiCenterColor", new Color(1f, 0.75f, 0.1f));
-        var cEdge = material.GetColor("_EdgeColor", new Color(0.25f, 0.55f, 1f));
-        var cBack = material.GetColor("_BackColor", new Color(0.15f, 0.15f, 0.18f, 0.85f));
+        var fan = Math.Clamp(material.GetFloat(ShaderPropertyNames.FanAngle, 25f), 1f, 89f);
+        var inner = Math.Clamp(material.GetFloat(ShaderPropertyNames.InnerRadius, 0.6f), 0f, 0.98f);
+        var center = Math.Clamp(material.GetFloat(ShaderPropertyNames.RangeCenter, 0.2f), 0f, 1f);
+        var semi = Math.Clamp(center + material.GetFloat(ShaderPropertyNames.RangeSemiCenter, 0.4f), center, 1f);
+        var flash = Math.Clamp(material.GetFloat(ShaderPropertyNames.AddColorAlpha), 0f, 1f);
+        var cCenter = material.GetColor(ShaderPropertyNames.CenterColor, new Color(1f, 0.2f, 0.25f));
+        var cSemi = material.GetColor(ShaderPropertyNames.SemiCenterColor, new Color(1f, 0.75f, 0.1f));
+        var cEdge = material.GetColor(ShaderPropertyNames.EdgeColor, new Color(0.25f, 0.55f, 1f));
+        var cBack = material.GetColor(ShaderPropertyNames.BackColor, new Color(0.15f, 0.15f, 0.18f, 0.85f));
 
         var sinFan = MathF.Sin(fan * MathF.PI / 180f);
         var radius = MathF.Min(rect.Height, rect.Width / (2f * sinFan));

@@ -140,5 +140,12 @@ public sealed class ResultPanelTests
         Assert.All(result.FukidashiList, b => Assert.False(b!.ActiveSelf));
         f.Hud.OpenFukidahi(1);
         Assert.Equal(new[] { false, true, false }, result.FukidashiList.Select(b => b!.ActiveSelf));
+
+        // The taste meter eases to value / maximum (3 here) in a tenth of a second.
+        f.Hud.SetTasteGauge(1.5f);
+        Assert.True(f.Hud.TasteGauge!.SceneObject.ActiveSelf);
+        Assert.Equal(0f, f.Hud.TasteGauge.Front!.FillAmount);
+        f.Steps.Seconds(0.15f);
+        Assert.Equal(0.5f, f.Hud.TasteGauge.Front.FillAmount, 3);
     }
 }

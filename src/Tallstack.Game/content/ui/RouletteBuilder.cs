@@ -90,16 +90,16 @@ internal static class RouletteBuilder
     public static Material CreateGaugeMaterial()
     {
         var m = new Material(Shaders.Gauge, "RouletteGauge");
-        m.SetFloat("_FillMode", 2f);
-        m.SetFloat("_FanAngle", RouletteController._rotateAngleMax);
-        m.SetFloat("_InnerRadius", InnerRadius);
+        m.SetFloat(ShaderPropertyNames.FillMode, 2f);
+        m.SetFloat(ShaderPropertyNames.FanAngle, RouletteController._rotateAngleMax);
+        m.SetFloat(ShaderPropertyNames.InnerRadius, InnerRadius);
         m.SetFloat(RouletteController._matNameCenterRange, 0.2f);
         m.SetFloat(RouletteController._matNameSemiCenterRange, 0.4f);
         m.SetFloat(RouletteController.AddColorAlphaName, 0f);
-        m.SetColor("_CenterColor", HudPalette.ZoneCenter);
-        m.SetColor("_SemiCenterColor", HudPalette.ZoneSemi);
-        m.SetColor("_EdgeColor", HudPalette.ZoneEdge);
-        m.SetColor("_BackColor", HudPalette.ZoneRim);
+        m.SetColor(ShaderPropertyNames.CenterColor, HudPalette.ZoneCenter);
+        m.SetColor(ShaderPropertyNames.SemiCenterColor, HudPalette.ZoneSemi);
+        m.SetColor(ShaderPropertyNames.EdgeColor, HudPalette.ZoneEdge);
+        m.SetColor(ShaderPropertyNames.BackColor, HudPalette.ZoneRim);
         return m;
     }
 }
