@@ -23,8 +23,11 @@ internal static class RouletteBuilder
         var root = Node("Roulette", parent, Bottom, new Vector2(0, 30), new Vector2(1000, 1000), new Vector2(0.5f, 0f));
         var roulette = root.AddComponent<RouletteController>();
 
-        var halfWidth = Radius * MathF.Sin(RouletteController._rotateAngleMax * MathF.PI / 180f) + Radius * 0.05f;
-        var gauge = Node("Gauge", root.Transform, Bottom, new Vector2(0, ApexY), new Vector2(halfWidth * 2f, Radius), new Vector2(0.5f, 0f));
+        // The gauge shader draws the fan in a square whose bottom centre is the apex, one side long per radius.
+        var rim = Radius * 0.03f;
+        var rimObj = Node("GaugeRim", root.Transform, Bottom, new Vector2(0, ApexY), new Vector2(Radius + rim, Radius + rim), new Vector2(0.5f, 0f));
+        AddImage(rimObj, null, HudPalette.White).Material = CreateRimMaterial(rim);
+        var gauge = Node("Gauge", root.Transform, Bottom, new Vector2(0, ApexY), new Vector2(Radius, Radius), new Vector2(0.5f, 0f));
         var body = AddImage(gauge, null, HudPalette.White);
         body.Material = CreateGaugeMaterial();
         roulette.RouletteBody = body;
@@ -86,6 +89,20 @@ internal static class RouletteBuilder
         hud.RouletteController = roulette;
     }
 
+    /// <summary>A dark fan a little larger than the gauge on every side: its frame.</summary>
+    private static Material CreateRimMaterial(float rim)
+    {
+        var m = new Material(Shaders.Gauge, "RouletteRim");
+        var outer = Radius + rim;
+        m.SetFloat(ShaderPropertyNames.FillMode, 2f);
+        m.SetFloat(ShaderPropertyNames.FanAngle, RouletteController._rotateAngleMax + rim / Radius * 180f / MathF.PI);
+        m.SetFloat(ShaderPropertyNames.InnerRadius, (Radius * InnerRadius - rim) / outer);
+        m.SetColor(ShaderPropertyNames.CenterColor, HudPalette.ZoneRim);
+        m.SetColor(ShaderPropertyNames.SemiCenterColor, HudPalette.ZoneRim);
+        m.SetColor(ShaderPropertyNames.EdgeColor, HudPalette.ZoneRim);
+        return m;
+    }
+
     /// <summary>The shared gauge material of the roulette; each roulette draws with its own copy.</summary>
     public static Material CreateGaugeMaterial()
     {
@@ -99,7 +116,6 @@ internal static class RouletteBuilder
         m.SetColor(ShaderPropertyNames.CenterColor, HudPalette.ZoneCenter);
         m.SetColor(ShaderPropertyNames.SemiCenterColor, HudPalette.ZoneSemi);
         m.SetColor(ShaderPropertyNames.EdgeColor, HudPalette.ZoneEdge);
-        m.SetColor(ShaderPropertyNames.BackColor, HudPalette.ZoneRim);
         return m;
     }
 }
