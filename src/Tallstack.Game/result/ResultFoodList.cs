@@ -18,24 +18,6 @@ public sealed class ResultFoodList : Behaviour
     /// <summary>The panel whose reveal the slots take part in.</summary>
     public UIResult? ResultContents { get; set; }
 
-    /// <summary>
-    /// Counts the pieces per kind: one entry per distinct kind, largest count first, equal counts in the
-    /// order the kinds first occur. The sandwich name counts the same way.
-    /// </summary>
-    public static List<ResultFoodListCount> CountFoods(IReadOnlyList<FoodType> foodList)
-    {
-        var counts = new List<ResultFoodListCount>();
-        for (var i = 0; i < foodList.Count; i++)
-        {
-            var type = foodList[i];
-            var index = counts.FindIndex(c => c.FoodType == type);
-            if (index < 0) counts.Add(new ResultFoodListCount(type, 1));
-            else counts[index] = counts[index] with { Count = counts[index].Count + 1 };
-        }
-        // OrderByDescending is stable: ties keep their first-occurrence order.
-        return counts.OrderByDescending(c => c.Count).ToList();
-    }
-
     protected override void Start()
     {
         foreach (var item in ItemList) item.SceneObject.SetActive(false);
@@ -50,13 +32,13 @@ public sealed class ResultFoodList : Behaviour
     }
 
     /// <summary>Starts <see cref="OpenSequence"/> with the counts; the second list is not used.</summary>
-    public void Open(IReadOnlyList<ResultFoodListCount> counts, IReadOnlyList<FoodType>? foodList = null)
+    public void Open(IReadOnlyList<SandwichNaming.FoodCount> counts, IReadOnlyList<FoodType>? foodList = null)
     {
         StartSequence(OpenSequence(counts));
     }
 
-    /// <summary>Fills the slots from the counts (largest first) and marks only the filled slots for the reveal.</summary>
-    public IEnumerator OpenSequence(IReadOnlyList<ResultFoodListCount> counts)
+    /// <summary>Fills the slots from the counts (<see cref="SandwichNaming.CreateFoodCountList"/>, largest first) and marks only the filled slots for the reveal.</summary>
+    public IEnumerator OpenSequence(IReadOnlyList<SandwichNaming.FoodCount> counts)
     {
         for (var i = 0; i < ItemList.Count; i++)
         {

@@ -116,7 +116,7 @@ public sealed class UIResult : Behaviour
         if (ResultFoodList == null) yield break;
         ResultFoodList.Transform.KillTweens();
         ResultFoodList.Transform.LocalScale = Vector3.One;
-        yield return ResultFoodList.OpenSequence(ResultFoodList.CountFoods(foodList));
+        yield return ResultFoodList.OpenSequence(SandwichNaming.CreateFoodCountList(foodList));
     }
 
     /// <summary>Shrinks the food list away, then closes its slots.</summary>
@@ -130,10 +130,10 @@ public sealed class UIResult : Behaviour
 
     public void HideFoodList() => ResultFoodList?.Hide();
 
-    /// <summary>Shows the bubble of the face reaction (0 tasty, 1 hot, 2 yucky; the extra-hot reaction has none).</summary>
-    public void OpenFukidahi(int face)
+    /// <summary>Shows the bubble of the face reaction (tasty, hot, yucky; the extra-hot reaction has none).</summary>
+    public void OpenFukidahi(ResultFace.ResultType face)
     {
-        for (var i = 0; i < FukidashiList.Count; i++) FukidashiList[i]?.SetActive(i == face);
+        for (var i = 0; i < FukidashiList.Count; i++) FukidashiList[i]?.SetActive(i == (int)face);
     }
 
     public void HideFukidahi()

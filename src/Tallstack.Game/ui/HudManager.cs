@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Result;
+using Tallstack.Game.Skin;
 using Tallstack.Platform;
 
 namespace Tallstack.Game.UI;
@@ -74,8 +75,11 @@ public sealed class HudManager : BaseStageObject
     /// </summary>
     public Func<bool>? StageLoadingDone { get; set; }
 
-    /// <summary>Finds the slices of a bread skin (packs already resolved to one member) for the bonus preview.</summary>
-    public Func<string, MysteriousBreadPreview?>? MysteriousBreadSource { get; set; }
+    /// <summary>
+    /// Finds the slices of a bread skin for the bonus preview; by default the bread skin catalogue, with a
+    /// pack shown as one of its skins drawn at random.
+    /// </summary>
+    public Func<string, MysteriousBreadPreview?> MysteriousBreadSource { get; set; } = FromCatalogue;
 
     // --- Callbacks to the game controller ---
 
@@ -195,8 +199,8 @@ public sealed class HudManager : BaseStageObject
     public void HideRewardAdPow() => ResultContents?.HideRewardAdPow();
     public void UpdateRewardAdPow(int pow) => ResultContents?.UpdateRewardAdPow(pow);
 
-    /// <summary>Shows the speech bubble of a face reaction (its <c>ResultFace.ResultType</c> value).</summary>
-    public void OpenFukidahi(int face) => ResultContents?.OpenFukidahi(face);
+    /// <summary>Shows the speech bubble of a face reaction.</summary>
+    public void OpenFukidahi(ResultFace.ResultType face) => ResultContents?.OpenFukidahi(face);
 
     public void HideFukidahi() => ResultContents?.HideFukidahi();
 
@@ -268,7 +272,7 @@ public sealed class HudManager : BaseStageObject
         root.KillTweens();
         DestroyChildren(root);
 
-        var preview = MysteriousBreadSource?.Invoke(id);
+        var preview = MysteriousBreadSource(id);
         if (preview == null)
         {
             Log.Warning($"The bonus bread preview has no slices for skin '{id}'.");
@@ -285,7 +289,7 @@ public sealed class HudManager : BaseStageObject
             if (preview.BottomBreadTemplate != null)
             {
                 var bottom = preview.BottomBreadTemplate.Instantiate(root).Transform;
-                if (preview.BottomColliderHeight is > 0 and var h) bottom.LocalPosition = new Vector3(0, -0.02f - 2f * h, 0);
+                if (preview.BottomColliderHeight is { } h) bottom.LocalPosition = new Vector3(0, -0.02f - 2f * h, 0);
                 bottom.LocalScale *= 2f;
             }
         }
@@ -308,6 +312,13 @@ public sealed class HudManager : BaseStageObject
         HideMysteriousGauge();
         HideClaimBreadButton();
         HideClaimBreadInfo();
+    }
+
+    private static MysteriousBreadPreview? FromCatalogue(string id)
+    {
+        var setting = BreadSkinSetting.Instance;
+        var skin = setting?.GetBreadSkin(setting.ResolvePack(id));
+        return skin == null ? null : new MysteriousBreadPreview(skin.GetTopBreadTemplate(), skin.GetBottomBreadTemplate());
     }
 
     private static void DestroyChildren(Transform root)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tallstack.Game.Flow;
 using Tallstack.Game.UI;
 using Tallstack.Game.Util;
@@ -171,6 +172,37 @@ public sealed class HudControlTests
         hud.CloseMysteriousGauge();
         f.Steps.Seconds(0.3f);
         Assert.False(hud.MysteriousGauge.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void BonusBreadPreviewStacksTheSlicesPopsInAndIsDestroyedOnClose()
+    {
+        using var f = new HudFixture();
+        var hud = f.Hud;
+        var top = new ObjectTemplate("Top", () => new SceneObject());
+        var bottom = new ObjectTemplate("Bottom", () => new SceneObject());
+        hud.MysteriousBreadSource = id => id == "BREAD_07" ? new MysteriousBreadPreview(top, bottom, 0.1f) : null;
+        var root = hud.MysteriousBreadRoot!;
+
+        hud.OpenMysteriousBread("BREAD_07");
+        hud.OpenMysteriousBread("BREAD_07");
+        f.Steps.Frames(1);
+        Assert.Equal(2, root.ChildCount);
+        var (t, b) = (root.GetChild(0), root.GetChild(1));
+        Assert.Equal(new Vector3(0, 0.02f, 0), t.LocalPosition);
+        Assert.Equal(new Vector3(0, -0.22f, 0), b.LocalPosition);
+        Assert.Equal(new Vector3(2f), b.LocalScale);
+        Assert.Equal(0f, root.LocalScale.X);
+        f.Steps.Seconds(0.5f);
+        Assert.Equal(1f, root.LocalScale.X, 3);
+
+        hud.CloseMysteriousBread();
+        f.Steps.Seconds(0.3f);
+        Assert.Equal(0, root.ChildCount);
+
+        // An id without slices is reported, not thrown.
+        hud.OpenMysteriousBread("BREAD_99");
+        Assert.Contains(f.Logs.Lines, l => l.Message.Contains("BREAD_99", StringComparison.Ordinal));
     }
 
     private sealed class FakeSkinWindow : ISkinWindow

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallstack.Game.Flow;
+using Tallstack.Game.Result;
 using Tallstack.Game.UI;
 using Tallstack.Platform;
 
@@ -56,7 +57,7 @@ public sealed class HudLayoutTests
         hud.DisplayMainObjects();
         hud.OpenSandwichName("Giga Spicy Special Tomato & Triple Cheese Lettuce & Double Egg Bacon Sandwich");
         hud.OpenFailureLogo();
-        hud.OpenFukidahi(1);
+        hud.OpenFukidahi(ResultFace.ResultType.HOT);
         hud.SetTasteGauge(2);
         hud.ShowRewardCoin(99999);
         hud.ShowRewardAdPow(3);

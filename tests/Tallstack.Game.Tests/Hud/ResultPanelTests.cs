@@ -16,7 +16,7 @@ public sealed class ResultPanelTests
     private static IEnumerator ShowResult(HudFixture f, IReadOnlyList<FoodType> food, int stars, string name)
     {
         var hud = f.Hud;
-        hud.OpenFukidahi(0);
+        hud.OpenFukidahi(ResultFace.ResultType.SUCCESS);
         hud.HideRewardCoin();
         hud.HideRewardAdPow();
         hud.EnableMainObjects();
@@ -136,9 +136,9 @@ public sealed class ResultPanelTests
         Assert.False(f.Hud.AdButton.ActiveSelf);
 
         // The extra-hot reaction has no bubble of its own.
-        f.Hud.OpenFukidahi(3);
+        f.Hud.OpenFukidahi(ResultFace.ResultType.HOT_EX);
         Assert.All(result.FukidashiList, b => Assert.False(b!.ActiveSelf));
-        f.Hud.OpenFukidahi(1);
+        f.Hud.OpenFukidahi(ResultFace.ResultType.HOT);
         Assert.Equal(new[] { false, true, false }, result.FukidashiList.Select(b => b!.ActiveSelf));
 
         // The taste meter eases to value / maximum (3 here) in a tenth of a second.
