@@ -4,6 +4,7 @@ using System.Numerics;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Result;
 using Tallstack.Game.Skin;
+using Tallstack.Game.Stage;
 using Tallstack.Platform;
 
 namespace Tallstack.Game.UI;
@@ -70,10 +71,12 @@ public sealed class HudManager : BaseStageObject
     public TasteGauge? TasteGauge { get; set; }
 
     /// <summary>
-    /// Whether the stage scenes have finished loading (the stage manager's <c>IsDone</c>); the loading note
-    /// shows while this reports false. Without a source nothing is loading.
+    /// Whether the stage scenes have finished loading; the loading note shows while this reports false.
+    /// Unset, the stage manager's <c>IsDone</c> is used (and without a stage manager nothing is loading).
     /// </summary>
     public Func<bool>? StageLoadingDone { get; set; }
+
+    private StageSceneManager? m_stageManager;
 
     /// <summary>
     /// Finds the slices of a bread skin for the bonus preview; by default the bread skin catalogue, with a
@@ -106,6 +109,8 @@ public sealed class HudManager : BaseStageObject
         MysteriousGauge?.SceneObject.SetActive(false);
         ResultContents?.Hide();
         LoadingInfo?.SetActive(false);
+        // Looked up once: the manager is a process-wide object made before the main scene.
+        if (StageSceneManager.Exists) m_stageManager = StageSceneManager.Instance;
     }
 
     protected override void Update()
@@ -113,7 +118,10 @@ public sealed class HudManager : BaseStageObject
         var alpha = OptionSetting.DisplayUI ? 1f : 0f;
         if (MainCanvasGroup != null) MainCanvasGroup.Alpha = alpha;
         if (SettingCanvasGroup != null) SettingCanvasGroup.Alpha = alpha;
-        LoadingInfo?.SetActive(StageLoadingDone != null && !StageLoadingDone());
+        var loading = StageLoadingDone != null
+            ? !StageLoadingDone()
+            : m_stageManager is { IsDestroyed: false } manager && !manager.IsDone;
+        LoadingInfo?.SetActive(loading);
     }
 
     // --- Show / hide pairs ---

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallstack.Game.Flow;
+using Tallstack.Game.Stage;
 using Tallstack.Game.UI;
 using Tallstack.Game.Util;
 using Tallstack.Platform;
@@ -152,6 +153,16 @@ public sealed class HudControlTests
         loading = false;
         f.Steps.Frames(1);
         Assert.False(hud.LoadingInfo.ActiveSelf);
+    }
+
+    [Fact]
+    public void LoadingNoteFollowsTheStageManagerByDefault()
+    {
+        using var f = new HudFixture(beforeBuild: () => SceneObject.Spawn("Stages").AddComponent<StageSceneManager>());
+        f.Steps.Frames(1);
+        // A manager that has not finished loading any stage yet.
+        Assert.False(StageSceneManager.Instance!.IsDone);
+        Assert.True(f.Hud.LoadingInfo!.ActiveSelf);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ internal sealed class HudFixture : IDisposable
 {
     private readonly bool m_console;
 
-    public HudFixture(int width = 576, int height = 1024, HudBuildSettings? settings = null)
+    public HudFixture(int width = 576, int height = 1024, HudBuildSettings? settings = null, Action? beforeBuild = null)
     {
         m_console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
@@ -25,6 +25,7 @@ internal sealed class HudFixture : IDisposable
         Steps = new SceneSteps(width, height);
         ConfigBootstrap.Create(Steps.Engine);
         Steps.Engine.Scenes.CreateScene("Main");
+        beforeBuild?.Invoke();
         Hud = HudBuilder.Build(settings);
         Runner = SceneObject.Spawn("TestRunner").AddComponent<SequenceHost>();
         Steps.Frames(2);
