@@ -14,7 +14,7 @@ internal sealed record BreadLook
     public int Bumps { get; init; } = 7;
     public float BumpDepth { get; init; } = 0.08f;
 
-    /// <summary>Across (x) and front to back (z), in metres.</summary>
+    /// <summary>Across (x) and front to back (z) as drawn; the slice is shrunk across to <see cref="BreadModelBuilder.Footprint"/> of it.</summary>
     public float Width { get; init; } = 2.3f;
     public float Depth { get; init; } = 2.2f;
 

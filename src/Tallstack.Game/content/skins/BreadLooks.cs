@@ -129,7 +129,7 @@ internal static class BreadLooks
             Number = "11", Crust = new Color(0.27f, 0.14f, 0.07f), Crumb = new Color(0.47f, 0.27f, 0.15f),
             DressTop = d =>
             {
-                d.Scatter(12, 0.8f, 11, (p, a, i) => d.Part("Chip", SkinMeshes.Cone, i % 3 == 0 ? new Color(0.97f, 0.93f, 0.85f) : new Color(0.15f, 0.07f, 0.04f), p + V(0, 0.05f, 0), V(0, a, 0), V(0.16f, 0.13f, 0.16f), 0.5f));
+                d.Scatter(12, 0.8f, 11, (p, a, i) => d.Part("Chip", SkinMeshes.Cone, i % 3 == 0 ? new Color(0.97f, 0.93f, 0.85f) : new Color(0.15f, 0.07f, 0.04f), p + V(0, 0.03f, 0), V(0, a, 0), V(0.2f, 0.08f, 0.2f), 0.5f));
             },
         },
         new BreadLook

@@ -11,6 +11,12 @@ internal static class BreadModelBuilder
 {
     private const int Segments = 72;
 
+    /// <summary>
+    /// Looks are drawn at a roomy size and shrunk across (not in height) to the runner's footprint, about
+    /// as wide as a food piece; thicknesses are final.
+    /// </summary>
+    public const float Footprint = 0.6f;
+
     private static readonly Dictionary<string, Mesh> s_meshes = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Dictionary<(Color, float, Color), Material>> s_materials = new(StringComparer.Ordinal);
 
@@ -24,11 +30,12 @@ internal static class BreadModelBuilder
         var dome = top ? look.Dome : Math.Min(0f, look.Dome) * 0.5f;
         var root = new SceneObject(name);
         var collider = root.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(look.Width, thickness, look.Depth);
+        collider.Size = new Vector3(look.Width * Footprint, thickness, look.Depth * Footprint);
         collider.Center = new Vector3(0, thickness * 0.5f, 0);
         collider.IsTrigger = true;
 
         var model = SceneObject.Spawn("Model", root.Transform);
+        model.Transform.LocalScale = new Vector3(Footprint, 1f, Footprint);
         Dictionary<(Color, float, Color), Material> materials;
         Mesh mesh;
         lock (s_meshes)
