@@ -38,6 +38,7 @@ public sealed class SkinTemplateTests
                 Assert.True(triggers.Contains(trigger) || trigger is ResultFaceAnimation.EatTrigger or ResultFaceAnimation.ResetTrigger, $"{skin.ID} ignores '{trigger}'");
             }
             Assert.NotEmpty(model.GetComponent<FaceChannelSink>()!.Group(FaceRig.SkinGroup));
+            Assert.NotNull(model.Transform.Find(FaceSkinTemplates.MouthPath));
             SceneObject.DestroyImmediate(model);
         }
     }
