@@ -4,5 +4,11 @@ namespace Tallstack.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        // "window" measures whole frames in a real window; everything else goes to BenchmarkDotNet.
+        if (args.Length > 0 && args[0] == "window") return WindowFrameBench.Run(args);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

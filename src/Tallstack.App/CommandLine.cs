@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Tallstack.Game.Content.Stages;
 
 namespace Tallstack.App;
 
@@ -8,6 +9,13 @@ public static class CommandLine
     public static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saved game, settings, logs and analytics (default: local app data/tallstack-dash, or $TALLSTACK_DATA_DIR)." };
     public static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window for --frames frames, then exit." };
     public static readonly Option<int> Frames = new("--frames") { Description = "Number of fixed 1/60 s frames to run (headless or with --screenshot).", DefaultValueFactory = _ => 600 };
+    public static readonly Option<int?> Width = new("--width") { Description = "Window width in pixels (default: the last size, or 576)." };
+    public static readonly Option<int?> Height = new("--height") { Description = "Window height in pixels (default: the last size, or 1024)." };
+    public static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start full screen (F11 toggles)." };
+    public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Run --frames frames in the window, write a PNG of it to this file and exit." };
+    public static readonly Option<bool> TestScene = new("--test-scene") { Description = "Show the rendering test scene instead of the game." };
+    public static readonly Option<string?> ShowStage = new("--show-stage") { Description = "Show one stage scene (\"Stage01\") from behind the runner's start instead of the game." };
+    public static readonly Option<StagePreviewView> StageView = new("--stage-view") { Description = "With --show-stage: look from behind the start (Runner), at the whole track (Overview) or at the goal (Goal)." };
 
     public static RootCommand Build()
     {
@@ -15,16 +23,46 @@ public static class CommandLine
         root.Options.Add(DataDir);
         root.Options.Add(Headless);
         root.Options.Add(Frames);
+        root.Options.Add(Width);
+        root.Options.Add(Height);
+        root.Options.Add(Fullscreen);
+        root.Options.Add(Screenshot);
+        root.Options.Add(TestScene);
+        root.Options.Add(ShowStage);
+        root.Options.Add(StageView);
         root.SetAction(parse =>
         {
+            var problem = Check(parse.GetValue(Width), parse.GetValue(Height), parse.GetValue(Frames), parse.GetValue(Headless), parse.GetValue(Screenshot));
+            if (problem != null)
+            {
+                Console.Error.WriteLine(problem);
+                return 1;
+            }
             var options = new GameOptions
             {
                 DataDir = Platform.DataFolder.Resolve(parse.GetValue(DataDir)),
                 Frames = parse.GetValue(Frames),
+                Width = parse.GetValue(Width),
+                Height = parse.GetValue(Height),
+                Fullscreen = parse.GetValue(Fullscreen),
+                ScreenshotPath = parse.GetValue(Screenshot),
+                TestScene = parse.GetValue(TestScene),
+                ShowStage = parse.GetValue(ShowStage),
+                StageView = parse.GetValue(StageView),
             };
             return parse.GetValue(Headless) ? GameLauncher.RunHeadless(options) : GameLauncher.RunWindow(options);
         });
         root.Subcommands.Add(ConfigCommand.Build());
         return root;
+    }
+
+    /// <summary>The first thing wrong with the options given, or null.</summary>
+    public static string? Check(int? width, int? height, int frames, bool headless, string? screenshot)
+    {
+        if (width is < 64 or > 16384) return $"--width must be between 64 and 16384 pixels, not {width}.";
+        if (height is < 64 or > 16384) return $"--height must be between 64 and 16384 pixels, not {height}.";
+        if (frames < 1) return $"--frames must be at least 1, not {frames}.";
+        if (headless && screenshot != null) return "--screenshot needs a window; leave out --headless.";
+        return null;
     }
 }

@@ -1,4 +1,7 @@
+using Tallstack.Game;
+using Tallstack.Game.Content.Stages;
 using Tallstack.Platform;
+using Tallstack.Platform.Raylib;
 
 namespace Tallstack.App;
 
@@ -8,8 +11,8 @@ public static class GameLauncher
     public static int RunHeadless(GameOptions options)
     {
         using var session = GameSession.Open(options);
-        using var host = new HeadlessHost();
-        session.Boot(host.Engine);
+        using var host = new HeadlessHost(options.Width ?? 576, options.Height ?? 1024);
+        Boot(session, host.Engine, options);
         host.RunFrames(options.Frames);
         session.Shutdown();
         Log.Info($"Ran {options.Frames} frames headless.");
@@ -18,8 +21,51 @@ public static class GameLauncher
 
     public static int RunWindow(GameOptions options)
     {
-        // The window backend lands separately; until then the game runs headless.
-        Log.Warning("The window backend is not available in this build; running headless instead.");
-        return RunHeadless(options);
+        using var session = GameSession.Open(options);
+        using var host = new RaylibWindowHost(new WindowHostOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            DataDir = options.DataDir,
+            ScreenshotPath = options.ScreenshotPath,
+            Frames = options.Frames,
+        });
+        host.AddLayer(new InputLayer());
+        host.AddLayer(new UiLayer());
+        host.AddLayer(new AudioLayer());
+        Boot(session, host.Engine, options);
+        if (options.TestScene) host.AddLayer(new RenderTestOverlay());
+        int code;
+        try
+        {
+            code = host.Run();
+        }
+        finally
+        {
+            // Closing the window, quitting from the game or a crash: the saved data is flushed either way.
+            session.Shutdown();
+        }
+        return code;
+    }
+
+    private static void Boot(GameSession session, Engine engine, GameOptions options)
+    {
+        if (options.TestScene)
+        {
+            var probes = options.ScreenshotPath != null ? options.ScreenshotPath + ".probes.json" : null;
+            engine.Scenes.Register(RenderTestScene.SceneName, scene => RenderTestScene.Build(scene, probes));
+            engine.Scenes.LoadSceneImmediate(RenderTestScene.SceneName);
+            return;
+        }
+        if (options.ShowStage != null)
+        {
+            ConfigBootstrap.Create(engine);
+            StageScenes.RegisterAll(engine.Scenes);
+            StagePreview.Register(engine.Scenes, options.ShowStage, options.StageView);
+            engine.Scenes.LoadSceneImmediate(StagePreview.SceneName);
+            return;
+        }
+        session.Boot(engine);
     }
 }

@@ -1,3 +1,5 @@
+using Tallstack.Game.Content.Stages;
+
 namespace Tallstack.App;
 
 /// <summary>What the command line chose for this run.</summary>
@@ -5,4 +7,19 @@ public sealed class GameOptions
 {
     public required string DataDir { get; init; }
     public int Frames { get; init; } = 600;
+
+    /// <summary>Window size asked for; null uses the remembered or default size.</summary>
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Run <see cref="Frames"/> frames in the window, write this PNG and exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Show the rendering test scene instead of the game.</summary>
+    public bool TestScene { get; init; }
+
+    /// <summary>Show this stage instead of the game (from behind the runner's start, or as <see cref="StageView"/> says).</summary>
+    public string? ShowStage { get; init; }
+    public StagePreviewView StageView { get; init; }
 }

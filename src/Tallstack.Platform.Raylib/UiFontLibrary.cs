@@ -80,7 +80,7 @@ public sealed class UiFontLibrary : IDisposable
         }
         else
         {
-            Raylib_cs.Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+            Raylib_cs.Raylib.SetTextureFilter(loaded.Texture, Raylib_cs.TextureFilter.Bilinear);
             font = new UiFont(loaded, owned: true);
         }
         m_fonts[(bold, size)] = font;

@@ -31,7 +31,7 @@ public sealed unsafe class UiTextureCache : IDisposable
             };
             gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
         }
-        Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureFilter(gpu, Raylib_cs.TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         m_entries[texture] = (gpu, texture.Version);
         return gpu;

@@ -3,6 +3,9 @@ namespace Tallstack.Platform;
 /// <summary>An RGBA8 image in memory, rows bottom to top; the window backend uploads it when first drawn.</summary>
 public sealed class Texture
 {
+    private TextureFilter m_filter = TextureFilter.Bilinear;
+    private bool m_repeat = true;
+
     public Texture(int width, int height, string name = "Texture")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Texture '{name}' must be at least 1x1, not {width}x{height}.");
@@ -17,6 +20,20 @@ public sealed class Texture
     public int Height { get; }
     public byte[] Pixels { get; }
     public int Version { get; private set; }
+
+    /// <summary>Blend neighbouring texels (smooth) or take the nearest one (crisp pixel art).</summary>
+    public TextureFilter Filter
+    {
+        get => m_filter;
+        set { m_filter = value; Version++; }
+    }
+
+    /// <summary>Repeat the picture outside 0..1, or stretch its edge texels.</summary>
+    public bool Repeat
+    {
+        get => m_repeat;
+        set { m_repeat = value; Version++; }
+    }
 
     public void SetPixel(int x, int y, Color c)
     {

@@ -1,0 +1,574 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tallstack.Platform.Raylib;
+
+/// <summary>
+/// Draws the engine's <see cref="RenderWorld"/>: a shadow map from the sun, then every camera in depth
+/// order (sky or solid clear, opaque batches, transparent surfaces farthest first). Renderers sharing a
+/// mesh and a material are drawn as one instanced call. Needs the window's GL context.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private struct DrawItem
+    {
+        public Matrix4x4 Model;
+        public GpuMesh Mesh;
+        public Material Material;
+        public GpuProgram Program;
+        public float Depth;
+        public int Flags;
+    }
+
+    private const int FlagMirrored = 1;
+    private const int FlagReceiveShadows = 2;
+    private const int FlagDoubleSided = 4;
+
+    private readonly GpuProgram m_lit;
+    private readonly GpuProgram m_unlit;
+    private readonly GpuProgram m_gauge;
+    private readonly GpuProgram m_depth;
+    private readonly GpuProgram m_sky;
+    private readonly Dictionary<string, GpuProgram> m_byShader = new(StringComparer.Ordinal);
+    private readonly HashSet<string> m_unknownShaders = new(StringComparer.Ordinal);
+    private readonly GpuMeshCache m_meshes = new();
+    private readonly GpuTextureCache m_textures = new();
+    private readonly ShadowMap m_shadowMap = new();
+    private readonly InstanceBuffer m_mainInstances = new();
+    private readonly InstanceBuffer m_shadowInstances = new();
+    private readonly List<Camera> m_cameras = new();
+    private readonly Vector4[] m_planes = new Vector4[6];
+    private readonly uint m_emptyVao;
+
+    private DrawItem[] m_items = new DrawItem[1024];
+    private long[] m_keys = new long[1024];
+    private int[] m_order = new int[1024];
+    private Matrix4x4[] m_instanceData = new Matrix4x4[1024];
+    private int m_count;
+
+    private Matrix4x4 m_lightViewProj = Matrix4x4.Identity;
+    private Vector3 m_shadowBias;
+    private bool m_shadowsOn;
+    private Vector3 m_lightDir = -Vector3.UnitY;
+    private Vector3 m_lightColor;
+    private float m_shadowStrength;
+    private bool m_softShadows;
+    private RenderSettings m_settings = new();
+    private float m_time;
+    private RenderStats m_stats;
+    private bool m_prepared;
+    private ulong m_shadowSignature;
+    private uint m_shadowTexture;
+
+    public SceneRenderer()
+    {
+        m_lit = new GpuProgram(Shaders.Lit, ShaderSources.SurfaceVertex, ShaderSources.LitFragment, Shaders.Find(Shaders.Lit), 0);
+        m_unlit = new GpuProgram(Shaders.Unlit, ShaderSources.SurfaceVertex, ShaderSources.UnlitFragment, Shaders.Find(Shaders.Unlit), 1);
+        m_gauge = new GpuProgram(Shaders.Gauge, ShaderSources.SurfaceVertex, ShaderSources.GaugeFragment, Shaders.Find(Shaders.Gauge), 2);
+        m_depth = new GpuProgram("Depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment, null, 3);
+        m_sky = new GpuProgram("Sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment, null, 4);
+        m_byShader[Shaders.Lit] = m_lit;
+        m_byShader[Shaders.Unlit] = m_unlit;
+        m_byShader[Shaders.Gauge] = m_gauge;
+        m_emptyVao = Rlgl.LoadVertexArray();
+    }
+
+    /// <summary>Counts of the last frame.</summary>
+    public RenderStats Stats => m_stats;
+
+    /// <summary>
+    /// Draws the sun's shadow map. Call it before anything is drawn to the window in a frame (before
+    /// BeginDrawing): switching to the shadow framebuffer later costs software GL a full reload of the
+    /// window's picture. <see cref="Render"/> does it itself when it was not called.
+    /// </summary>
+    public void PrepareFrame(Engine engine, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        m_stats = default;
+        var world = RenderWorld.Of(engine);
+        m_settings = world.Settings;
+        CollectCameras(world);
+        var shadowCamera = world.MainCamera is { ManualRender: false } main ? main : m_cameras.Count > 0 ? m_cameras[0] : null;
+        PrepareLight(world, shadowCamera, width, height);
+        RestoreState(width, height);
+        m_prepared = true;
+    }
+
+    /// <summary>Draws every camera of <paramref name="engine"/> into a framebuffer of the given size.</summary>
+    public void Render(Engine engine, int width, int height)
+    {
+        if (!m_prepared) PrepareFrame(engine, width, height);
+        m_prepared = false;
+        Rlgl.DrawRenderBatchActive();
+        var world = RenderWorld.Of(engine);
+        m_settings = world.Settings;
+        m_time = engine.Clock.RealTime;
+        m_stats.Renderers = world.Renderers.Count;
+        CollectCameras(world);
+        for (var i = 0; i < m_cameras.Count; i++) DrawCamera(world, m_cameras[i], width, height);
+        RestoreState(width, height);
+        m_meshes.EndFrame();
+        m_textures.EndFrame();
+    }
+
+    private void CollectCameras(RenderWorld world)
+    {
+        m_cameras.Clear();
+        var cams = world.Cameras;
+        for (var i = 0; i < cams.Count; i++)
+        {
+            if (!cams[i].ManualRender) m_cameras.Add(cams[i]);
+        }
+        // Insertion sort by depth: stable and allocation-free for a handful of cameras.
+        for (var i = 1; i < m_cameras.Count; i++)
+        {
+            var c = m_cameras[i];
+            var j = i - 1;
+            while (j >= 0 && m_cameras[j].Depth > c.Depth)
+            {
+                m_cameras[j + 1] = m_cameras[j];
+                j--;
+            }
+            m_cameras[j + 1] = c;
+        }
+    }
+
+    /// <summary>
+    /// Draws one camera now (for a window layer showing 3D models over the UI: give the camera
+    /// <see cref="Camera.ManualRender"/>, a culling mask and a clear of <see cref="CameraClearFlags.Depth"/>).
+    /// </summary>
+    public void RenderCamera(Engine engine, Camera camera, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var world = RenderWorld.Of(engine);
+        m_settings = world.Settings;
+        DrawCamera(world, camera, width, height);
+        RestoreState(width, height);
+    }
+
+    private void PrepareLight(RenderWorld world, Camera? camera, int width, int height)
+    {
+        var sun = world.Sun;
+        m_shadowsOn = false;
+        if (sun == null)
+        {
+            m_lightDir = -Vector3.UnitY;
+            m_lightColor = Vector3.Zero;
+            return;
+        }
+        var dir = sun.Direction;
+        m_lightDir = dir.LengthSquared() > 1e-10f ? Vector3.Normalize(dir) : -Vector3.UnitY;
+        m_lightColor = new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
+        m_shadowStrength = Math.Clamp(sun.ShadowStrength, 0f, 1f);
+        m_softShadows = sun.Shadows == LightShadows.Soft;
+        if (sun.Shadows == LightShadows.None || camera == null || m_shadowStrength <= 0f) return;
+        if (!m_shadowMap.Ensure(m_settings.ShadowResolution)) return;
+
+        FitShadowVolume(camera, sun, width, height);
+        ExtractPlanes(m_lightViewProj);
+        var signature = CollectCasters(world);
+        m_stats.ShadowCasters = m_count;
+        m_shadowsOn = true;
+        // Nothing that casts moved and the sun's view is the same: last frame's map still holds.
+        if (signature == m_shadowSignature && m_shadowMap.DepthTexture == m_shadowTexture) return;
+        m_shadowSignature = signature;
+        m_shadowTexture = m_shadowMap.DepthTexture;
+        m_stats.ShadowMapDrawn = true;
+
+        m_shadowMap.Begin();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        Rlgl.ClearScreenBuffers();
+        if (m_count == 0)
+        {
+            m_shadowMap.End();
+            return;
+        }
+        SortAndUpload(m_shadowInstances);
+        m_depth.Use();
+        m_depth.Set("u_ViewProj", m_lightViewProj);
+        var i = 0;
+        while (i < m_count)
+        {
+            ref var first = ref m_items[m_order[i]];
+            var j = i + 1;
+            while (j < m_count)
+            {
+                ref var it = ref m_items[m_order[j]];
+                if (it.Mesh != first.Mesh || it.Flags != first.Flags) break;
+                j++;
+            }
+            // Back faces into the map: lit faces then never shadow themselves.
+            if ((first.Flags & FlagDoubleSided) != 0) Rlgl.DisableBackfaceCulling();
+            else
+            {
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace((first.Flags & FlagMirrored) != 0 ? Gl.CullBack : Gl.CullFront);
+            }
+            first.Mesh.BindInstances(m_shadowInstances.Id, i * sizeof(Matrix4x4));
+            first.Mesh.DrawInstanced(j - i);
+            m_stats.ShadowBatches++;
+            i = j;
+        }
+        Rlgl.DisableVertexArray();
+        m_shadowMap.End();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(Gl.CullBack);
+    }
+
+    private void FitShadowVolume(Camera camera, DirectionalLight sun, int width, int height)
+    {
+        // A sphere around the camera's view out to the shadow distance, seen by the sun from outside it.
+        var near = camera.NearClipPlane;
+        var far = MathF.Max(near + 1f, MathF.Min(camera.FarClipPlane, m_settings.ShadowDistance));
+        var center = Vector3.Zero;
+        Span<Vector3> corners = stackalloc Vector3[8];
+        var k = 0;
+        for (var z = 0; z < 2; z++)
+        {
+            for (var y = 0; y < 2; y++)
+            {
+                for (var x = 0; x < 2; x++)
+                {
+                    corners[k] = camera.ViewportToWorldPoint(new Vector3(x, y, z == 0 ? near : far));
+                    center += corners[k];
+                    k++;
+                }
+            }
+        }
+        center /= 8f;
+        var radius = 0f;
+        foreach (var c in corners) radius = MathF.Max(radius, Vector3.Distance(c, center));
+        radius = MathF.Ceiling(radius);
+        var res = m_shadowMap.Resolution;
+        var texel = 2f * radius / res;
+        var rot = sun.Transform.Rotation;
+        var inv = Quaternion.Inverse(rot);
+        // Snap to whole texels in light space so that shadow edges do not crawl as the camera moves.
+        var ls = Vector3.Transform(center, inv);
+        ls.X = MathF.Floor(ls.X / texel) * texel;
+        ls.Y = MathF.Floor(ls.Y / texel) * texel;
+        center = Vector3.Transform(ls, rot);
+        var depthHalf = radius + 60f;
+        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(center), out var view);
+        m_lightViewProj = view * Camera.CreateOrthographic(radius, radius, -depthHalf, depthHalf);
+        var depthPerWorld = 1f / (2f * depthHalf);
+        m_shadowBias = new Vector3(texel * 0.6f * depthPerWorld, texel * 2.5f * depthPerWorld, 1f / res);
+    }
+
+    /// <summary>Lists the casters in the sun's view; returns a fingerprint of them and of the sun's view.</summary>
+    private ulong CollectCasters(RenderWorld world)
+    {
+        m_count = 0;
+        var hash = 14695981039346656037ul;
+        var lvp = m_lightViewProj;
+        hash = Mix(hash, BitConverter.SingleToInt32Bits(lvp.M11) ^ (long)BitConverter.SingleToInt32Bits(lvp.M22) << 32);
+        hash = Mix(hash, BitConverter.SingleToInt32Bits(lvp.M41) ^ (long)BitConverter.SingleToInt32Bits(lvp.M42) << 32);
+        hash = Mix(hash, BitConverter.SingleToInt32Bits(lvp.M43) ^ (long)BitConverter.SingleToInt32Bits(lvp.M13) << 32);
+        hash = Mix(hash, BitConverter.SingleToInt32Bits(lvp.M21) ^ (long)BitConverter.SingleToInt32Bits(lvp.M32) << 32);
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not MeshRenderer r || !r.CastShadows) continue;
+            var mat = r.DrawMaterial;
+            if (mat == null || mat.Transparent || ProgramFor(mat) != m_lit) continue;
+            var mesh = r.Mesh;
+            if (mesh == null || mesh.Indices.Length == 0) continue;
+            var model = r.Transform.LocalToWorldMatrix;
+            if (!Visible(mesh, model, out _)) continue;
+            ref var item = ref Next();
+            item.Model = model;
+            item.Mesh = m_meshes.Get(mesh);
+            item.Material = mat;
+            item.Program = m_depth;
+            item.Flags = (model.GetDeterminant() < 0 ? FlagMirrored : 0) | (mat.DoubleSided ? FlagDoubleSided : 0);
+            m_keys[m_count - 1] = ((long)item.Flags << 40) | (uint)item.Mesh.Slot;
+            hash = Mix(hash, ((long)r.SceneObject.InstanceId << 32) ^ (uint)r.Transform.Version);
+            hash = Mix(hash, ((long)mesh.Version << 32) ^ (uint)item.Mesh.Slot ^ ((long)item.Flags << 24));
+        }
+        return Mix(hash, m_count);
+    }
+
+    private static ulong Mix(ulong hash, long value) => (hash ^ (ulong)value) * 1099511628211ul;
+
+    private void DrawCamera(RenderWorld world, Camera camera, int width, int height)
+    {
+        var r = camera.Rect;
+        var x = (int)MathF.Round(r.X * width);
+        var y = (int)MathF.Round(r.Y * height);
+        var w = Math.Max(1, (int)MathF.Round(r.Width * width));
+        var h = Math.Max(1, (int)MathF.Round(r.Height * height));
+        Rlgl.Viewport(x, y, w, h);
+        var viewProj = camera.ViewProjectionMatrix;
+        var cameraPos = camera.Transform.Position;
+        Clear(camera, viewProj, cameraPos, x, y, w, h);
+
+        ExtractPlanes(viewProj);
+        CollectVisible(world, camera, cameraPos);
+        if (m_count == 0) return;
+        SortAndUpload(m_mainInstances);
+
+        Rlgl.EnableDepthTest();
+        GpuProgram? program = null;
+        Material? material = null;
+        var flags = -1;
+        var blending = false;
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthMask();
+        var i = 0;
+        while (i < m_count)
+        {
+            ref var first = ref m_items[m_order[i]];
+            var j = i + 1;
+            while (j < m_count)
+            {
+                ref var it = ref m_items[m_order[j]];
+                if (it.Mesh != first.Mesh || it.Material != first.Material || it.Program != first.Program || it.Flags != first.Flags) break;
+                j++;
+            }
+            if (first.Program != program)
+            {
+                program = first.Program;
+                program.Use();
+                SetFrameUniforms(program, viewProj, cameraPos);
+                material = null;
+                flags = -1;
+            }
+            if (first.Material != material || first.Flags != flags)
+            {
+                material = first.Material;
+                flags = first.Flags;
+                program.ApplyMaterial(material, m_textures);
+                program.Set("u_Transparent", material.Transparent ? 1f : 0f);
+                program.Set("u_Shadow", new Vector4(m_shadowsOn ? 1 : 0, m_shadowStrength, m_softShadows ? 1 : 0, (flags & FlagReceiveShadows) != 0 ? 1 : 0));
+                if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+                else
+                {
+                    Rlgl.EnableBackfaceCulling();
+                    Rlgl.SetCullFace((flags & FlagMirrored) != 0 ? Gl.CullFront : Gl.CullBack);
+                }
+                if (material.Transparent != blending)
+                {
+                    blending = material.Transparent;
+                    if (blending)
+                    {
+                        Rlgl.EnableColorBlend();
+                        Rlgl.SetBlendMode(BlendMode.Alpha);
+                        Rlgl.DisableDepthMask();
+                    }
+                    else
+                    {
+                        Rlgl.DisableColorBlend();
+                        Rlgl.EnableDepthMask();
+                    }
+                }
+            }
+            first.Mesh.BindInstances(m_mainInstances.Id, i * sizeof(Matrix4x4));
+            first.Mesh.DrawInstanced(j - i);
+            m_stats.Batches++;
+            i = j;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void Clear(Camera camera, Matrix4x4 viewProj, Vector3 cameraPos, int x, int y, int w, int h)
+    {
+        if (camera.ClearFlags == CameraClearFlags.Nothing) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        if (camera.ClearFlags == CameraClearFlags.Depth)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            var c = camera.ClearFlags == CameraClearFlags.SolidColor ? camera.BackgroundColor : m_settings.SkyHorizonColor;
+            Rlgl.ClearColor(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        Rlgl.DisableScissorTest();
+        if (camera.ClearFlags != CameraClearFlags.Skybox) return;
+
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        m_sky.Use();
+        Matrix4x4.Invert(viewProj, out var inv);
+        m_sky.Set("u_InvViewProj", inv);
+        m_sky.Set("u_CameraPos", cameraPos);
+        m_sky.Set("u_SkyTop", Rgb(m_settings.SkyTopColor));
+        m_sky.Set("u_SkyHorizon", Rgb(m_settings.SkyHorizonColor));
+        m_sky.Set("u_SkyBottom", Rgb(m_settings.SkyBottomColor));
+        m_sky.Set("u_SunDir", -m_lightDir);
+        m_sky.Set("u_SunColor", m_lightColor);
+        Rlgl.EnableVertexArray(m_emptyVao);
+        Rlgl.DrawVertexArray(0, 3);
+        Rlgl.DisableVertexArray();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void CollectVisible(RenderWorld world, Camera camera, Vector3 cameraPos)
+    {
+        m_count = 0;
+        var forward = camera.Transform.Forward;
+        var mask = camera.CullingMask;
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not MeshRenderer r) continue;
+            if ((mask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
+            var mat = r.DrawMaterial;
+            var mesh = r.Mesh;
+            if (mat == null || mesh == null || mesh.Indices.Length == 0) continue;
+            var model = r.Transform.LocalToWorldMatrix;
+            if (!Visible(mesh, model, out var center))
+            {
+                m_stats.Culled++;
+                continue;
+            }
+            var program = ProgramFor(mat);
+            ref var item = ref Next();
+            item.Model = model;
+            item.Mesh = m_meshes.Get(mesh);
+            item.Material = mat;
+            item.Program = program;
+            item.Flags = (model.GetDeterminant() < 0 ? FlagMirrored : 0) | (r.ReceiveShadows ? FlagReceiveShadows : 0);
+            if (mat.Transparent)
+            {
+                var depth = MathF.Max(0f, Vector3.Dot(center - cameraPos, forward));
+                item.Depth = depth;
+                // Farthest first, after every opaque draw.
+                m_keys[m_count - 1] = (1L << 62) | (uint)(int.MaxValue - BitConverter.SingleToInt32Bits(depth));
+            }
+            else
+            {
+                m_keys[m_count - 1] = ((long)program.Index << 58) | ((long)(item.Flags & 3) << 56) | ((long)(mat.Id & 0xFFFFFF) << 32) | (uint)item.Mesh.Slot;
+            }
+        }
+        m_stats.Drawn += m_count;
+    }
+
+    private GpuProgram ProgramFor(Material material)
+    {
+        if (m_byShader.TryGetValue(material.Shader, out var p)) return p;
+        if (m_unknownShaders.Add(material.Shader))
+            Log.Warning($"Material '{material.Name}' asks for shader '{material.Shader}', which the window backend does not have; it is drawn with '{Shaders.Lit}'.");
+        return m_lit;
+    }
+
+    private void SetFrameUniforms(GpuProgram program, Matrix4x4 viewProj, Vector3 cameraPos)
+    {
+        program.Set("u_ViewProj", viewProj);
+        program.Set("u_LightViewProj", m_lightViewProj);
+        program.Set("u_CameraPos", cameraPos);
+        program.Set("u_Time", m_time);
+        var fog = m_settings.FogColor;
+        program.Set("u_Fog", new Vector4(fog.R, fog.G, fog.B, m_settings.Fog ? 1 : 0));
+        program.Set("u_FogRange", new Vector2(m_settings.FogStart, m_settings.FogEnd));
+        if (program != m_lit) return;
+        program.Set("u_LightDir", m_lightDir);
+        program.Set("u_LightColor", m_lightColor);
+        program.Set("u_AmbientSky", Rgb(m_settings.AmbientSkyColor));
+        program.Set("u_AmbientGround", Rgb(m_settings.AmbientGroundColor));
+        program.Set("u_ShadowBias", m_shadowBias);
+        Rlgl.ActiveTextureSlot(GpuProgram.ShadowSlot);
+        Rlgl.EnableTexture(m_shadowsOn ? m_shadowMap.DepthTexture : Rlgl.GetTextureIdDefault());
+        Rlgl.ActiveTextureSlot(0);
+        program.SetSampler(program.Location("u_ShadowMap"), GpuProgram.ShadowSlot);
+    }
+
+    private bool Visible(Mesh mesh, Matrix4x4 model, out Vector3 center)
+    {
+        var localCenter = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
+        var extents = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
+        center = Vector3.Transform(localCenter, model);
+        var sx = new Vector3(model.M11, model.M12, model.M13).LengthSquared();
+        var sy = new Vector3(model.M21, model.M22, model.M23).LengthSquared();
+        var sz = new Vector3(model.M31, model.M32, model.M33).LengthSquared();
+        var radius = extents.Length() * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+        for (var i = 0; i < 6; i++)
+        {
+            var p = m_planes[i];
+            if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return false;
+        }
+        return true;
+    }
+
+    private void ExtractPlanes(Matrix4x4 m)
+    {
+        // Row-vector clip = v * M: clip component i is the dot with column i.
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        m_planes[0] = Normalize(c4 + c1);
+        m_planes[1] = Normalize(c4 - c1);
+        m_planes[2] = Normalize(c4 + c2);
+        m_planes[3] = Normalize(c4 - c2);
+        m_planes[4] = Normalize(c4 + c3);
+        m_planes[5] = Normalize(c4 - c3);
+    }
+
+    private static Vector4 Normalize(Vector4 p)
+    {
+        var len = new Vector3(p.X, p.Y, p.Z).Length();
+        return len > 1e-12f ? p / len : p;
+    }
+
+    private ref DrawItem Next()
+    {
+        if (m_count == m_items.Length)
+        {
+            var n = m_items.Length * 2;
+            Array.Resize(ref m_items, n);
+            Array.Resize(ref m_keys, n);
+            Array.Resize(ref m_order, n);
+            Array.Resize(ref m_instanceData, n);
+        }
+        return ref m_items[m_count++];
+    }
+
+    private void SortAndUpload(InstanceBuffer buffer)
+    {
+        for (var i = 0; i < m_count; i++) m_order[i] = i;
+        Array.Sort(m_keys, m_order, 0, m_count);
+        for (var i = 0; i < m_count; i++) m_instanceData[i] = m_items[m_order[i]].Model;
+        buffer.Upload(m_instanceData, m_count);
+    }
+
+    private static void RestoreState(int width, int height)
+    {
+        // Leave GL as raylib's 2D drawing expects it.
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(Gl.CullBack);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        m_meshes.Dispose();
+        m_textures.Dispose();
+        m_shadowMap.Dispose();
+        m_mainInstances.Dispose();
+        m_shadowInstances.Dispose();
+        Rlgl.UnloadVertexArray(m_emptyVao);
+        m_lit.Dispose();
+        m_unlit.Dispose();
+        m_gauge.Dispose();
+        m_depth.Dispose();
+        m_sky.Dispose();
+    }
+}

@@ -1,0 +1,251 @@
+namespace Tallstack.Platform.Raylib;
+
+/// <summary>GLSL 330 sources of the scene shaders. Material parameters are uniforms of the same name.</summary>
+internal static class ShaderSources
+{
+    /// <summary>Shared by every surface shader: one instance matrix per drawn object (locations 8-11).</summary>
+    public const string SurfaceVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+        layout(location = 8) in mat4 instanceModel;
+        uniform mat4 u_ViewProj;
+        uniform mat4 u_LightViewProj;
+        out vec3 v_worldPos;
+        out vec3 v_normal;
+        out vec2 v_uv;
+        out vec4 v_color;
+        out vec4 v_shadowPos;
+        void main()
+        {
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceModel);
+            // Cofactor matrix: the inverse transpose up to scale, right under uneven scaling.
+            vec3 n = cross(m[1], m[2]) * vertexNormal.x + cross(m[2], m[0]) * vertexNormal.y + cross(m[0], m[1]) * vertexNormal.z;
+            v_normal = n * sign(dot(m[0], cross(m[1], m[2])));
+            v_worldPos = world.xyz;
+            v_uv = vertexTexCoord;
+            v_color = vertexColor;
+            v_shadowPos = u_LightViewProj * world;
+            gl_Position = u_ViewProj * world;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 v_worldPos;
+        in vec3 v_normal;
+        in vec2 v_uv;
+        in vec4 v_color;
+        in vec4 v_shadowPos;
+        uniform vec4 _Color;
+        uniform sampler2D _MainTex;
+        uniform vec4 _ADDColor;
+        uniform vec4 _AddOnColor;
+        uniform float _Smoothness;
+        uniform float _Rim;
+        uniform vec3 u_LightDir;
+        uniform vec3 u_LightColor;
+        uniform vec3 u_AmbientSky;
+        uniform vec3 u_AmbientGround;
+        uniform vec3 u_CameraPos;
+        uniform sampler2D u_ShadowMap;
+        uniform vec4 u_Shadow;      // on, strength, soft, receives
+        uniform vec3 u_ShadowBias;  // constant, slope, texel
+        uniform vec4 u_Fog;
+        uniform vec2 u_FogRange;
+        uniform float u_Transparent;
+        out vec4 finalColor;
+
+        float shadowTap(vec2 uv, float depth)
+        {
+            return depth <= texture(u_ShadowMap, uv).r ? 1.0 : 0.0;
+        }
+
+        float shadowFactor(float ndl)
+        {
+            vec3 p = v_shadowPos.xyz / v_shadowPos.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float depth = p.z - u_ShadowBias.x - u_ShadowBias.y * (1.0 - clamp(ndl, 0.0, 1.0));
+            // Four taps a texel apart (none apart for hard shadows): software GL runs every branch, so keep it one path.
+            vec2 t = vec2(u_ShadowBias.z * u_Shadow.z);
+            return 0.25 * (shadowTap(p.xy + vec2(-0.5, -1.5) * t, depth) + shadowTap(p.xy + vec2(1.5, -0.5) * t, depth)
+                + shadowTap(p.xy + vec2(-1.5, 0.5) * t, depth) + shadowTap(p.xy + vec2(0.5, 1.5) * t, depth));
+        }
+
+        void main()
+        {
+            vec4 base = texture(_MainTex, v_uv) * _Color * v_color;
+            vec3 n = normalize(v_normal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 l = -u_LightDir;
+            float ndl = dot(n, l);
+            // Wrapped diffuse: light reaches a little past the terminator, for soft food-like shading.
+            float wrap = clamp((ndl + 0.45) / 1.45, 0.0, 1.0);
+            float lit = 1.0;
+            if (u_Shadow.x > 0.5 && u_Shadow.w > 0.5 && ndl > -0.3) lit = shadowFactor(ndl);
+            float direct = wrap * mix(1.0, lit, u_Shadow.y);
+            vec3 ambient = mix(u_AmbientGround, u_AmbientSky, n.y * 0.5 + 0.5);
+            vec3 v = normalize(u_CameraPos - v_worldPos);
+            vec3 h = normalize(l + v);
+            float specular = pow(max(dot(n, h), 0.0), 6.0 + _Smoothness * 90.0) * _Smoothness * lit * step(0.0, ndl);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * _Rim;
+            vec3 col = base.rgb * (ambient + u_LightColor * direct) + u_LightColor * specular + u_AmbientSky * rim * direct;
+            col += _ADDColor.rgb * _ADDColor.a;
+            col = mix(col, _AddOnColor.rgb, clamp(_AddOnColor.a, 0.0, 1.0));
+            if (u_Fog.w > 0.5)
+            {
+                float f = clamp((length(u_CameraPos - v_worldPos) - u_FogRange.x) / max(u_FogRange.y - u_FogRange.x, 0.001), 0.0, 1.0);
+                col = mix(col, u_Fog.rgb, f);
+            }
+            finalColor = vec4(col, u_Transparent > 0.5 ? base.a : 1.0);
+        }
+        """;
+
+    public const string UnlitFragment = """
+        #version 330
+        in vec3 v_worldPos;
+        in vec2 v_uv;
+        in vec4 v_color;
+        uniform vec4 _Color;
+        uniform sampler2D _MainTex;
+        uniform vec4 _ADDColor;
+        uniform vec4 _AddOnColor;
+        uniform vec3 u_CameraPos;
+        uniform vec4 u_Fog;
+        uniform vec2 u_FogRange;
+        uniform float u_Transparent;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(_MainTex, v_uv) * _Color * v_color;
+            vec3 col = base.rgb + _ADDColor.rgb * _ADDColor.a;
+            col = mix(col, _AddOnColor.rgb, clamp(_AddOnColor.a, 0.0, 1.0));
+            if (u_Fog.w > 0.5)
+            {
+                float f = clamp((length(u_CameraPos - v_worldPos) - u_FogRange.x) / max(u_FogRange.y - u_FogRange.x, 0.001), 0.0, 1.0);
+                col = mix(col, u_Fog.rgb, f);
+            }
+            finalColor = vec4(col, u_Transparent > 0.5 ? base.a : 1.0);
+        }
+        """;
+
+    /// <summary>Ring, bar or fan gauge over the mesh's UVs; unlit so that it reads the same everywhere.</summary>
+    public const string GaugeFragment = """
+        #version 330
+        in vec2 v_uv;
+        in vec4 v_color;
+        uniform vec4 _Color;
+        uniform sampler2D _MainTex;
+        uniform vec4 _BackColor;
+        uniform float _FillMode;
+        uniform float _FillAmount;
+        uniform float _InnerRadius;
+        uniform float _IsGrayOut;
+        uniform float _IsBlink;
+        uniform float _BlinkSpeed;
+        uniform float _RangeCenter;
+        uniform float _RangeSemiCenter;
+        uniform float _AddColorAlpha;
+        uniform float _FanAngle;
+        uniform vec4 _CenterColor;
+        uniform vec4 _SemiCenterColor;
+        uniform vec4 _EdgeColor;
+        uniform float u_Time;
+        uniform float u_Transparent;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 col;
+            if (_FillMode < 0.5)
+            {
+                // Ring filling clockwise from twelve o'clock.
+                vec2 d = v_uv - 0.5;
+                float r = length(d) * 2.0;
+                if (r > 1.0 || r < _InnerRadius) discard;
+                float f = fract(atan(d.x, d.y) / 6.28318531 + 1.0);
+                col = (_FillAmount > 0.0 && (f <= _FillAmount || _FillAmount >= 1.0)) ? _Color : _BackColor;
+            }
+            else if (_FillMode < 1.5)
+            {
+                col = v_uv.x <= _FillAmount ? _Color : _BackColor;
+            }
+            else
+            {
+                // Fan opening upwards from the bottom centre; |position| 0..1 across each half.
+                vec2 d = vec2(v_uv.x - 0.5, v_uv.y);
+                float r = length(d);
+                if (r > 1.0 || r < _InnerRadius) discard;
+                float p = abs(degrees(atan(d.x, d.y))) / max(_FanAngle, 0.001);
+                if (p > 1.0) discard;
+                col = p < _RangeCenter ? _CenterColor : (p < _RangeCenter + _RangeSemiCenter ? _SemiCenterColor : _EdgeColor);
+            }
+            col *= texture(_MainTex, v_uv) * v_color;
+            if (_IsBlink > 0.5) col.rgb += (0.5 + 0.5 * sin(u_Time * 6.28318531 * _BlinkSpeed)) * 0.45;
+            col.rgb += (1.0 - col.rgb) * clamp(_AddColorAlpha, 0.0, 1.0) * 0.6;
+            if (_IsGrayOut > 0.5)
+            {
+                float g = dot(col.rgb, vec3(0.299, 0.587, 0.114));
+                col.rgb = vec3(g * 0.8);
+            }
+            finalColor = vec4(col.rgb, u_Transparent > 0.5 ? col.a : 1.0);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceModel;
+        uniform mat4 u_ViewProj;
+        void main()
+        {
+            gl_Position = u_ViewProj * instanceModel * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
+        }
+        """;
+
+    /// <summary>A full-screen triangle from gl_VertexID; the gradient follows the view ray's height.</summary>
+    public const string SkyVertex = """
+        #version 330
+        out vec2 v_ndc;
+        void main()
+        {
+            vec2 p = vec2(gl_VertexID == 1 ? 3.0 : -1.0, gl_VertexID == 2 ? 3.0 : -1.0);
+            v_ndc = p;
+            gl_Position = vec4(p, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec2 v_ndc;
+        uniform mat4 u_InvViewProj;
+        uniform vec3 u_CameraPos;
+        uniform vec3 u_SkyTop;
+        uniform vec3 u_SkyHorizon;
+        uniform vec3 u_SkyBottom;
+        uniform vec3 u_SunDir;
+        uniform vec3 u_SunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 w = u_InvViewProj * vec4(v_ndc, 1.0, 1.0);
+            vec3 dir = normalize(w.xyz / w.w - u_CameraPos);
+            float y = dir.y;
+            vec3 col = y >= 0.0 ? mix(u_SkyHorizon, u_SkyTop, pow(y, 0.6)) : mix(u_SkyHorizon, u_SkyBottom, pow(-y, 0.5));
+            float s = max(dot(dir, u_SunDir), 0.0);
+            col += u_SunColor * (pow(s, 600.0) * 0.9 + pow(s, 16.0) * 0.12);
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+}

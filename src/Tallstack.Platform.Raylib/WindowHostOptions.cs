@@ -1,0 +1,24 @@
+namespace Tallstack.Platform.Raylib;
+
+/// <summary>How the window opens and runs.</summary>
+public sealed class WindowHostOptions
+{
+    public const int DefaultWidth = 576;
+    public const int DefaultHeight = 1024;
+
+    public string Title { get; init; } = "Tallstack Dash";
+
+    /// <summary>Size asked for on the command line; null uses the remembered or default size.</summary>
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Folder of the remembered window size ("window.json"); null remembers nothing.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>When set, run <see cref="Frames"/> frames, write this PNG and close.</summary>
+    public string? ScreenshotPath { get; init; }
+    public int Frames { get; init; } = 600;
+
+    public bool VSync { get; init; } = true;
+}

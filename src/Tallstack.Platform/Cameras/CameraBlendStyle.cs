@@ -1,0 +1,8 @@
+namespace Tallstack.Platform;
+
+public enum CameraBlendStyle
+{
+    Cut,
+    Linear,
+    EaseInOut,
+}

@@ -1,0 +1,87 @@
+namespace Tallstack.Platform;
+
+/// <summary>
+/// What the window backend draws: the live renderers, cameras and lights of one engine, and its
+/// <see cref="RenderSettings"/>. Components add and remove themselves as they are enabled and disabled.
+/// </summary>
+public sealed class RenderWorld
+{
+    private readonly List<Renderer> m_renderers = new();
+    private readonly List<Camera> m_cameras = new();
+    private readonly List<DirectionalLight> m_lights = new();
+
+    public static RenderWorld Of(Engine engine) => engine.GetService(static _ => new RenderWorld());
+
+    public RenderSettings Settings { get; } = new();
+
+    /// <summary>Enabled renderers on active objects, in no particular order.</summary>
+    public IReadOnlyList<Renderer> Renderers => m_renderers;
+
+    /// <summary>Enabled cameras, in the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras => m_cameras;
+
+    public IReadOnlyList<DirectionalLight> Lights => m_lights;
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (var i = 0; i < m_cameras.Count; i++)
+            {
+                if (m_cameras[i].SceneObject.Tag == Camera.MainCameraTag) return m_cameras[i];
+            }
+            return m_cameras.Count > 0 ? m_cameras[0] : null;
+        }
+    }
+
+    /// <summary>The brightest enabled light; it lights the scene and casts the shadows.</summary>
+    public DirectionalLight? Sun
+    {
+        get
+        {
+            DirectionalLight? best = null;
+            for (var i = 0; i < m_lights.Count; i++)
+            {
+                if (best == null || m_lights[i].Intensity > best.Intensity) best = m_lights[i];
+            }
+            return best;
+        }
+    }
+
+    internal void Add(Renderer r)
+    {
+        if (r.m_worldSlot >= 0) return;
+        r.m_worldSlot = m_renderers.Count;
+        m_renderers.Add(r);
+    }
+
+    internal void Remove(Renderer r)
+    {
+        var slot = r.m_worldSlot;
+        if (slot < 0 || slot >= m_renderers.Count || m_renderers[slot] != r) return;
+        var last = m_renderers.Count - 1;
+        if (slot != last)
+        {
+            var moved = m_renderers[last];
+            m_renderers[slot] = moved;
+            moved.m_worldSlot = slot;
+        }
+        m_renderers.RemoveAt(last);
+        r.m_worldSlot = -1;
+    }
+
+    internal void Add(Camera c)
+    {
+        if (!m_cameras.Contains(c)) m_cameras.Add(c);
+    }
+
+    internal void Remove(Camera c) => m_cameras.Remove(c);
+
+    internal void Add(DirectionalLight l)
+    {
+        if (!m_lights.Contains(l)) m_lights.Add(l);
+    }
+
+    internal void Remove(DirectionalLight l) => m_lights.Remove(l);
+}

@@ -1,0 +1,8 @@
+namespace Tallstack.Platform;
+
+public enum ShaderPropertyType
+{
+    Float,
+    Color,
+    Texture,
+}

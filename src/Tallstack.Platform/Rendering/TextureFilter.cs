@@ -1,0 +1,7 @@
+namespace Tallstack.Platform;
+
+public enum TextureFilter
+{
+    Bilinear,
+    Point,
+}

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+
+namespace Tallstack.Platform.Tests.Window;
+
+/// <summary>
+/// An X display for window tests: the one in DISPLAY, or a private Xvfb started for the test class
+/// and stopped with it. <see cref="Name"/> is null when neither is there; <see cref="Why"/> says why.
+/// </summary>
+public sealed class XDisplay : IDisposable
+{
+    private readonly Process? m_xvfb;
+
+    public XDisplay()
+    {
+        var current = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(current))
+        {
+            Name = current;
+            return;
+        }
+        if (!OperatingSystem.IsLinux())
+        {
+            Why = "window tests need an X display; this is not Linux and DISPLAY is not set.";
+            return;
+        }
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb == null)
+        {
+            Why = "DISPLAY is not set and Xvfb is not installed (apt-get install xvfb libgl1-mesa-dri, or run .ci/run).";
+            return;
+        }
+        for (var n = 90 + Environment.ProcessId % 50; n < 400; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1600x1200x24 -nolisten tcp")
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            });
+            if (p == null) break;
+            p.ErrorDataReceived += (_, _) => { };
+            p.OutputDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            var sw = Stopwatch.StartNew();
+            while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                m_xvfb = p;
+                Name = $":{n}";
+                return;
+            }
+            if (!p.HasExited) p.Kill();
+            p.Dispose();
+        }
+        Why = "Xvfb is installed but would not start a display.";
+    }
+
+    public string? Name { get; }
+    public string Why { get; } = "";
+
+    private static string? FindOnPath(string exe)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var path = Path.Combine(dir, exe);
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (m_xvfb == null) return;
+        try
+        {
+            if (!m_xvfb.HasExited)
+            {
+                m_xvfb.Kill();
+                m_xvfb.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        m_xvfb.Dispose();
+    }
+}
