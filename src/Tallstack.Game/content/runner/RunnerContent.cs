@@ -11,21 +11,17 @@ namespace Tallstack.Game.Content.Runner;
 public static class RunnerContent
 {
     private static readonly object s_lock = new();
-    private static bool s_registered;
 
+    /// <summary>Registers (again) every runner template, replacing templates of the same names.</summary>
     public static void RegisterAll()
     {
         lock (s_lock)
         {
-            if (!s_registered)
-            {
-                s_registered = true;
-                FoodTemplates.Register();
-                BreadTemplates.Register();
-                PlayerTemplate.Register();
-                GateTemplates.Register();
-                TrapTemplates.Register();
-            }
+            FoodTemplates.Register();
+            BreadTemplates.Register();
+            PlayerTemplate.Register();
+            GateTemplates.Register();
+            TrapTemplates.Register();
         }
         StageFoodFactory.Create = static type => RunnerGame.Current.CreateFood(type)?.SceneObject;
     }
