@@ -420,8 +420,11 @@ public sealed class Food : Behaviour, IBaseStageObject, IResultFood
         foreach (var f in filters) hasMesh |= f.Mesh != null;
         if (!hasMesh) return;
 
-        // Baked into the paint target's own space, so the layer lines up however the piece is placed.
-        var mesh = MeshCombiner.Combine(target.Transform, worldSpace: false, PaintMeshName);
+        // Baked into the paint target's own space, so the layer lines up however the piece is placed. A
+        // target that already draws one mesh of its own keeps sharing it: the pieces still draw in batches.
+        var mesh = filters.Count == 1 && ReferenceEquals(filters[0].SceneObject, target) && filters[0].Mesh != null
+            ? filters[0].Mesh!
+            : MeshCombiner.Combine(target.Transform, worldSpace: false, PaintMeshName);
         MeshRenderer? parkedOwn = null;
         foreach (var f in filters)
         {
