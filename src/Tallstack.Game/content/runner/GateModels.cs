@@ -71,14 +71,16 @@ internal static class GateModels
         }
     }
 
-    // A world-space label on the near face of the panel, 100 canvas units to a metre.
+    // The label on the near face of the panel: 3D lettering that follows a text label's text. The text
+    // label is kept (the gate writes its operation there) but not drawn itself.
     private static TextGraphic Label(SceneObject parent, float width, float height, string text, Color color, Color outline)
     {
-        var holder = RunnerParts.Child(parent, "Label", new Vector3(0, height * 0.58f, -0.06f));
-        holder.Transform.LocalScale = new Vector3(0.01f);
+        var holder = RunnerParts.Child(parent, "Label", new Vector3(0, height * 0.56f, -0.12f));
         var rect = holder.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(width * 100f, 110f);
-        holder.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        var canvas = holder.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.Enabled = false;
         var node = RunnerParts.Child(holder, "Text");
         node.AddComponent<RectTransform>().Stretch();
         var label = node.AddComponent<RichLabel>();
@@ -88,8 +90,7 @@ internal static class GateModels
         label.Color = color;
         label.Alignment = TextAnchor.MiddleCenter;
         label.WordWrap = false;
-        label.OutlineWidth = 0.12f;
-        label.OutlineColor = outline;
+        holder.AddComponent(new WallLabel { Source = label, LetterHeight = MathF.Min(0.85f, width / 4.2f), Face = color, Rim = outline });
         return label;
     }
 }

@@ -24,6 +24,9 @@ public static class TrapTemplates
     /// <summary>Bottom of the hanging pole: above the runner's capsule, inside a stack of two pieces or more.</summary>
     public const float PoleHeight = 1.2f;
 
+    /// <summary>Length of the hanging pole: it covers a lane and a half, so that it can be steered round.</summary>
+    public const float PoleWidth = 2.6f;
+
     /// <summary>Bottom of the knife's blade while it is up.</summary>
     public const float KnifeUpHeight = 1.0f;
 
@@ -58,18 +61,19 @@ public static class TrapTemplates
         return root;
     }
 
+    /// <summary>A striped bar hanging across half the track at stack height, held by a post at each end.</summary>
     public static SceneObject BuildHitPole()
     {
         var root = new SceneObject(HitPoleName);
         var colliders = new List<Collider>();
-        const int count = 7;
-        var width = Span * 2f / count;
+        const int count = 3;
+        var width = PoleWidth / count;
         for (var i = 0; i < count; i++)
         {
-            var part = RunnerParts.Child(root, "Pole" + i, new Vector3(-Span + width * (i + 0.5f), PoleHeight, 0));
+            var part = RunnerParts.Child(root, "Pole" + i, new Vector3(-PoleWidth * 0.5f + width * (i + 0.5f), PoleHeight, 0));
             colliders.Add(RunnerParts.Trigger(part, new Vector3(width, 0.3f, 0.3f), new Vector3(0, 0.15f, 0), TagName.TRAP));
         }
-        TrapModels.AddPole(root, Span, PoleHeight);
+        TrapModels.AddPole(root, PoleWidth * 0.5f, PoleHeight);
         root.AddComponent(new HitPole { ColliderList = colliders });
         return root;
     }
