@@ -15,6 +15,7 @@ public static class CommandLine
     public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Run --frames frames in the window, write a PNG of it to this file and exit." };
     public static readonly Option<bool> TestScene = new("--test-scene") { Description = "Show the rendering test scene instead of the game." };
     public static readonly Option<string?> ShowStage = new("--show-stage") { Description = "Show one stage scene (\"Stage01\") from behind the runner's start instead of the game." };
+    public static readonly Option<string?> ShowRun = new("--show-run") { Description = "Play one stage scene (\"Stage01\") with the runner on autopilot instead of the game." };
     public static readonly Option<StagePreviewView> StageView = new("--stage-view") { Description = "With --show-stage: look from behind the start (Runner), at the whole track (Overview) or at the goal (Goal)." };
 
     public static RootCommand Build()
@@ -30,6 +31,7 @@ public static class CommandLine
         root.Options.Add(TestScene);
         root.Options.Add(ShowStage);
         root.Options.Add(StageView);
+        root.Options.Add(ShowRun);
         root.SetAction(parse =>
         {
             var problem = Check(parse.GetValue(Width), parse.GetValue(Height), parse.GetValue(Frames), parse.GetValue(Headless), parse.GetValue(Screenshot));
@@ -49,6 +51,7 @@ public static class CommandLine
                 TestScene = parse.GetValue(TestScene),
                 ShowStage = parse.GetValue(ShowStage),
                 StageView = parse.GetValue(StageView),
+                ShowRun = parse.GetValue(ShowRun),
             };
             return parse.GetValue(Headless) ? GameLauncher.RunHeadless(options) : GameLauncher.RunWindow(options);
         });

@@ -22,4 +22,7 @@ public sealed class GameOptions
     /// <summary>Show this stage instead of the game (from behind the runner's start, or as <see cref="StageView"/> says).</summary>
     public string? ShowStage { get; init; }
     public StagePreviewView StageView { get; init; }
+
+    /// <summary>Play this stage with the runner on autopilot instead of the game.</summary>
+    public string? ShowRun { get; init; }
 }
