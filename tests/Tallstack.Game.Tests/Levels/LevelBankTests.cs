@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tallstack.Game.Content.Blocks;
+using Tallstack.Game.Content.Runner;
 using Tallstack.Game.Content.Stages;
+using Tallstack.Game.Runner;
 using Tallstack.Game.Stage;
 using Tallstack.Game.Tests.Stage;
 using Tallstack.Platform;
@@ -38,7 +40,8 @@ public sealed class LevelBankTests : IDisposable
     [Fact]
     public void EveryStageOfEveryBankBuildsAPathFromTheStartToTheGoalWithItsFoodOnTheTrack()
     {
-        StageScenes.RegisterAll(m_f.Engine.Scenes); m_f.Logs.Clear(); //TEMP
+        RunnerContent.RegisterAll();
+        Assert.Empty(StageScenes.RegisterAll(m_f.Engine.Scenes));
         var follower = new SceneObject("Follower");
         var path = follower.AddComponent<WayPointMove>();
         m_f.Engine.Scenes.PersistentScene.Add(follower);
@@ -55,15 +58,18 @@ public sealed class LevelBankTests : IDisposable
                 var stage = manager.GetCurrentStageData()!;
                 path.Initialize();
                 WalkToGoal(name, path, stage);
-                foreach (var food in stage.FoodRoot!.SceneObject.GetComponentsInChildren<Transform>(includeInactive: true))
+                var pieces = 0;
+                foreach (var food in stage.FoodRoot!.SceneObject.GetComponentsInChildren<Food>(includeInactive: true))
                 {
-                    if (food.SceneObject.Tag != Tallstack.Game.Constants.TagName.FOOD) continue;
-                    var off = DistanceFromCentreLine(path.GetWayPointList(), food.Position);
-                    Assert.True(off <= BlockPalette.HalfWidth + 0.05f, $"{name}: a food piece at {food.Position} lies {off:0.##} off the centre line, beyond the track's edge");
+                    pieces++;
+                    var off = DistanceFromCentreLine(path.GetWayPointList(), food.Transform.Position);
+                    Assert.True(off <= BlockPalette.HalfWidth + 0.05f, $"{name}: a food piece at {food.Transform.Position} lies {off:0.##} off the centre line, beyond the track's edge");
                 }
+                Assert.True(pieces >= 20, $"{name} has only {pieces} food pieces");
             }
         }
-        Assert.DoesNotContain(m_f.Logs.Errors, e => e.Length > 0);
+        Assert.Empty(m_f.Logs.Errors);
+        Assert.DoesNotContain(m_f.Logs.Warnings, w => w.Contains("left out"));
     }
 
     // Runs the path follower's marker from the start until it is past the finish line of the goal.

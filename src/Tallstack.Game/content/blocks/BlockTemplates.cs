@@ -114,9 +114,9 @@ public static class BlockTemplates
         TemplateRegistry.Register(name, () =>
         {
             var (root, grid) = BuildBlock(name, kind.Shape, meshes.Value, kind.Food);
-            if (grid.TrapRoot != null)
+            if (grid.TrapRoot != null && grid.FoodRoot != null)
             {
-                foreach (var piece in kind.Pieces) piece.AddTo(grid.TrapRoot, kind.Shape);
+                foreach (var piece in kind.Pieces) piece.AddTo(grid.TrapRoot, grid.FoodRoot, kind.Shape);
             }
             return root;
         });

@@ -9,8 +9,6 @@ namespace Tallstack.Game.Content.Blocks;
 /// </summary>
 internal static class PieceBlocks
 {
-    public const string PaintZone = "Trap_PaintZone";
-
     public const float Length = 30f;
     public const float ShortLength = 20f;
     public const float JumpLength = 24f;
@@ -29,11 +27,10 @@ internal static class PieceBlocks
         yield return Gate(BlockNames.GateSub, good: Lane, """{ "Left": { "CalcType": "Sub", "Pow": 4 }, "Right": { "CalcType": "Add", "Pow": 3 } }""");
         yield return Gate(BlockNames.GateDiv, good: -Lane, """{ "Left": { "CalcType": "Mul", "Pow": 2 }, "Right": { "CalcType": "Div", "Pow": 2 } }""");
 
-        // The good side of a choice gate is on the left; what it reveals is fixed here, the lane food before it comes from the stage.
+        // The good side of a choice gate is on the left; it hides eight of the stage's food 0, the bad side three of its food 1.
         yield return new BlockKind(BlockNames.GateChoice, straight,
             [.. BlockFoodPoint.Row(3, 11, 2, -Lane, 0), .. BlockFoodPoint.Row(4, 10, 6, Lane, 1)],
-            [new BlockPiece(StagePieceNames.FoodCreateGate, 14, 0,
-                """{ "Good": [ "CHEESE", "TOMATO", "CHEESE", "TOMATO", "CHEESE", "TOMATO", "CHEESE", "TOMATO" ], "Bad": [ "GARBAGE", "POOP", "SOCKS" ] }""")]);
+            [new BlockPiece(StagePieceNames.FoodCreateGate, 12, 0) { Hidden = (8, 3) }]);
 
         yield return new BlockKind(BlockNames.RockSlalom, straight,
             [.. BlockFoodPoint.Row(3, 7, 2, -Lane, 0), .. BlockFoodPoint.Row(12, 16, 2, Lane, 0), .. BlockFoodPoint.Row(21, 25, 2, -Lane, 0)],
@@ -66,7 +63,7 @@ internal static class PieceBlocks
 
         yield return new BlockKind(BlockNames.PaintShower, short20,
             [.. BlockFoodPoint.Row(3, 17, 2, -Lane, 0), .. BlockFoodPoint.Row(4, 16, 6, Lane, 1)],
-            [new BlockPiece(PaintZone, 10, 0)]);
+            [new BlockPiece(StagePieceNames.PaintZone, 10, 0)]);
 
         BlockKind Gate(string name, float good, string settings) => new(name, straight,
             [.. BlockFoodPoint.Row(3, 15, 2, good, 0), .. BlockFoodPoint.Row(4, 14, 5, -good, 1), .. BlockFoodPoint.Row(23, 27, 2, 0, 2)],
