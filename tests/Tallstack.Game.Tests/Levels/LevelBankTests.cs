@@ -72,6 +72,33 @@ public sealed class LevelBankTests : IDisposable
         Assert.DoesNotContain(m_f.Logs.Warnings, w => w.Contains("left out"));
     }
 
+    [Fact]
+    public void PassingTheGoodSideOfAChoiceGateRevealsItsFoodAndBringsUpTheGoodBackground()
+    {
+        RunnerContent.RegisterAll();
+        StageScenes.RegisterAll(m_f.Engine.Scenes, validate: false);
+        StageOrderSetting.s_instance = StageFixture.Banks(["Stage15"]);
+        var manager = m_f.CreateManager();
+        manager.LoadAllStage();
+        m_f.Steps.RunUntil("the stage is loaded", () => manager.IsDone);
+        manager.ChangeScene("Stage15");
+        m_f.Steps.Frames(2);
+        var stage = manager.GetCurrentStageData()!;
+        var gate = stage.TrapRoot!.SceneObject.GetComponentsInChildren<FoodCreate>(includeInactive: true)[0];
+        var background = stage.BackgroundRoot!;
+        Assert.NotEmpty(gate.GoodFoodList);
+        Assert.All(gate.GoodFoodList, f => Assert.False(f.SceneObject.ActiveSelf));
+
+        gate.CreateFoodGood();
+        m_f.Steps.Seconds(1f);
+
+        Assert.All(gate.GoodFoodList, f => Assert.True(f.SceneObject.ActiveSelf));
+        Assert.All(gate.BadFoodList, f => Assert.False(f.SceneObject.ActiveSelf));
+        Assert.False(background.Find("Floor")!.SceneObject.ActiveSelf);
+        Assert.True(background.Find("GoodGateFloor")!.SceneObject.ActiveSelf);
+        m_f.Steps.NoErrors();
+    }
+
     // Runs the path follower's marker from the start until it is past the finish line of the goal.
     private void WalkToGoal(string name, WayPointMove path, StageData stage)
     {
