@@ -40,6 +40,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> m_subtree = new();
     private readonly List<Camera> m_cameras = new();
     private readonly Vector4[] m_planes = new Vector4[6];
+    // The shadowed camera's view out to the shadow distance, and which of its planes the sunlight crosses inwards.
+    private readonly Vector4[] m_viewPlanes = new Vector4[6];
+    private readonly bool[] m_lightEnters = new bool[6];
     private readonly uint m_emptyVao;
 
     private DrawItem[] m_items = new DrawItem[1024];
@@ -177,6 +180,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!m_shadowMap.Ensure(m_settings.ShadowResolution)) return;
 
         FitShadowVolume(camera, sun, width, height);
+        PrepareCasterCulling(camera);
         ExtractPlanes(m_lightViewProj);
         var signature = CollectCasters(world);
         m_stats.ShadowCasters = m_count;
@@ -288,7 +292,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var mesh = r.Mesh;
             if (mesh == null || mesh.Indices.Length == 0) continue;
             var model = r.Transform.LocalToWorldMatrix;
-            if (!Visible(mesh, model, out _)) continue;
+            if (!Visible(mesh, model, out var center, out var radius) || !ShadowCanReachView(center, radius)) continue;
             ref var item = ref Next();
             item.Model = model;
             item.Mesh = m_meshes.Get(mesh);
@@ -620,7 +624,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         program.SetSampler(program.Location("u_ShadowMap"), GpuProgram.ShadowSlot);
     }
 
-    private bool Visible(Mesh mesh, Matrix4x4 model, out Vector3 center)
+    private bool Visible(Mesh mesh, Matrix4x4 model, out Vector3 center) => Visible(mesh, model, out center, out _);
+
+    private bool Visible(Mesh mesh, Matrix4x4 model, out Vector3 center, out float radius)
     {
         var localCenter = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
         var extents = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
@@ -628,10 +634,39 @@ public sealed unsafe class SceneRenderer : IDisposable
         var sx = new Vector3(model.M11, model.M12, model.M13).LengthSquared();
         var sy = new Vector3(model.M21, model.M22, model.M23).LengthSquared();
         var sz = new Vector3(model.M31, model.M32, model.M33).LengthSquared();
-        var radius = extents.Length() * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+        radius = extents.Length() * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
         for (var i = 0; i < 6; i++)
         {
             var p = m_planes[i];
+            if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The shadowed camera's view planes out to the shadow distance. A caster wholly outside a plane that the
+    /// sunlight leaves the view through (or runs along) cannot throw its shadow into the view.
+    /// </summary>
+    private void PrepareCasterCulling(Camera camera)
+    {
+        var far = MathF.Max(camera.NearClipPlane + 1f, MathF.Min(camera.FarClipPlane, m_settings.ShadowDistance));
+        var projection = camera.Orthographic
+            ? Camera.CreateOrthographic(camera.OrthographicSize * camera.Aspect, camera.OrthographicSize, camera.NearClipPlane, far)
+            : Camera.CreatePerspective(camera.FieldOfView, camera.Aspect, camera.NearClipPlane, far);
+        ExtractPlanes(camera.WorldToCameraMatrix * projection);
+        for (var i = 0; i < 6; i++)
+        {
+            m_viewPlanes[i] = m_planes[i];
+            m_lightEnters[i] = m_planes[i].X * m_lightDir.X + m_planes[i].Y * m_lightDir.Y + m_planes[i].Z * m_lightDir.Z > 1e-4f;
+        }
+    }
+
+    private bool ShadowCanReachView(Vector3 center, float radius)
+    {
+        for (var i = 0; i < 6; i++)
+        {
+            if (m_lightEnters[i]) continue;
+            var p = m_viewPlanes[i];
             if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return false;
         }
         return true;

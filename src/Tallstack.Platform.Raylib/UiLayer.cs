@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tallstack.Platform.Raylib;
 
 /// <summary>
@@ -16,6 +14,10 @@ public sealed class UiLayer : IWindowLayer
     private UiTextureCache? m_textures;
     private UiRenderer? m_renderer;
     private Engine? m_engine;
+    private Action<UiModelView, PixelRect, float>? m_modelDrawer;
+    private bool m_ownModelDrawer;
+    private SceneRenderer? m_scene;
+    private Action<Camera>? m_worldOverlay;
 
     /// <param name="fontFile">A TrueType file to prefer over the system search (optional).</param>
     public UiLayer(string? fontFile = null)
@@ -37,11 +39,6 @@ public sealed class UiLayer : IWindowLayer
             if (m_renderer != null) m_renderer.ModelDrawer = value;
         }
     }
-
-    private Action<UiModelView, PixelRect, float>? m_modelDrawer;
-    private SceneRenderer? m_scene;
-    private bool m_ownModelDrawer;
-    private Action<Camera>? m_worldOverlay;
 
     public void Load(WindowContext context)
     {

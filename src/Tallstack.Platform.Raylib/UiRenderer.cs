@@ -16,6 +16,11 @@ public sealed class UiRenderer : IDisposable
     private readonly UiQuadWriter m_quads = new();
     private readonly Vector2[] m_fan = new Vector2[8];
 
+    // Drawing a world canvas: model views are skipped there (the models are simply part of the scene), and
+    // text atlases are picked by the screen pixels one canvas unit covers.
+    private bool m_inWorld;
+    private float m_worldTextScale;
+
     public UiRenderer(UiFontLibrary fonts, UiTextureCache textures)
     {
         Fonts = fonts;
@@ -62,7 +67,6 @@ public sealed class UiRenderer : IDisposable
             canvas.UpdateLayout(screen);
             var toWorld = canvas.Transform.LocalToWorldMatrix;
             m_worldTextScale = PixelsPerUnit(camera, toWorld);
-            if (m_worldTextScale <= 0) continue;
             m_quads.BeginWorld(toWorld);
             m_inWorld = true;
             try
@@ -79,24 +83,19 @@ public sealed class UiRenderer : IDisposable
 
     /// <summary>
     /// About how many screen pixels one canvas unit covers where the canvas is (geometric mean of its two
-    /// axes, so a panel lying on the floor counts its foreshortening); 0 when it is behind the camera.
+    /// axes, so a panel lying on the floor counts its foreshortening); 1 when its centre is behind the camera.
     /// </summary>
     private static float PixelsPerUnit(Camera camera, Matrix4x4 toWorld)
     {
         var c = camera.WorldToScreenPoint(Vector3.Transform(Vector3.Zero, toWorld));
-        if (c.Z <= camera.NearClipPlane) return 0;
+        if (c.Z <= camera.NearClipPlane) return 1f;
         var x = camera.WorldToScreenPoint(Vector3.Transform(Vector3.UnitX, toWorld));
         var y = camera.WorldToScreenPoint(Vector3.Transform(Vector3.UnitY, toWorld));
         var sx = new Vector2(x.X - c.X, x.Y - c.Y).Length();
         var sy = new Vector2(y.X - c.X, y.Y - c.Y).Length();
-        return MathF.Sqrt(sx * sy);
+        var k = MathF.Sqrt(sx * sy);
+        return k > 0 && float.IsFinite(k) ? k : 1f;
     }
-
-    /// <summary>Screen pixels per canvas unit of the world canvas being drawn (text atlases are picked by it).</summary>
-    private float m_worldTextScale;
-
-    // Model views only make sense on screen: in the world the models are simply part of the scene.
-    private bool m_inWorld;
 
     private void DrawItems(IReadOnlyList<UiDrawItem> items)
     {
