@@ -45,6 +45,10 @@ public static class RenderTestScene
         var pillar = Spawn(scene, "Pillar", new Vector3(-3.2f, 0.7f, -3f));
         Render(pillar, MeshPrimitives.Box(new Vector3(0.6f, 1.4f, 0.6f)), new Material(Shaders.Lit, new Color(0.9f, 0.45f, 0.2f), "Pillar"));
 
+        // A slab high up and out of view on the left: only its shadow, thrown to the right, reaches the picture.
+        var slab = Spawn(scene, "Slab", new Vector3(-11f, 6f, 1.5f));
+        Render(slab, MeshPrimitives.Box(new Vector3(2f, 0.2f, 2f)), new Material(Shaders.Lit, new Color(0.5f, 0.5f, 0.55f), "Slab"));
+
         // Primitives, two rows.
         var lit = new Material(Shaders.Lit, new Color(0.95f, 0.62f, 0.25f), "Primitive");
         var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2 * 0.75f);
@@ -122,7 +126,15 @@ public static class RenderTestScene
             ("checker_light", plane.Transform.TransformPoint(new Vector3(0.275f, 0.01f, -0.275f))),
             ("floor_shadow", new Vector3(-2.55f, 0, -2.6f)),
             ("floor_lit", new Vector3(-0.8f, 0, -4.2f)),
+            ("slab_shadow", SunShadow(sun, slab.Transform.Position)),
         });
+    }
+
+    /// <summary>Where the sun's ray through a point meets the floor.</summary>
+    private static Vector3 SunShadow(SceneObject sun, Vector3 point)
+    {
+        var d = sun.Transform.Forward;
+        return point - d * (point.Y / d.Y);
     }
 
     private static Vector3 FanPoint(SceneObject fan, float width, float height, float degrees, float radius)

@@ -93,6 +93,9 @@ public sealed class RenderScreenshotTests : IClassFixture<XDisplay>, IDisposable
         var shadow = Screenshot.Luminance(shot.AtProbe("floor_shadow"));
         var lit = Screenshot.Luminance(shot.AtProbe("floor_lit"));
         Assert.True(shadow < lit * 0.85f, $"shadowed floor {shadow} should be darker than lit floor {lit}");
+        // A slab outside the picture still throws its shadow into it.
+        var slab = Screenshot.Luminance(shot.AtProbe("slab_shadow"));
+        Assert.True(slab < lit * 0.85f, $"the off-screen slab's shadow {slab} should darken the floor (lit: {lit})");
         var skyTop = shot.At(new Vector2(288, 1020));
         Assert.True(skyTop.Z > skyTop.X + 40, $"sky should be blue at the top, is {skyTop}");
 
