@@ -32,7 +32,9 @@ public static class GameLauncher
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
         });
-        host.AddLayer(new InputLayer());
+        // A test-scene screenshot is driven by a scripted finger; everything else by the mouse and keyboard.
+        if (options.TestScene && options.ScreenshotPath != null) host.AddLayer(new RenderTestFinger());
+        else host.AddLayer(new InputLayer());
         host.AddLayer(new UiLayer());
         host.AddLayer(new AudioLayer());
         Boot(session, host.Engine, options);
