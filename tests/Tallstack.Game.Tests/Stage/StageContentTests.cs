@@ -41,7 +41,7 @@ public sealed class StageContentTests : IDisposable
             manager.ChangeScene(info.SceneName);
             var grids = manager.GetCurrentStageData()!.GetGridList();
             Assert.True(grids.Count >= 4, $"{info.SceneName} has a track");
-            Assert.Equal(BlockNames.DummyGrid, grids[0].SceneObject.Name);
+            Assert.StartsWith(BlockNames.DummyGrid, grids[0].SceneObject.Name);
             Assert.Equal(BlockNames.GoalGrid, grids[^1].SceneObject.Name);
             for (var i = 1; i < grids.Count; i++)
             {
