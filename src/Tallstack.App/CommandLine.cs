@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Tallstack.Game.Content.Stages;
 
 namespace Tallstack.App;
 
@@ -13,6 +14,8 @@ public static class CommandLine
     public static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start full screen (F11 toggles)." };
     public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Run --frames frames in the window, write a PNG of it to this file and exit." };
     public static readonly Option<bool> TestScene = new("--test-scene") { Description = "Show the rendering test scene instead of the game." };
+    public static readonly Option<string?> ShowStage = new("--show-stage") { Description = "Show one stage scene (\"Stage01\") from behind the runner's start instead of the game." };
+    public static readonly Option<StagePreviewView> StageView = new("--stage-view") { Description = "With --show-stage: look from behind the start (Runner), at the whole track (Overview) or at the goal (Goal)." };
 
     public static RootCommand Build()
     {
@@ -25,6 +28,8 @@ public static class CommandLine
         root.Options.Add(Fullscreen);
         root.Options.Add(Screenshot);
         root.Options.Add(TestScene);
+        root.Options.Add(ShowStage);
+        root.Options.Add(StageView);
         root.SetAction(parse =>
         {
             var problem = Check(parse.GetValue(Width), parse.GetValue(Height), parse.GetValue(Frames), parse.GetValue(Headless), parse.GetValue(Screenshot));
@@ -42,6 +47,8 @@ public static class CommandLine
                 Fullscreen = parse.GetValue(Fullscreen),
                 ScreenshotPath = parse.GetValue(Screenshot),
                 TestScene = parse.GetValue(TestScene),
+                ShowStage = parse.GetValue(ShowStage),
+                StageView = parse.GetValue(StageView),
             };
             return parse.GetValue(Headless) ? GameLauncher.RunHeadless(options) : GameLauncher.RunWindow(options);
         });

@@ -1,3 +1,5 @@
+using Tallstack.Game;
+using Tallstack.Game.Content.Stages;
 using Tallstack.Platform;
 using Tallstack.Platform.Raylib;
 
@@ -54,6 +56,14 @@ public static class GameLauncher
             var probes = options.ScreenshotPath != null ? options.ScreenshotPath + ".probes.json" : null;
             engine.Scenes.Register(RenderTestScene.SceneName, scene => RenderTestScene.Build(scene, probes));
             engine.Scenes.LoadSceneImmediate(RenderTestScene.SceneName);
+            return;
+        }
+        if (options.ShowStage != null)
+        {
+            ConfigBootstrap.Create(engine);
+            StageScenes.RegisterAll(engine.Scenes);
+            StagePreview.Register(engine.Scenes, options.ShowStage, options.StageView);
+            engine.Scenes.LoadSceneImmediate(StagePreview.SceneName);
             return;
         }
         session.Boot(engine);

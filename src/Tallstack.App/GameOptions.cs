@@ -1,3 +1,5 @@
+using Tallstack.Game.Content.Stages;
+
 namespace Tallstack.App;
 
 /// <summary>What the command line chose for this run.</summary>
@@ -16,4 +18,8 @@ public sealed class GameOptions
 
     /// <summary>Show the rendering test scene instead of the game.</summary>
     public bool TestScene { get; init; }
+
+    /// <summary>Show this stage instead of the game (from behind the runner's start, or as <see cref="StageView"/> says).</summary>
+    public string? ShowStage { get; init; }
+    public StagePreviewView StageView { get; init; }
 }

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Tallstack.Game.Constants;
+using Tallstack.Game.Stage;
+using Tallstack.Platform;
+
+namespace Tallstack.Game.Content.Blocks;
+
+/// <summary>
+/// The track block templates. Each copy is a <see cref="StageGrid"/> with its model, its ground, its exit
+/// point and its food and trap roots; the meshes are built once per kind and shared by every copy.
+/// </summary>
+public static class BlockTemplates
+{
+    public const float TurnRadius = 12f;
+    public const float SlopeLength = 20f;
+    public const float SlopeRise = 4f;
+    public const float NarrowLength = 20f;
+    public const float NarrowHalfWidth = 1.2f;
+    public const float NarrowTaper = 4f;
+    public const float DummyLength = 20f;
+    public const float GoalLength = 14f;
+    public const float GoalHalfWidth = 6.5f;
+
+    /// <summary>Distance of the finish line (and the goal trigger) from the goal block's entry.</summary>
+    public const float FinishLineZ = 2f;
+
+    /// <summary>Where the giant face's mouth is, in goal-block coordinates.</summary>
+    public static readonly Vector3 MouthPosition = new(0, 2.5f, 11f);
+
+    private static readonly object s_lock = new();
+    private static Material? s_material;
+    private static bool s_registered;
+
+    /// <summary>The shared material of every block: lit, white, coloured by the meshes' vertex colours.</summary>
+    internal static Material TrackMaterial
+    {
+        get
+        {
+            lock (s_lock) return s_material ??= new Material(Shaders.Lit, "Track") { Color = Color.White };
+        }
+    }
+
+    /// <summary>Registers every block template with the template registry (once).</summary>
+    public static void RegisterAll()
+    {
+        lock (s_lock)
+        {
+            if (s_registered) return;
+            s_registered = true;
+        }
+        Register(BlockNames.Straight10, BlockShape.Straight(10),
+            [.. BlockFoodPoint.Row(2.5f, 7.5f, 2.5f, -1.5f, 0), .. BlockFoodPoint.Row(2.5f, 7.5f, 2.5f, 1.5f, 1)]);
+        Register(BlockNames.Straight20, BlockShape.Straight(20),
+            [.. BlockFoodPoint.Row(3, 17, 2, -1.5f, 0), .. BlockFoodPoint.Row(3, 17, 2, 1.5f, 1), new BlockFoodPoint(10, 0, 2)]);
+        Register(BlockNames.Straight30, BlockShape.Straight(30),
+            [.. BlockFoodPoint.Row(4, 12, 2, 0, 0), .. BlockFoodPoint.Row(16, 26, 2, -1.5f, 1), .. BlockFoodPoint.Row(16, 26, 2, 1.5f, 2)]);
+        var arc = TurnRadius * MathF.PI / 2f;
+        Register(BlockNames.TurnLeft, BlockShape.Turn(right: false, TurnRadius), [.. BlockFoodPoint.Row(3, arc - 3, 2.5f, 0, 0)]);
+        Register(BlockNames.TurnRight, BlockShape.Turn(right: true, TurnRadius), [.. BlockFoodPoint.Row(3, arc - 3, 2.5f, 0, 0)]);
+        Register(BlockNames.SlopeUp, BlockShape.Slope(SlopeLength, SlopeRise),
+            [.. BlockFoodPoint.Row(4, 16, 3, -1.2f, 0), .. BlockFoodPoint.Row(4, 16, 3, 1.2f, 1)]);
+        Register(BlockNames.SlopeDown, BlockShape.Slope(SlopeLength, -SlopeRise),
+            [.. BlockFoodPoint.Row(4, 16, 3, -1.2f, 0), .. BlockFoodPoint.Row(4, 16, 3, 1.2f, 1)]);
+        Register(BlockNames.Narrow, BlockShape.Narrow(NarrowLength, NarrowHalfWidth, NarrowTaper), [.. BlockFoodPoint.Row(6, 14, 2, 0, 2)]);
+        Register(BlockNames.DummyGrid, BlockShape.Straight(DummyLength), []);
+        RegisterGoal();
+    }
+
+    private static void Register(string name, BlockShape shape, BlockFoodPoint[] food)
+    {
+        var meshes = new Lazy<(Mesh Model, Mesh Ground)>(() => BuildMeshes(name, shape, TrackMeshBuilder.Colours.Track, null));
+        TemplateRegistry.Register(name, () =>
+        {
+            var (root, _) = BuildBlock(name, shape, meshes.Value, food);
+            return root;
+        });
+    }
+
+    private static void RegisterGoal()
+    {
+        var shape = BlockShape.Straight(GoalLength);
+        var meshes = new Lazy<(Mesh Model, Mesh Ground)>(() => BuildMeshes(BlockNames.GoalGrid, shape, TrackMeshBuilder.Colours.Goal, GoalHalfWidth, finishLine: true));
+        TemplateRegistry.Register(BlockNames.GoalGrid, () =>
+        {
+            var (root, _) = BuildBlock(BlockNames.GoalGrid, shape, meshes.Value, []);
+            var goal = root.AddComponent<GoalGrid>();
+            var mouth = Child(root, "MouthRoot");
+            mouth.Transform.LocalPosition = MouthPosition;
+            goal.MouthRoot = mouth.Transform;
+            // Crossing the finish line ends the run.
+            var line = Child(root, "GoalTrigger");
+            line.Tag = TagName.GOAL;
+            line.Transform.LocalPosition = new Vector3(0, 1.5f, FinishLineZ);
+            var trigger = line.AddComponent<BoxCollider>();
+            trigger.IsTrigger = true;
+            trigger.Size = new Vector3((GoalHalfWidth + BlockPalette.Margin) * 2, 3f, 0.5f);
+            return root;
+        });
+    }
+
+    private static (Mesh Model, Mesh Ground) BuildMeshes(string name, BlockShape shape, TrackMeshBuilder.Colours colours, float? halfWidth, bool finishLine = false)
+    {
+        var model = new TrackMeshBuilder();
+        model.AddTrack(shape, colours, halfWidth);
+        if (finishLine) AddFinishLine(model, halfWidth ?? BlockPalette.HalfWidth);
+        var ground = new TrackMeshBuilder();
+        ground.AddGround(shape, halfWidth);
+        return (model.ToMesh(name), ground.ToMesh(name + " ground"));
+    }
+
+    // Two rows of checker squares across the entry of the goal, and a post with a flag at each end.
+    private static void AddFinishLine(TrackMeshBuilder model, float halfWidth)
+    {
+        var across = halfWidth + BlockPalette.Margin;
+        var count = (int)MathF.Round(across * 2);
+        var size = across * 2 / count;
+        for (var row = 0; row < 2; row++)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var x = -across + size * (i + 0.5f);
+                var z = FinishLineZ - size + size * (row + 0.5f);
+                var colour = (i + row) % 2 == 0 ? BlockPalette.CheckerDark : BlockPalette.CheckerLight;
+                model.AddSurfaceSquare(new Vector3(x, 0.01f, z), size * 0.5f, size * 0.5f, colour);
+            }
+        }
+        var postX = across + BlockPalette.RailWidth * 0.5f;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            model.AddBox(new Vector3(side * postX, 1.6f, FinishLineZ), new Vector3(0.12f, 1.6f, 0.12f), BlockPalette.CheckerLight);
+            model.AddBox(new Vector3(side * (postX - 0.5f), 2.8f, FinishLineZ), new Vector3(0.45f, 0.35f, 0.04f), BlockPalette.RailRed);
+        }
+    }
+
+    private static (SceneObject Root, StageGrid Grid) BuildBlock(string name, BlockShape shape, (Mesh Model, Mesh Ground) meshes, BlockFoodPoint[] food)
+    {
+        var root = new SceneObject(name);
+        var grid = root.AddComponent<StageGrid>();
+        foreach (var t in shape.WayPointTs)
+        {
+            var c = shape.Centre(t);
+            var r = shape.Right(t) * shape.HalfWidth(t);
+            grid.WayPoints.Add(c);
+            grid.WayPointsL.Add(c - r);
+            grid.WayPointsR.Add(c + r);
+        }
+
+        var model = Child(root, "Model");
+        model.AddComponent<MeshFilter>().Mesh = meshes.Model;
+        model.AddComponent<MeshRenderer>().SharedMaterial = TrackMaterial;
+        grid.MaterialList.Add(TrackMaterial);
+
+        // The surface the runner stands on; the rails and the slab are looks only.
+        var ground = Child(root, "Ground");
+        ground.AddComponent<MeshCollider>().SharedMesh = meshes.Ground;
+
+        var next = Child(root, "NextTransform");
+        next.Transform.LocalPosition = shape.ExitPosition;
+        next.Transform.LocalRotation = shape.ExitRotation;
+        grid.NextTransform = next.Transform;
+
+        var foodRoot = Child(root, "FoodRoot");
+        for (var i = 0; i < food.Length; i++)
+        {
+            var p = food[i];
+            var t = shape.TAt(p.Along);
+            var point = Child(foodRoot, "FoodPoint");
+            point.Transform.LocalPosition = shape.Centre(t) + shape.Right(t) * p.Side;
+            point.Transform.LocalRotation = Transform.LookRotation(shape.Tangent(t), Vector3.UnitY);
+            point.AddComponent<FoodPoint>().Index = p.Index;
+        }
+        grid.FoodRoot = foodRoot.Transform;
+        grid.TrapRoot = Child(root, "TrapRoot").Transform;
+        return (root, grid);
+    }
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(parent.Transform, false);
+        return child;
+    }
+}

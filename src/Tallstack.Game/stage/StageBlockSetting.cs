@@ -1,0 +1,33 @@
+using System.Text.Json.Serialization;
+using Tallstack.Platform;
+
+namespace Tallstack.Game.Stage;
+
+/// <summary>The block lists of the block-built stages, and the run-up and goal blocks every built track uses.</summary>
+public sealed record StageBlockSetting
+{
+    public const string StageBlockSettingResourceName = "StageBlockSetting";
+
+    internal static StageBlockSetting? s_instance;
+
+    public IReadOnlyList<StageSetting> SettingList { get; init; } = [];
+
+    [JsonConverter(typeof(ObjectTemplateNameConverter))]
+    public ObjectTemplate? GoalGrid { get; init; }
+
+    /// <summary>A plain block: the run-up and the piece before the goal.</summary>
+    [JsonConverter(typeof(ObjectTemplateNameConverter))]
+    public ObjectTemplate? DummyGrid { get; init; }
+
+    public static StageBlockSetting Instance => s_instance ??= SettingsAssets.Load<StageBlockSetting>(StageBlockSettingResourceName);
+
+    /// <summary>The first setting whose <see cref="StageSetting.ID"/> is <paramref name="id"/> exactly, or null.</summary>
+    public StageSetting? GetStageSetting(string? id)
+    {
+        foreach (var s in SettingList)
+        {
+            if (s.ID == id) return s;
+        }
+        return null;
+    }
+}

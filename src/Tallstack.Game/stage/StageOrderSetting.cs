@@ -1,0 +1,33 @@
+using Tallstack.Platform;
+
+namespace Tallstack.Game.Stage;
+
+/// <summary>
+/// The alternative stage orders ("banks") side by side; the configuration key "StageOrderBank" picks
+/// the one in force, so the order can change remotely without a new build.
+/// </summary>
+public sealed record StageOrderSetting
+{
+    public const string StageOrderSettingResourceName = "StageOrderSetting";
+
+    /// <summary>Prefix of every stage scene name; bank entries without it are never loaded.</summary>
+    public const string StageScenePrefix = "Stage";
+
+    internal static StageOrderSetting? s_instance;
+
+    /// <summary>The banks; the index is the bank number.</summary>
+    public IReadOnlyList<StageOrder> OrderList { get; init; } = [];
+
+    public static StageOrderSetting Instance => s_instance ??= SettingsAssets.Load<StageOrderSetting>(StageOrderSettingResourceName);
+
+    public StageOrder GetStageOrder(int index) => OrderList[index];
+
+    /// <summary>The bank the configuration selects, read afresh on every call; bank 0 when the number is out of range.</summary>
+    public StageOrder GetCurrentStageOrder()
+    {
+        var bank = ConfigData.GetValue<int>(Config.StageOrderBank);
+        return bank >= 0 && bank < OrderList.Count ? OrderList[bank] : OrderList[0];
+    }
+
+    public static bool IsStageSceneName(string? name) => name != null && name.StartsWith(StageScenePrefix, StringComparison.Ordinal);
+}

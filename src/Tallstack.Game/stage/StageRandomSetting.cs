@@ -1,0 +1,28 @@
+using System.Text.Json.Serialization;
+using Tallstack.Platform;
+
+namespace Tallstack.Game.Stage;
+
+/// <summary>The block lists and food of random tracks.</summary>
+public sealed record StageRandomSetting
+{
+    public const string StageRandomSettingResourceName = "StageRandomSetting";
+
+    internal static StageRandomSetting? s_instance;
+
+    [JsonConverter(typeof(ObjectTemplateListConverter))]
+    public IReadOnlyList<ObjectTemplate> StraightBlockList { get; init; } = [];
+
+    [JsonConverter(typeof(ObjectTemplateListConverter))]
+    public IReadOnlyList<ObjectTemplate> LeftBlockList { get; init; } = [];
+
+    [JsonConverter(typeof(ObjectTemplateListConverter))]
+    public IReadOnlyList<ObjectTemplate> RightBlockList { get; init; } = [];
+
+    public IReadOnlyList<FoodType> FoodList { get; init; } = [];
+
+    /// <summary>Number of random blocks between run-up and goal.</summary>
+    public int MaxBlockNum { get; init; }
+
+    public static StageRandomSetting Instance => s_instance ??= SettingsAssets.Load<StageRandomSetting>(StageRandomSettingResourceName);
+}
