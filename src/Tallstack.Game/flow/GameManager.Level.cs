@@ -75,6 +75,8 @@ public sealed partial class GameManager
         m_Score = 0;
         m_Level = Data.CurrentLevel;
 
+        // Off the old goal first: rebuilding a block-built stage destroys its goal block.
+        GoalFace?.Detach();
         var stages = StageSceneManager.Instance;
         StageSceneInfo? info = null;
         if (stages != null)

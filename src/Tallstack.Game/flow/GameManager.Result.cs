@@ -64,7 +64,7 @@ public sealed partial class GameManager
 
         GoalFace?.VCamera_Goal?.SceneObject.SetActive(false);
         GoalFace?.VCamera_Result?.SceneObject.SetActive(true);
-        IReadOnlyList<Food> carried = Player != null ? Player.m_foodList.ToArray() : [];
+        IReadOnlyList<Food> carried = Player != null ? Player.GetFoodList().ToArray() : [];
         IReadOnlyList<Food> stage = GetCurrentStageFoods();
         var faceType = ResultJudge.GetResultFaceType(carried, stage);
         var hotType = ResultJudge.GetHotType(carried);
@@ -123,7 +123,7 @@ public sealed partial class GameManager
     /// <summary>Opens the result panel with its timed reveal and the sandwich's name.</summary>
     public void ToResult(int star, bool hot, bool stageClear)
     {
-        var carried = Player?.m_foodList;
+        var carried = Player?.GetFoodList();
         var types = new FoodType[carried?.Count ?? 0];
         for (var i = 0; i < types.Length; i++) types[i] = carried![i].Type;
         ToResult(star, hot, stageClear, types);

@@ -18,7 +18,7 @@ namespace Tallstack.Game.Flow;
 /// answers the runner's pickups and drops with sound, vibration and camera shake, switches cameras, runs
 /// the goal and result sequence and moves on to the next level or back to the same one.
 /// </summary>
-public sealed partial class GameManager : SingletonComponent<GameManager>
+public sealed partial class GameManager : SingletonComponent<GameManager>, IRunnerGame
 {
     /// <summary>Background mode: 0 scenery, 1 plain blue, 2 plain green. Changed only by the debug tools.</summary>
     public static int s_BackGroundType;
@@ -28,6 +28,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     private int m_Score;
     private float m_LastHapticTime;
     private bool m_started;
+    private bool _isShop;
 
     // --- References set by the scene ---
 
@@ -78,6 +79,19 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
 
     /// <summary>True once the start-up sequence has prepared the first level and wired the display.</summary>
     public bool IsStarted => m_started;
+
+    /// <summary>True while the in-body shop is open.</summary>
+    public bool IsShop => _isShop;
+
+    int IRunnerGame.BackGroundType => s_BackGroundType;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // A second copy has just asked for its own destruction.
+        if (!ReferenceEquals(Instance, this)) return;
+        RunnerGame.Install(this);
+    }
 
     protected override void Start()
     {
@@ -130,6 +144,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
 
     protected override void OnDestroy()
     {
+        RunnerGame.Uninstall(this);
         if (HudManager != null)
         {
             HudManager.OnClickStartButtonEvent -= OnClickPlayButton;
