@@ -13,6 +13,7 @@ public sealed class UiLayer : IWindowLayer
     private UiFontLibrary? m_fonts;
     private UiTextureCache? m_textures;
     private UiRenderer? m_renderer;
+    private MaterialShader2D? m_materials;
     private Engine? m_engine;
 
     /// <param name="fontFile">A TrueType file to prefer over the system search (optional).</param>
@@ -43,7 +44,8 @@ public sealed class UiLayer : IWindowLayer
         m_engine = context.Engine;
         m_fonts = new UiFontLibrary(m_fontFile);
         m_textures = new UiTextureCache();
-        m_renderer = new UiRenderer(m_fonts, m_textures) { ModelDrawer = m_modelDrawer };
+        m_materials = new MaterialShader2D(context.Engine);
+        m_renderer = new UiRenderer(m_fonts, m_textures) { ModelDrawer = m_modelDrawer, Materials = m_materials };
         UiSystem.Get(context.Engine).FontMetrics = m_fonts.Metrics;
     }
 
@@ -68,6 +70,8 @@ public sealed class UiLayer : IWindowLayer
     {
         if (m_engine != null && m_engine.TryGetService<UiSystem>() is { } ui) ui.FontMetrics = ApproximateFontMetrics.Instance;
         m_renderer?.Dispose();
+        m_materials?.Dispose();
+        m_materials = null;
         m_textures?.Dispose();
         m_fonts?.Dispose();
         m_renderer = null;

@@ -31,6 +31,9 @@ public sealed class UiRenderer : IDisposable
     public Action<UiModelView, Rectangle>? ModelDrawer { get; set; }
     public UiTextureCache Textures { get; }
 
+    /// <summary>Draws images that carry a material with that material's shader; without it they draw as plain images.</summary>
+    public MaterialShader2D? Materials { get; set; }
+
     /// <summary>Draws every screen-space canvas, bottom first. Call between BeginDrawing and EndDrawing.</summary>
     public void DrawScreen(UiSystem ui, ScreenInfo screen)
     {
@@ -124,6 +127,11 @@ public sealed class UiRenderer : IDisposable
         if (!image.HasSomethingToDraw) return;
         var tint = image.Color * image.StateTint;
         if (tint.A * item.Alpha <= 0.002f) return;
+        if (image.Material is { } material && Materials != null)
+        {
+            DrawWithMaterial(image, material, item, ToRl(tint, item.Alpha));
+            return;
+        }
         var color = ToRl(tint, item.Alpha);
         var sprite = image.ShownSprite;
         var rect = item.LocalRect;
@@ -158,6 +166,26 @@ public sealed class UiRenderer : IDisposable
                 m_quads.Rect(tex, m, rect.X, rect.Y, rect.XMax, rect.YMax, u0, v0, u1, v1, color);
                 break;
         }
+    }
+
+    /// <summary>
+    /// An image drawn by its material's shader (a gauge from its fill and zone parameters): the batch is
+    /// flushed, the image's rect is drawn as one quad whose coordinates run 0..1 across it (v up), and the
+    /// batch is flushed again under the shader. The sprite's whole texture, if any, stands in for "_MainTex".
+    /// </summary>
+    private void DrawWithMaterial(Image image, Material material, in UiDrawItem item, RlColor color)
+    {
+        var sprite = image.ShownSprite;
+        var tex = sprite != null ? Textures.Get(sprite.Texture).Id : Rlgl.GetTextureIdDefault();
+        var r = item.LocalRect;
+        m_quads.Suspend();
+        Materials!.Begin(material);
+        Rlgl.DisableBackfaceCulling();
+        // The shader turns v over (v = 1 at the top of the picture), so the bottom edge takes v = 1.
+        m_quads.Rect(tex, item.LocalToScreen, r.X, r.Y, r.XMax, r.YMax, 0, 1, 1, 0, color);
+        Rlgl.DrawRenderBatchActive();
+        Materials.End();
+        m_quads.Resume();
     }
 
     private static PixelRect Fit(PixelRect r, float aspect)

@@ -7,6 +7,13 @@ public abstract class Graphic : Behaviour
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>
+    /// An optional material whose shader draws the graphic (a gauge drawn from its parameters). Shared
+    /// materials are usually copied first (<see cref="Platform.Material.Clone"/>) so that one element's
+    /// parameters do not change the others'.
+    /// </summary>
+    public Material? Material { get; set; }
+
     /// <summary>Whether touches stop at this graphic (and go to the button or toggle above it).</summary>
     public bool RaycastTarget { get; set; } = true;
 

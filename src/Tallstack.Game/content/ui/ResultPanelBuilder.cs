@@ -1,0 +1,213 @@
+using System.Numerics;
+using Tallstack.Game.Result;
+using Tallstack.Game.UI;
+using Tallstack.Platform;
+using static Tallstack.Game.Content.UI.HudWidgets;
+
+namespace Tallstack.Game.Content.UI;
+
+/// <summary>
+/// The result panel: speech bubbles by the face, the failure logo, the stars, the sandwich name, the taste
+/// meter, the food list, the offered coins and the advertisement-multiplier button. The lower part of the
+/// column holds it so that the goal face above stays in view.
+/// </summary>
+internal static class ResultPanelBuilder
+{
+    public const int SlotCount = 5;
+    public const float SlotSpacing = 196f;
+
+    // Reveal clock thresholds. The reveals share one clock that runs faster while more of them are under
+    // way; these give about 0.1 s between the food slots, then the stars, then the name, with all slots full.
+    private static readonly float[] s_slotTimes = { 0.7f, 1.3f, 1.8f, 2.2f, 2.5f };
+    private const float StarTime = 2.9f;
+    private const float NameTime = 3.15f;
+
+    public static void Build(HudManager hud, Transform parent, Transform models, HudBuildSettings settings)
+    {
+        var panel = Stretch("Result", parent);
+        var result = panel.AddComponent<UIResult>();
+        var reveal = panel.AddComponent<UIResult_DisplayObj>();
+        result.UIResult_DisplayObjs = reveal;
+        hud.ResultContents = result;
+
+        BuildBubbles(result, panel.Transform);
+
+        var complete = Ribbon("CompleteLogo", panel.Transform, new Vector2(0, 1470), "DELICIOUS!", HudPalette.Green, HudPalette.GreenDark);
+        complete.SetActive(false);
+        result.CompleteLogo = complete;
+        var failure = Ribbon("FailureLogo", panel.Transform, new Vector2(0, 1470), "FAILED", HudPalette.Red, HudPalette.RedDark);
+        failure.SetActive(false);
+        result.FailureLogo = failure;
+
+        var stars = BuildStars(panel.Transform);
+        result.ResultStar = stars;
+        var name = BuildName(result, panel.Transform);
+        hud.TasteGauge = BuildTasteGauge(panel.Transform);
+        var list = BuildFoodList(result, panel.Transform, models, settings);
+        BuildReward(hud, result, panel.Transform);
+
+        for (var i = 0; i < list.ItemList.Count; i++)
+        {
+            reveal.UIResult_DisplayObjs.Add(new UIResult_DisplayObjSetting { DisplayObj = list.ItemList[i].SceneObject, DisplayTime = s_slotTimes[i], Enable = true });
+        }
+        reveal.UIResult_DisplayObjs.Add(new UIResult_DisplayObjSetting { DisplayObj = stars.SceneObject, DisplayTime = StarTime, Enable = true });
+        reveal.UIResult_DisplayObjs.Add(new UIResult_DisplayObjSetting { DisplayObj = name, DisplayTime = NameTime, Enable = true });
+    }
+
+    private static void BuildBubbles(UIResult result, Transform parent)
+    {
+        (string Text, Color Color)[] bubbles =
+        {
+            ("YUMMY!", HudPalette.Orange),
+            ("SO HOT!", HudPalette.Red),
+            ("YUCK!", Color.FromHex("7BB23A")),
+        };
+        foreach (var (text, color) in bubbles)
+        {
+            // Near the face, which keeps its share of the screen height whatever the aspect.
+            var bubble = Node("Fukidashi_" + text.TrimEnd('!').Replace(' ', '_'), parent, new Vector2(0.5f, 1650f / 1920f), new Vector2(230, 0), new Vector2(400, 170));
+            var tail = Picture("Tail", bubble.Transform, Center, new Vector2(-120, -78), new Vector2(70, 70), HudSprites.RoundedSmall, HudPalette.White, 0.4f);
+            tail.RectTransform!.LocalRotationDegrees = 45f;
+            var card = Card("Card", bubble.Transform, Center, Vector2.Zero, new Vector2(400, 170), HudPalette.White, 80f);
+            Text("Text", card.Transform, Center, new Vector2(0, 4), new Vector2(360, 130), text, 82, color, outline: 0.07f);
+            bubble.AddComponent<UiPopIn>();
+            bubble.SetActive(false);
+            result.FukidashiList.Add(bubble);
+        }
+    }
+
+    private static SceneObject Ribbon(string name, Transform parent, Vector2 position, string text, Color face, Color dark)
+    {
+        var root = Node(name, parent, new Vector2(0.5f, position.Y / 1920f), new Vector2(position.X, 0), new Vector2(780, 180));
+        Picture("EndLeft", root.Transform, Center, new Vector2(-350, -24), new Vector2(170, 130), HudSprites.RoundedSmall, dark, 0.5f);
+        Picture("EndRight", root.Transform, Center, new Vector2(350, -24), new Vector2(170, 130), HudSprites.RoundedSmall, dark, 0.5f);
+        var band = Card("Band", root.Transform, Center, Vector2.Zero, new Vector2(700, 160), face, 30f);
+        Text("Text", band.Transform, Center, new Vector2(0, 4), new Vector2(660, 140), text, 110, HudPalette.White, outline: 0.08f);
+        root.GetComponent<RectTransform>()!.LocalRotationDegrees = 3f;
+        root.AddComponent<UiPopIn>();
+        return root;
+    }
+
+    private static ResultStar BuildStars(Transform parent)
+    {
+        var root = Node("Stars", parent, Bottom, new Vector2(0, 1300), new Vector2(620, 230));
+        var star = root.AddComponent<ResultStar>();
+        (Vector2 Pos, float Size, float Angle)[] slots =
+        {
+            (new Vector2(-200, -18), 170, 14),
+            (new Vector2(0, 18), 220, 0),
+            (new Vector2(200, -18), 170, -14),
+        };
+        var back = Stretch("Empty", root.Transform);
+        foreach (var (pos, size, angle) in slots)
+        {
+            var s = Picture("Star", back.Transform, Center, pos, new Vector2(size, size), HudSprites.Star, HudPalette.StarEmpty);
+            s.RectTransform!.LocalRotationDegrees = angle;
+        }
+        for (var n = 1; n <= 3; n++)
+        {
+            var row = Stretch($"Star{n}", root.Transform);
+            for (var i = 0; i < n; i++)
+            {
+                var (pos, size, angle) = slots[i];
+                var s = Picture("Star", row.Transform, Center, pos, new Vector2(size, size), HudSprites.StarGold, HudPalette.White);
+                s.RectTransform!.LocalRotationDegrees = angle;
+            }
+            row.SetActive(false);
+            star.StarList.Add(row);
+        }
+        root.AddComponent<UiPopIn>();
+        return star;
+    }
+
+    private static SceneObject BuildName(UIResult result, Transform parent)
+    {
+        var banner = Node("NameBanner", parent, Bottom, new Vector2(0, 1140), new Vector2(1020, 170));
+        var label = RichText("NameText", banner.Transform, Center, Vector2.Zero, new Vector2(980, 160), "", 66, HudPalette.White, outline: 0.09f);
+        label.WordWrap = true;
+        label.LineSpacing = 0.95f;
+        result.NameText = label;
+        banner.AddComponent<UiPopIn>().FromScale = 0.7f;
+        return banner;
+    }
+
+    private static TasteGauge BuildTasteGauge(Transform parent)
+    {
+        var root = Node("TasteGauge", parent, Bottom, new Vector2(0, 1030), new Vector2(700, 70));
+        Text("Caption", root.Transform, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(160, 64), "TASTE", 42, HudPalette.White, outline: 0.08f);
+        Picture("Back", root.Transform, Center, new Vector2(80, 0), new Vector2(520, 44), HudSprites.Bar, new Color(0, 0, 0, 0.4f));
+        var front = Picture("Front", root.Transform, Center, new Vector2(80, 0), new Vector2(508, 32), HudSprites.Bar, HudPalette.Orange);
+        front.Type = ImageType.Filled;
+        front.FillMethod = FillMethod.Horizontal;
+        front.FillAmount = 0;
+        var gauge = root.AddComponent<TasteGauge>();
+        gauge.Front = front;
+        gauge.MaxValue = 3f;
+        root.SetActive(false);
+        return gauge;
+    }
+
+    private static ResultFoodList BuildFoodList(UIResult result, Transform parent, Transform models, HudBuildSettings settings)
+    {
+        var root = Node("FoodList", parent, Bottom, new Vector2(0, 850), new Vector2(1000, 250));
+        var list = root.AddComponent<ResultFoodList>();
+        list.ResultContents = result;
+        list.FoodTemplateList.AddRange(settings.FoodDisplayTemplates);
+        var layout = root.AddComponent<ResultFoodListLayout>();
+        layout.FoodList = list;
+        layout.Spacing = SlotSpacing;
+
+        for (var i = 0; i < SlotCount; i++)
+        {
+            var slot = Card($"Slot{i}", root.Transform, Center, new Vector2((i - (SlotCount - 1) / 2f) * SlotSpacing, 0), new Vector2(180, 250), HudPalette.Card, 40f);
+            var plate = Picture("Plate", slot.Transform, Center, new Vector2(0, 22), new Vector2(140, 140), HudSprites.Circle, Color.FromHex("F3E3CF"));
+            var foodName = Text("Name", slot.Transform, Top, new Vector2(0, -26), new Vector2(164, 40), "", 30, HudPalette.InkSoft, outline: 0f);
+
+            var anchor = new SceneObject($"FoodSlot{i}");
+            anchor.Transform.LocalPosition = new Vector3(i * 400f, 0, 0);
+            anchor.Place(models);
+
+            var view = Node("Model", slot.Transform, Center, new Vector2(0, 22), new Vector2(170, 170)).AddComponent<UiModelView>();
+            view.Target = anchor.Transform;
+            // Framed for a food model scaled to the slot's model scale.
+            var k = ResultFoodListItem.FoodScale;
+            view.CameraOffset = new Vector3(0, 1.1f, -2.6f) * k;
+            view.LookOffset = new Vector3(0, 0.1f, 0) * k;
+            view.FieldOfView = 30f;
+
+            var count = Text("Count", slot.Transform, Center, new Vector2(0, -88), new Vector2(160, 56), "", 48, HudPalette.Ink, outline: 0f);
+
+            var item = slot.AddComponent<ResultFoodListItem>();
+            item.FoodRoot = anchor.Transform;
+            item.NumText = count;
+            item.NameText = foodName;
+            item.Plate = plate;
+            item.PlateColors = HudPalette.FoodPlates;
+            slot.AddComponent<UiPopIn>();
+            list.ItemList.Add(item);
+        }
+        result.ResultFoodList = list;
+        return list;
+    }
+
+    private static void BuildReward(HudManager hud, UIResult result, Transform parent)
+    {
+        var coins = Node("RewardCoin", parent, Bottom, new Vector2(0, 650), new Vector2(440, 124));
+        AddImage(coins, HudSprites.Rounded, HudPalette.Pill, 62f / 60f);
+        Picture("CoinIcon", coins.Transform, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(150, 150), HudSprites.Coin, HudPalette.White);
+        result.RewardCoinText = RichText("RewardCoinText", coins.Transform, Center, new Vector2(45, 2), new Vector2(280, 110), "0", 88, HudPalette.Gold, outline: 0.08f);
+        coins.AddComponent<UiPopIn>();
+        coins.SetActive(false);
+        result.RewardCoinContents = coins;
+
+        var ad = ChunkyButton("AdButton", parent, Bottom, new Vector2(0, 470), new Vector2(560, 170),
+            HudPalette.Orange, HudPalette.OrangeDark, "×3", 96);
+        VideoBadge(ad.Face.Transform, new Vector2(0, 0.5f), new Vector2(90, 4), 100);
+        ad.Button.OnClick.AddListener(hud.OnClickAdSenseButton);
+        ad.Root.AddComponent<UiPopIn>();
+        ad.Root.SetActive(false);
+        result.AdButton = ad.Root;
+        result.AdPowText = ad.Label;
+        hud.AdButton = ad.Root;
+    }
+}

@@ -1,0 +1,414 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tallstack.Game.Flow;
+using Tallstack.Game.Result;
+using Tallstack.Game.Skin;
+using Tallstack.Game.Stage;
+using Tallstack.Platform;
+
+namespace Tallstack.Game.UI;
+
+/// <summary>
+/// The in-game heads-up display. It holds no game rules: it shows and hides what the game controller asks
+/// for, forwards button presses through its callbacks, and turns a few presses into bus events.
+/// </summary>
+public sealed class HudManager : BaseStageObject
+{
+    public const float GaugePopSeconds = 0.2f;
+    public const float BreadPopSeconds = 0.2f;
+
+    // --- References set by the scene ---
+
+    public CanvasGroup? MainCanvasGroup { get; set; }
+    public CanvasGroup? SettingCanvasGroup { get; set; }
+
+    public SceneObject? PlayButton { get; set; }
+    public SceneObject? NextButton { get; set; }
+    public SceneObject? ContinueButton { get; set; }
+
+    /// <summary>The result panel's advertisement-multiplier button.</summary>
+    public SceneObject? AdButton { get; set; }
+
+    public SceneObject? TutorialInfo { get; set; }
+
+    /// <summary>The score (always 0).</summary>
+    public TextGraphic? ScoreText { get; set; }
+
+    public TextGraphic? LevelText { get; set; }
+    public TextGraphic? CoinText { get; set; }
+
+    public UIResult? ResultContents { get; set; }
+
+    /// <summary>Shown while the stage scenes are still loading.</summary>
+    public SceneObject? LoadingInfo { get; set; }
+
+    public MysteriousGauge? MysteriousGauge { get; set; }
+
+    /// <summary>The bread and face skin page of the skin window.</summary>
+    public ISkinWindow? SkinPage { get; set; }
+
+    /// <summary>The goal-face page of the skin window.</summary>
+    public ISkinWindow? GoalPage { get; set; }
+
+    public SceneObject? GoalFaceTab { get; set; }
+    public SceneObject? SkinButton { get; set; }
+
+    /// <summary>Parent of the bonus bread preview.</summary>
+    public Transform? MysteriousBreadRoot { get; set; }
+
+    /// <summary>The bonus skin's claim and decline buttons.</summary>
+    public SceneObject? ClaimBreadButton { get; set; }
+
+    public SceneObject? ClaimBreadInfo { get; set; }
+
+    public RouletteController? RouletteController { get; set; }
+
+    /// <summary>The shop and skip buttons offered between levels.</summary>
+    public SceneObject? SelectShopRoot { get; set; }
+
+    /// <summary>A meter of the result panel that the game may fill; the result flow itself leaves it alone.</summary>
+    public TasteGauge? TasteGauge { get; set; }
+
+    /// <summary>
+    /// Whether the stage scenes have finished loading; the loading note shows while this reports false.
+    /// Unset, the stage manager's <c>IsDone</c> is used (and without a stage manager nothing is loading).
+    /// </summary>
+    public Func<bool>? StageLoadingDone { get; set; }
+
+    private StageSceneManager? m_stageManager;
+
+    /// <summary>
+    /// Finds the slices of a bread skin for the bonus preview; by default the bread skin catalogue, with a
+    /// pack shown as one of its skins drawn at random.
+    /// </summary>
+    public Func<string, MysteriousBreadPreview?> MysteriousBreadSource { get; set; } = FromCatalogue;
+
+    // --- Callbacks to the game controller ---
+
+    public event Action? OnClickStartButtonEvent;
+    public event Action? OnClickNextButtonEvent;
+    public event Action? OnClickContinueButtonEvent;
+    public event Action? OnClickAdSenseButtonEvent;
+    public event Action<bool>? OnValueChangeSoundToggleEvent;
+    public event Action<bool>? OnValueChangeVibrationToggleEvent;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        AppendEventHandle(GameEventType.NotificationCloseSkinWindow, OnCloseSkinWindow);
+        AppendEventHandle(GameEventType.NotificationClickSkinTab, OnClickSkinTab);
+        AppendEventHandle(GameEventType.NotificationClickGoalTab, OnClickGoalTab);
+    }
+
+    protected override void Start()
+    {
+        PlayButton?.SetActive(true);
+        NextButton?.SetActive(false);
+        ContinueButton?.SetActive(false);
+        MysteriousGauge?.SceneObject.SetActive(false);
+        ResultContents?.Hide();
+        LoadingInfo?.SetActive(false);
+        // Looked up once: the manager is a process-wide object made before the main scene.
+        if (StageSceneManager.Exists) m_stageManager = StageSceneManager.Instance;
+    }
+
+    protected override void Update()
+    {
+        var alpha = OptionSetting.DisplayUI ? 1f : 0f;
+        if (MainCanvasGroup != null) MainCanvasGroup.Alpha = alpha;
+        if (SettingCanvasGroup != null) SettingCanvasGroup.Alpha = alpha;
+        var loading = StageLoadingDone != null
+            ? !StageLoadingDone()
+            : m_stageManager is { IsDestroyed: false } manager && !manager.IsDone;
+        LoadingInfo?.SetActive(loading);
+    }
+
+    // --- Show / hide pairs ---
+
+    public void OpenPlayButton() => PlayButton?.SetActive(true);
+    public void ClosePlayButton() => PlayButton?.SetActive(false);
+
+    public void OpenNextButton() => NextButton?.SetActive(true);
+    public void CloseNextButton() => NextButton?.SetActive(false);
+
+    public void OpenContinueButton() => ContinueButton?.SetActive(true);
+    public void CloseContinueButton() => ContinueButton?.SetActive(false);
+
+    public void CloseAdButton() => AdButton?.SetActive(false);
+
+    public void OpenTutorialInfo() => TutorialInfo?.SetActive(true);
+    public void CloseTutorialInfo() => TutorialInfo?.SetActive(false);
+
+    /// <summary>Shows the skin button; it opens the skin window, so without one it stays hidden.</summary>
+    public void OpenSkinButton() => SkinButton?.SetActive(SkinPage != null);
+
+    public void CloseSkinButton() => SkinButton?.SetActive(false);
+
+    public void ShowSelectShopButton() => SelectShopRoot?.SetActive(true);
+    public void HideSelectShopButton() => SelectShopRoot?.SetActive(false);
+
+    public void ShowMysteriousGauge() => MysteriousGauge?.SceneObject.SetActive(true);
+    public void HideMysteriousGauge() => MysteriousGauge?.SceneObject.SetActive(false);
+
+    public void ShowClaimBreadButton() => ClaimBreadButton?.SetActive(true);
+    public void HideClaimBreadButton() => ClaimBreadButton?.SetActive(false);
+    public void OpenClaimBreadButton() => ShowClaimBreadButton();
+    public void CloseClaimBreadButton() => HideClaimBreadButton();
+
+    public void ShowClaimBreadInfo() => ClaimBreadInfo?.SetActive(true);
+    public void HideClaimBreadInfo() => ClaimBreadInfo?.SetActive(false);
+    public void OpenClaimBreadInfo() => ShowClaimBreadInfo();
+    public void CloseClaimBreadInfo() => HideClaimBreadInfo();
+
+    /// <summary>Shows the roulette sweeping for <paramref name="coin"/> base coins.</summary>
+    public void ShowRoulette(int coin)
+    {
+        if (RouletteController == null) return;
+        RouletteController.SceneObject.SetActive(true);
+        RouletteController.BaseCoins = coin;
+        RouletteController.ResultCoins = coin;
+        RouletteController.Working = true;
+        RouletteController.RouletteStop = false;
+        RouletteController.Init();
+    }
+
+    public void HideRoulette() => RouletteController?.SceneObject.SetActive(false);
+
+    // --- Result panel ---
+
+    public void OpenResult() => ResultContents?.OpenResult();
+    public void DisplayMainObjects() => ResultContents?.DisplayMainObjects();
+    public void HideMainObjects() => ResultContents?.HideMainObjects();
+    public void EnableMainObjects() => ResultContents?.EnableMainObjectAll();
+
+    public void OpenFailureLogo() => ResultContents?.OpenFailureLogo();
+    public void CloseFailureLogo() => ResultContents?.HideFailureLogo();
+
+    /// <summary>The success logo is never shown.</summary>
+    public void OpenCompleteLogo()
+    {
+    }
+
+    public void CloseCompleteLogo() => ResultContents?.HideCompleteLogo();
+
+    public void OpenStar(int num) => ResultContents?.OpenStar(num);
+    public void CloseStar() => ResultContents?.HideStar();
+    public void HideStar() => ResultContents?.HideStar();
+
+    public void OpenSandwichName(string name) => ResultContents?.OpenName(name);
+    public void HideSandwichName() => ResultContents?.HideName();
+
+    public void ShowRewardCoin(int coin) => ResultContents?.ShowRewardCoin(coin);
+    public void HideRewardCoin() => ResultContents?.HideRewardCoin();
+    public void UpdateRewardCoin(int coin) => ResultContents?.UpdateRewardCoin(coin);
+
+    public void ShowRewardAdPow(int pow) => ResultContents?.ShowRewardAdPow(pow);
+    public void HideRewardAdPow() => ResultContents?.HideRewardAdPow();
+    public void UpdateRewardAdPow(int pow) => ResultContents?.UpdateRewardAdPow(pow);
+
+    /// <summary>Shows the speech bubble of a face reaction.</summary>
+    public void OpenFukidahi(ResultFace.ResultType face) => ResultContents?.OpenFukidahi(face);
+
+    public void HideFukidahi() => ResultContents?.HideFukidahi();
+
+    public void CloseResultFoodList() => ResultContents?.CloseFoodList();
+    public void HideResultFoodList() => ResultContents?.HideFoodList();
+
+    /// <summary>Timed: fills the result food list from the carried food kinds; ends when the list is filled.</summary>
+    public IEnumerator OpenResultFoodListSequence(IReadOnlyList<FoodType> foodList)
+    {
+        if (ResultContents == null) yield break;
+        yield return ResultContents.OpenFoodListSequence(foodList);
+    }
+
+    public void HideResultContents() => ResultContents?.Hide();
+
+    /// <summary>Shows the taste meter filled to <paramref name="value"/> (of its maximum).</summary>
+    public void SetTasteGauge(float value)
+    {
+        if (TasteGauge == null) return;
+        TasteGauge.SceneObject.SetActive(true);
+        TasteGauge.Value = value;
+    }
+
+    public void HideTasteGauge() => TasteGauge?.SceneObject.SetActive(false);
+
+    // --- Texts ---
+
+    public void UpdateLevel(int level) => SetNumber(LevelText, level);
+    public void UpdateScore(int score) => SetNumber(ScoreText, score);
+    public void UpdateCoin(int coin) => SetNumber(CoinText, coin);
+
+    private static void SetNumber(TextGraphic? label, int value)
+    {
+        if (label != null) label.Text = string.Format(CultureInfo.InvariantCulture, "{0}", value);
+    }
+
+    // --- Mysterious bonus ---
+
+    public void SetMysteriousGauge(int percent)
+    {
+        if (MysteriousGauge != null) MysteriousGauge.PercentValue = percent;
+    }
+
+    /// <summary>Shows the gauge and pops it in.</summary>
+    public void OpenMysteriousGauge()
+    {
+        if (MysteriousGauge == null) return;
+        var t = MysteriousGauge.Transform;
+        MysteriousGauge.SceneObject.SetActive(true);
+        t.KillTweens();
+        t.LocalScale = Vector3.Zero;
+        t.TweenScale(1f, GaugePopSeconds).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>Shrinks the gauge away, then hides it.</summary>
+    public void CloseMysteriousGauge()
+    {
+        if (MysteriousGauge == null) return;
+        var gauge = MysteriousGauge;
+        gauge.Transform.KillTweens();
+        gauge.Transform.TweenScale(0f, GaugePopSeconds).OnComplete(() => gauge.SceneObject.SetActive(false));
+    }
+
+    /// <summary>Builds the preview of bread skin <paramref name="id"/> under <see cref="MysteriousBreadRoot"/> and pops it in.</summary>
+    public void OpenMysteriousBread(string id)
+    {
+        var root = MysteriousBreadRoot;
+        if (root == null) return;
+        root.KillTweens();
+        DestroyChildren(root);
+
+        var preview = MysteriousBreadSource(id);
+        if (preview == null)
+        {
+            Log.Warning($"The bonus bread preview has no slices for skin '{id}'.");
+        }
+        else
+        {
+            if (preview.TopBreadTemplate != null)
+            {
+                var top = preview.TopBreadTemplate.Instantiate(root).Transform;
+                top.LocalRotation = Quaternion.Identity;
+                top.LocalPosition = new Vector3(0, 0.02f, 0);
+                top.LocalScale *= 2f;
+            }
+            if (preview.BottomBreadTemplate != null)
+            {
+                var bottom = preview.BottomBreadTemplate.Instantiate(root).Transform;
+                if (preview.BottomColliderHeight is { } h) bottom.LocalPosition = new Vector3(0, -0.02f - 2f * h, 0);
+                bottom.LocalScale *= 2f;
+            }
+        }
+        root.LocalScale = Vector3.Zero;
+        root.TweenScale(1f, BreadPopSeconds).SetDelay(BreadPopSeconds);
+    }
+
+    /// <summary>Shrinks the bread preview away, then destroys it.</summary>
+    public void CloseMysteriousBread()
+    {
+        var root = MysteriousBreadRoot;
+        if (root == null) return;
+        root.KillTweens();
+        root.TweenScale(0f, BreadPopSeconds).OnComplete(() => DestroyChildren(root));
+    }
+
+    /// <summary>Hides the gauge, the claim button and the claim caption.</summary>
+    public void HideMysteriousBinusContents()
+    {
+        HideMysteriousGauge();
+        HideClaimBreadButton();
+        HideClaimBreadInfo();
+    }
+
+    private static MysteriousBreadPreview? FromCatalogue(string id)
+    {
+        var setting = BreadSkinSetting.Instance;
+        var skin = setting?.GetBreadSkin(setting.ResolvePack(id));
+        return skin == null ? null : new MysteriousBreadPreview(skin.GetTopBreadTemplate(), skin.GetBottomBreadTemplate());
+    }
+
+    private static void DestroyChildren(Transform root)
+    {
+        for (var i = root.ChildCount - 1; i >= 0; i--)
+        {
+            var child = root.GetChild(i).SceneObject;
+            // Hidden at once so that a new preview never shows beside the old one for the rest of the frame.
+            child.SetActive(false);
+            SceneObject.Destroy(child);
+        }
+    }
+
+    // --- Skin window ---
+
+    public void OpenSkinWindow()
+    {
+        if (SkinPage == null)
+        {
+            Log.Warning("The skin window cannot open: the display has no skin page.");
+            return;
+        }
+        SkinPage.SceneObject.SetActive(true);
+        GoalPage?.SceneObject.SetActive(false);
+        SkinPage.Open(true);
+        GoalFaceTab?.SetActive(OptionSetting.EnableGoalFaceSkin);
+        CloseSkinButton();
+        ClosePlayButton();
+        CloseTutorialInfo();
+    }
+
+    public void HideSkinWindow()
+    {
+        SkinPage?.SceneObject.SetActive(false);
+        GoalPage?.SceneObject.SetActive(false);
+    }
+
+    // --- Handlers bound to the controls ---
+
+    public void OnClickPlayButton() => OnClickStartButtonEvent?.Invoke();
+    public void OnClickNextButton() => OnClickNextButtonEvent?.Invoke();
+    public void OnClickContinueButton() => OnClickContinueButtonEvent?.Invoke();
+    public void OnClickAdSenseButton() => OnClickAdSenseButtonEvent?.Invoke();
+    public void OnValueChangeSoundToggle(bool on) => OnValueChangeSoundToggleEvent?.Invoke(on);
+    public void OnValueChangeVibrationToggle(bool on) => OnValueChangeVibrationToggleEvent?.Invoke(on);
+
+    public void OnClickClaimBreadButton() => SendEvent(GameEventType.NotificationClickClaimSkin, null);
+    public void OnClickCancelBreadButton() => SendEvent(GameEventType.NotificationClickCancelSkin, null);
+
+    public void OnClickShopButton()
+    {
+        ResultContents?.Hide();
+        HideSelectShopButton();
+        SendEvent(GameEventType.CommandStartShop, false);
+    }
+
+    public void OnClickShopSkipButton()
+    {
+        ResultContents?.Hide();
+        HideSelectShopButton();
+        SendEvent(GameEventType.CommandSkipShop, null);
+    }
+
+    // --- Bus handlers ---
+
+    private void OnCloseSkinWindow(GameEvent e)
+    {
+        HideSkinWindow();
+        OpenSkinButton();
+        OpenPlayButton();
+        OpenTutorialInfo();
+    }
+
+    private void OnClickSkinTab(GameEvent e)
+    {
+        SkinPage?.Open(false);
+        GoalPage?.Close(false);
+    }
+
+    private void OnClickGoalTab(GameEvent e)
+    {
+        SkinPage?.Close(false);
+        GoalPage?.Open(false);
+    }
+}
