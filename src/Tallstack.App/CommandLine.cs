@@ -53,6 +53,7 @@ public static class CommandLine
             return parse.GetValue(Headless) ? GameLauncher.RunHeadless(options) : GameLauncher.RunWindow(options);
         });
         root.Subcommands.Add(ConfigCommand.Build());
+        root.Subcommands.Add(Simulation.SimulateCommand.Build());
         return root;
     }
 

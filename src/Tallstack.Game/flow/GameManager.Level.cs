@@ -74,6 +74,9 @@ public sealed partial class GameManager
     {
         m_Score = 0;
         m_Level = Data.CurrentLevel;
+        LastResult = null;
+        LastDeath = null;
+        if (m_resultSequence is { IsRunning: true }) m_resultSequence.Stop();
 
         // Off the old goal first: rebuilding a block-built stage destroys its goal block.
         GoalFace?.Detach();

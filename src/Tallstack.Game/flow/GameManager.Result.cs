@@ -33,6 +33,9 @@ public sealed partial class GameManager
     /// <summary>What the last result judged; null before the first result of a try.</summary>
     public ResultReport? LastResult { get; private set; }
 
+    /// <summary>How the runner died in this try; null while it lives.</summary>
+    public Player.DeadType? LastDeath { get; private set; }
+
     /// <summary>True from the goal until the result sequence has offered the reward.</summary>
     public bool IsResultRunning => m_resultSequence is { IsRunning: true };
 
@@ -156,6 +159,7 @@ public sealed partial class GameManager
     /// <summary>Called by the runner when it dies.</summary>
     public void OnPlayerDead(Player.DeadType deadType)
     {
+        LastDeath = deadType;
         Player?.DisableMove();
         HudManager?.OpenFailureLogo();
         HudManager?.OpenContinueButton();

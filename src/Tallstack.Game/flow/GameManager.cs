@@ -80,6 +80,20 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
     /// <summary>True once the start-up sequence has prepared the first level and wired the display.</summary>
     public bool IsStarted => m_started;
 
+    /// <summary>Whether a controller exists, without the missing-instance report that <c>Instance</c> gives.</summary>
+    public static bool Exists
+    {
+        get
+        {
+            if (!Engine.TryGetCurrent(out var engine)) return false;
+            foreach (var m in engine.Scenes.FindComponents<GameManager>())
+            {
+                if (!m.IsDestroyed) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>True while the in-body shop is open.</summary>
     public bool IsShop => _isShop;
 

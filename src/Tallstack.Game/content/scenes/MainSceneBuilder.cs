@@ -119,7 +119,6 @@ public static class MainSceneBuilder
 
         // The display.
         var hud = HudBuilder.Build(new HudBuildSettings { FoodDisplayTemplates = GameContent.FoodDisplayTemplates() });
-        hud.StageLoadingDone = static () => !StageSceneManager.Exists || StageSceneManager.Instance is not { } m || m.IsDone;
 
         // The controller last, so that every reference it needs is in place when it is created.
         var managerObj = Add(scene, "GameManager");
