@@ -31,7 +31,16 @@ public static class GameLauncher
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
         });
-        host.AddLayer(new InputLayer());
+        Simulation.AutoplayLayer? autoplay = null;
+        if (options.Autoplay != null && Simulation.Simulator.CreateBot(options.Autoplay) is { } bot)
+        {
+            autoplay = new Simulation.AutoplayLayer(bot, options.AutoplayLevels, options.ShotsFolder ?? Path.Combine(options.DataDir, "shots"), host.Engine);
+            host.AddLayer(autoplay);
+        }
+        else
+        {
+            host.AddLayer(new InputLayer());
+        }
         host.AddLayer(new UiLayer());
         host.AddLayer(new AudioLayer());
         Boot(session, host.Engine, options);
@@ -40,6 +49,8 @@ public static class GameLauncher
         try
         {
             code = host.Run();
+            // An autoplay run ends when the bot has played its levels, not at a frame count.
+            if (autoplay != null) code = autoplay.Finished ? 0 : 1;
         }
         finally
         {

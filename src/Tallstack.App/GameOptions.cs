@@ -22,4 +22,11 @@ public sealed class GameOptions
     /// <summary>Show this stage instead of the game (from behind the runner's start, or as <see cref="StageView"/> says).</summary>
     public string? ShowStage { get; init; }
     public StagePreviewView StageView { get; init; }
+
+    /// <summary>A bot plays in the window instead of the mouse.</summary>
+    public string? Autoplay { get; init; }
+    public int AutoplayLevels { get; init; } = 3;
+
+    /// <summary>With <see cref="Autoplay"/>: where the pictures of each screen go (the data folder's "shots" when not given).</summary>
+    public string? ShotsFolder { get; init; }
 }
