@@ -152,6 +152,7 @@ public sealed partial class GameManager
         {
             goal.ResultFace.Transform.KillTweens();
             goal.ResultFace.Transform.LocalRotation = Quaternion.Identity;
+            goal.AlignFaceModel();
         }
 
         GameEventManager.SendEvent(GameEventType.NotificationInitGame, null);

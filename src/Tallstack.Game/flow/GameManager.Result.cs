@@ -48,6 +48,8 @@ public sealed partial class GameManager
         var goal = GoalFace;
         goal?.VCamera_Goal?.SceneObject.SetActive(true);
         goal?.VCamera_Result?.SceneObject.SetActive(false);
+        // A gate may have swapped the face in during the run.
+        goal?.AlignFaceModel();
         goal?.ResultFace?.Transform.TweenLocalRotate(new Vector3(GoalFaceTilt, 0, 0), GoalFaceTiltSeconds);
         if (m_resultSequence is { IsRunning: true }) m_resultSequence.Stop();
         m_resultSequence = StartSequence(ResultDemoSequence());

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Tallstack.Game.Content.Skins;
 using Tallstack.Game.Result;
 using Tallstack.Game.Stage;
 using Tallstack.Platform;
@@ -8,6 +10,8 @@ namespace Tallstack.Game.Flow;
 /// The giant face at the goal with its two cameras: the goal camera that watches the runner jump into
 /// the mouth and the result camera that frames the face while it reacts. One rig serves every stage:
 /// level preparation puts it on the current stage's goal block, where the runner looks for the face.
+/// The face's own transform sits at the goal's mouth point and its model is shifted so that the model's
+/// mouth lies there: the face tilts about its mouth, and the sandwich drops straight in.
 /// </summary>
 public sealed class GoalFaceRig : Behaviour
 {
@@ -44,8 +48,27 @@ public sealed class GoalFaceRig : Behaviour
         Goal = goal;
         if (Transform.Parent == null) m_homeScene = SceneObject.Scene;
         Transform.SetParent(goal.Transform, false);
-        Transform.LocalPosition = System.Numerics.Vector3.Zero;
-        Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        Transform.LocalPosition = Vector3.Zero;
+        Transform.LocalRotation = Quaternion.Identity;
+        if (ResultFace != null && goal.MouthRoot != null)
+        {
+            ResultFace.Transform.LocalPosition = goal.Transform.InverseTransformPoint(goal.MouthRoot.Position);
+        }
         SceneObject.SetActive(true);
+    }
+
+    /// <summary>Shifts the face model so that its mouth is at the face's origin (face models differ a little).</summary>
+    public void AlignFaceModel()
+    {
+        var face = ResultFace;
+        var contents = face?.ContentsRoot;
+        var model = face?.ResultFaceObject;
+        if (face == null || contents == null || model == null || model.IsDestroyed) return;
+        var mouth = model.Transform.Find(FaceSkinTemplates.MouthPath);
+        if (mouth == null) return;
+        var rotation = face.Transform.LocalRotation;
+        face.Transform.LocalRotation = Quaternion.Identity;
+        contents.LocalPosition -= face.Transform.InverseTransformPoint(mouth.Position);
+        face.Transform.LocalRotation = rotation;
     }
 }

@@ -28,17 +28,14 @@ public static class MainSceneBuilder
     public static readonly Vector3 RunCameraStart = new(0, 6f, -9f);
 
     /// <summary>The goal camera, in the goal block's frame: behind the finish line, looking up at the face.</summary>
-    public static readonly Vector3 GoalCameraPosition = new(0, 6.5f, -7f);
+    public static readonly Vector3 GoalCameraPosition = new(0, 7f, -4f);
 
-    public static readonly Vector3 GoalCameraLookAt = new(0, 3.5f, 11f);
+    public static readonly Vector3 GoalCameraLookAt = new(0, 3f, 11f);
 
     /// <summary>The result camera, in the goal block's frame: in front of the face, the face in the upper half of the picture.</summary>
-    public static readonly Vector3 ResultCameraPosition = new(0, 2.6f, 1.5f);
+    public static readonly Vector3 ResultCameraPosition = new(0, 3f, 1f);
 
-    public static readonly Vector3 ResultCameraLookAt = new(0, 1.4f, 11f);
-
-    /// <summary>The face's place on the goal block: its mouth is the block's mouth point.</summary>
-    public static readonly Vector3 FacePosition = new(0, 0, 11f);
+    public static readonly Vector3 ResultCameraLookAt = new(0, 1f, 15f);
 
     public static void Build(Scene scene)
     {
@@ -151,7 +148,6 @@ public static class MainSceneBuilder
 
         var faceObj = new SceneObject("ResultFace");
         faceObj.Transform.SetParent(root.Transform, false);
-        faceObj.Transform.LocalPosition = FacePosition;
         var contents = new SceneObject("Contents");
         contents.Transform.SetParent(faceObj.Transform, false);
         var face = faceObj.AddComponent<ResultFace>();
