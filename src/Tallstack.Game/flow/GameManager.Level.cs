@@ -112,7 +112,7 @@ public sealed partial class GameManager
             Log.Error($"Level {m_Level} has no stage to show.");
         }
 
-        PaintRegistry.Of(Engine.Current).ClearAll();
+        PaintReceiver.ClearAll();
         Player?.Initialize();
 
         var hud = HudManager;

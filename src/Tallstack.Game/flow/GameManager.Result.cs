@@ -74,7 +74,7 @@ public sealed partial class GameManager
         var faceType = ResultJudge.GetResultFaceType(carried, stage);
         var hotType = ResultJudge.GetHotType(carried);
         face?.StartResult(faceType, hotType);
-        HudManager?.OpenFukidahi((int)faceType);
+        HudManager?.OpenFukidahi(faceType);
         yield return new WaitSeconds(FaceReactionSeconds);
 
         var starNum = ResultJudge.GetResultStar(carried, stage);

@@ -28,7 +28,6 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
     private int m_Score;
     private float m_LastHapticTime;
     private bool m_started;
-    private bool _isShop;
 
     // --- References set by the scene ---
 
@@ -95,7 +94,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
     }
 
     /// <summary>True while the in-body shop is open.</summary>
-    public bool IsShop => _isShop;
+    public bool IsShop { get; private set; }
 
     int IRunnerGame.BackGroundType => s_BackGroundType;
 

@@ -70,6 +70,7 @@ public sealed class ControllerTests
     {
         using var game = new GameFixture();
         var haptics = (DesktopHaptics)Haptics.Of(game.Host.Engine);
+        game.Steps.Frames(3);
         haptics.Clear();
 
         game.Game.Haptic(HapticPreset.LightImpact);

@@ -70,15 +70,19 @@ internal sealed class GameFixture : IDisposable
     /// <summary>Runs until the result sequence has judged the sandwich and offered the reward.</summary>
     public void RunToResult() => Steps.RunUntil("the result is offered", () => Game.LastResult != null && !Game.IsResultRunning, 60 * 20);
 
-    /// <summary>Drags the finger far to the left and holds it there until the runner has fallen off.</summary>
+    /// <summary>Drags the finger across the screen to the left, stroke after stroke, until the runner has fallen off the track.</summary>
     public void SteerOffTheTrack()
     {
-        Host.Pointer.Down(new Vector2(Host.Engine.Screen.Width * 0.9f, 500));
-        Host.Step();
-        Steps.DragTo(new Vector2(Host.Engine.Screen.Width * 0.05f, 500), 20);
-        Steps.RunUntil("the runner dies", () => Game.LastDeath != null, 60 * 10);
-        Host.Pointer.Up();
-        Host.Step();
+        var width = Host.Engine.Screen.Width;
+        for (var stroke = 0; stroke < 4 && Game.LastDeath == null; stroke++)
+        {
+            Host.Pointer.Down(new Vector2(width * 0.95f, 500));
+            Host.Step();
+            Steps.DragTo(new Vector2(width * 0.05f, 500), 15);
+            Host.Pointer.Up();
+            Host.Step();
+        }
+        Steps.RunUntil("the runner dies", () => Game.LastDeath != null, 60 * 5);
     }
 
     /// <summary>Replaces the carried stack with new pieces of <paramref name="types"/>, bottom first.</summary>

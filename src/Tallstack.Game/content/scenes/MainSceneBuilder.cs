@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallstack.Game.Cameras;
+using Tallstack.Game.Constants;
 using Tallstack.Game.Content.UI;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Result;
@@ -57,6 +58,9 @@ public static class MainSceneBuilder
             : null;
         var player = rig?.GetComponentInChildren<Player>(includeInactive: true);
         if (player == null) Log.Error("The main scene has no runner: the template 'Player' is not registered.");
+        // Knocked-off pieces tumble away on their own layer; they must not shove the runner through the track.
+        var mover = player?.GetComponent<CharacterController>();
+        if (mover != null) mover.CollisionMask &= ~(1 << LayerNo.DROP_ITEM);
 
         // Cameras.
         var cameraObj = Add(scene, "Main Camera");
