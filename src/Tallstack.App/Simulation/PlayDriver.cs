@@ -36,6 +36,7 @@ public sealed class PlayDriver
     private bool m_pointerDown;
     private Vector2 m_pointer;
     private int m_tapFrames;
+    private int m_faceFrame = -1;
     private Action? m_afterTap;
 
     private int m_level;
@@ -62,7 +63,7 @@ public sealed class PlayDriver
     /// <summary>Raised when a level is over (cleared, failed or given up), with its report.</summary>
     public event Action<LevelReport>? LevelFinished;
 
-    /// <summary>Raised once per level at the moments worth a picture: "title", "running", "gate", "goal", "result", "roulette", "failure".</summary>
+    /// <summary>Raised once per level at the moments worth a picture: "title", "running", "gate", "goal", "face", "result", "roulette", "failure".</summary>
     public event Action<string, int>? Moment;
 
     public List<LevelReport> Reports { get; } = new();
@@ -104,7 +105,11 @@ public sealed class PlayDriver
                 Run(game!);
                 break;
             case Phase.Goal:
-                if (game!.GoalFace?.VCamera_Result is { IsActiveAndEnabled: true } && m_phaseFrames > 0) Once("goal", 50);
+                if (game == null) break;
+                if (m_phaseFrames == 25) Once("goal", 0);
+                // The face reacts for 1.7 s from when the result camera takes over: a picture in the middle of it.
+                if (m_faceFrame < 0 && game.GoalFace?.VCamera_Result is { IsActiveAndEnabled: true }) m_faceFrame = m_phaseFrames;
+                if (m_faceFrame >= 0 && m_phaseFrames == m_faceFrame + 60) Once("face", 0);
                 if (game.LastResult != null)
                 {
                     m_result = game.LastResult;
@@ -317,6 +322,7 @@ public sealed class PlayDriver
 
     private void Enter(Phase phase)
     {
+        if (phase == Phase.Goal) m_faceFrame = -1;
         m_phase = phase;
         m_phaseFrames = 0;
     }

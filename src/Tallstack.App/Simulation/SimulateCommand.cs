@@ -10,6 +10,9 @@ namespace Tallstack.App.Simulation;
 /// </summary>
 public static class SimulateCommand
 {
+    // Sandwich names carry "&": keep them readable rather than HTML-safe.
+    private static readonly JsonSerializerOptions s_json = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     public static readonly Option<int> Levels = new("--levels") { Description = "How many levels to play, from level 1.", DefaultValueFactory = _ => 10 };
     public static readonly Option<string> Bot = new("--bot") { Description = "Who plays: greedy (steers to good food, away from bad food and traps) or straight (never steers).", DefaultValueFactory = _ => GreedyBot.BotName };
     public static readonly Option<int> Seed = new("--seed") { Description = "The installation seed behind the random stages (1 or more).", DefaultValueFactory = _ => 1 };
@@ -54,7 +57,7 @@ public static class SimulateCommand
         {
             var ok = Simulator.Run(Simulator.CreateBot(botName)!, levels, seed, retries, report =>
             {
-                Console.Out.WriteLine(JsonSerializer.Serialize(report));
+                Console.Out.WriteLine(JsonSerializer.Serialize(report, s_json));
                 Console.Out.Flush();
             });
             return ok ? 0 : 2;

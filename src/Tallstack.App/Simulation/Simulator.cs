@@ -12,10 +12,11 @@ public static class Simulator
     {
         GreedyBot.BotName => new GreedyBot(),
         StraightBot.BotName => new StraightBot(),
+        FallerBot.BotName => new FallerBot(),
         _ => null,
     };
 
-    public static IReadOnlyList<string> BotNames { get; } = [GreedyBot.BotName, StraightBot.BotName];
+    public static IReadOnlyList<string> BotNames { get; } = [GreedyBot.BotName, StraightBot.BotName, FallerBot.BotName];
 
     /// <summary>Plays <paramref name="levels"/> levels from level 1 and hands each report to <paramref name="onLevel"/>; false when the flow got stuck.</summary>
     public static bool Run(ILevelBot bot, int levels, int seed, int retries, Action<LevelReport> onLevel)

@@ -28,15 +28,22 @@ public static class MainSceneBuilder
     /// <summary>Where the run camera starts, behind and above the runner, before its first fit.</summary>
     public static readonly Vector3 RunCameraStart = new(0, 6f, -9f);
 
+    /// <summary>
+    /// The run camera frames the runner, the top of its stack and two markers at the track's edges a little
+    /// ahead: the edge markers give the frame its width, so the whole track shows however short the stack,
+    /// and the runner stands in the middle of the picture above the steering hint.
+    /// </summary>
+    public static readonly Vector3 FrameEdgeOffset = new(3.2f, 0f, 3f);
+
     /// <summary>The goal camera, in the goal block's frame: behind the finish line, looking up at the face.</summary>
-    public static readonly Vector3 GoalCameraPosition = new(0, 7f, -4f);
+    public static readonly Vector3 GoalCameraPosition = new(0, 6f, -8f);
 
     public static readonly Vector3 GoalCameraLookAt = new(0, 3f, 11f);
 
-    /// <summary>The result camera, in the goal block's frame: in front of the face, the face in the upper half of the picture.</summary>
-    public static readonly Vector3 ResultCameraPosition = new(0, 3f, 1f);
+    /// <summary>The result camera, in the goal block's frame: well back from the face, so that the face fills the top of the picture above the result panel.</summary>
+    public static readonly Vector3 ResultCameraPosition = new(0, 7f, -26f);
 
-    public static readonly Vector3 ResultCameraLookAt = new(0, 1f, 15f);
+    public static readonly Vector3 ResultCameraLookAt = new(0, -3.5f, 12f);
 
     public static void Build(Scene scene)
     {
@@ -83,8 +90,8 @@ public static class MainSceneBuilder
 
         var controller = Add(scene, "CameraController").AddComponent<CameraController>();
         controller.TargetCamera = vcamGame;
-        controller.MargenTop = 0.12f;
-        controller.MargenBottom = 0.42f;
+        controller.MargenTop = 0.15f;
+        controller.MargenBottom = 0.12f;
         controller.Stiffness = 0.8f;
         controller.BottomCameraRotY = 20f;
         controller.TopCameraRotY = 50f;
@@ -93,7 +100,11 @@ public static class MainSceneBuilder
         {
             controller.TargetList.Add(player.Transform);
             if (player.TopLimitFollow != null) controller.TargetList.Add(player.TopLimitFollow.Transform);
-            if (player.OfsLimit != null) controller.TargetList.Add(player.OfsLimit);
+            if (player.OfsLimit != null)
+            {
+                controller.TargetList.Add(FrameMarker(player.OfsLimit, "FrameLeft", FrameEdgeOffset with { X = -FrameEdgeOffset.X }));
+                controller.TargetList.Add(FrameMarker(player.OfsLimit, "FrameRight", FrameEdgeOffset));
+            }
             controller.BottomPoint = player.Transform;
             controller.TopPoint = player.TopLimitFollow?.Transform;
         }
@@ -175,6 +186,14 @@ public static class MainSceneBuilder
         // Hidden until level preparation puts it on a goal.
         root.SetActive(false);
         return rig;
+    }
+
+    private static Transform FrameMarker(Transform parent, string name, Vector3 localPosition)
+    {
+        var marker = new SceneObject(name);
+        marker.Transform.SetParent(parent, false);
+        marker.Transform.LocalPosition = localPosition;
+        return marker.Transform;
     }
 
     private static VirtualCamera EventCamera(Scene scene, string name) => EventCameraOn(Add(scene, name));
