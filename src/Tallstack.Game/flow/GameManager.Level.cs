@@ -119,7 +119,8 @@ public sealed partial class GameManager
         if (hud != null)
         {
             hud.UpdateScore(0);
-            hud.UpdateLevel(ShownLevel);
+            m_shownLevel = ShownLevel;
+            hud.UpdateLevel(m_shownLevel);
             hud.OpenPlayButton();
             hud.OpenTutorialInfo();
             hud.OpenSkinButton();
@@ -144,6 +145,7 @@ public sealed partial class GameManager
         }
 
         if (FallCameraPos != null) FallCameraPos.Enabled = true;
+        if (FallCameraLookAt != null) FallCameraLookAt.Enabled = true;
         FallVCamera?.SceneObject.SetActive(false);
 
         SetDebugBackGround();

@@ -169,6 +169,7 @@ public sealed partial class GameManager
         if (deadType == Player.DeadType.Fall)
         {
             if (FallCameraPos != null) FallCameraPos.Enabled = false;
+            if (FallCameraLookAt != null) FallCameraLookAt.Enabled = false;
             FallVCamera?.SceneObject.SetActive(true);
         }
         var analytics = Analytics.Of(Engine.Current);

@@ -27,6 +27,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
     private int m_Level;
     private int m_Score;
     private float m_LastHapticTime;
+    private int m_shownLevel = int.MinValue;
     private bool m_started;
 
     // --- References set by the scene ---
@@ -52,6 +53,9 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
     public FollowTarget? FallCameraPos { get; set; }
 
     public VirtualCamera? FallVCamera { get; set; }
+
+    /// <summary>What the fall camera looks at: follows the runner, and stays where the runner left the track when it falls.</summary>
+    public FollowTarget? FallCameraLookAt { get; set; }
     public ImpulseSource? ImpulseSource { get; set; }
 
     /// <summary>The rendering camera whose background is set.</summary>
@@ -177,7 +181,12 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
 
     protected override void Update()
     {
-        HudManager?.UpdateLevel(ShownLevel);
+        // The level text follows the saved level every frame; the label is rewritten only when it changes,
+        // so the frame allocates nothing.
+        var level = ShownLevel;
+        if (level == m_shownLevel || HudManager == null) return;
+        m_shownLevel = level;
+        HudManager.UpdateLevel(level);
     }
 
     private static int ShownLevel => OptionSetting.DummyLevelEnable ? OptionSetting.DummyLevel : Data.CurrentLevel;

@@ -41,9 +41,9 @@ public static class MainSceneBuilder
     public static readonly Vector3 GoalCameraLookAt = new(0, 3f, 11f);
 
     /// <summary>The result camera, in the goal block's frame: well back from the face, so that the face fills the top of the picture above the result panel.</summary>
-    public static readonly Vector3 ResultCameraPosition = new(0, 7f, -26f);
+    public static readonly Vector3 ResultCameraPosition = new(0, 7f, -22f);
 
-    public static readonly Vector3 ResultCameraLookAt = new(0, -3.5f, 12f);
+    public static readonly Vector3 ResultCameraLookAt = new(0, -4.5f, 12f);
 
     public static void Build(Scene scene)
     {
@@ -116,9 +116,11 @@ public static class MainSceneBuilder
         var fallPos = Add(scene, "FallCameraPos");
         var fallFollow = fallPos.AddComponent<FollowTarget>();
         fallFollow.Target = runCam.Transform;
+        var fallLook = Add(scene, "FallCameraLookAt").AddComponent<FollowTarget>();
+        fallLook.Target = player?.Transform;
         var fallCam = EventCamera(scene, "FallVCamera");
         fallCam.Transform.SetParent(fallPos.Transform, false);
-        fallCam.LookAt = player?.Transform;
+        fallCam.LookAt = fallLook.Transform;
         fallCam.BlendIn = new CameraBlend(CameraBlendStyle.EaseInOut, 0.4f);
 
         var shakeObj = Add(scene, "ImpulseSource");
@@ -143,6 +145,7 @@ public static class MainSceneBuilder
             CameraController = controller,
             FallCameraPos = fallFollow,
             FallVCamera = fallCam,
+            FallCameraLookAt = fallLook,
             ImpulseSource = impulse,
             MainCamera = camera,
             GoalFace = goalRig,
