@@ -15,9 +15,10 @@ public static class CommandLine
     public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Run --frames frames in the window, write a PNG of it to this file and exit." };
     public static readonly Option<bool> TestScene = new("--test-scene") { Description = "Show the rendering test scene instead of the game." };
     public static readonly Option<string?> ShowStage = new("--show-stage") { Description = "Show one stage scene (\"Stage01\") from behind the runner's start instead of the game." };
-    public static readonly Option<string?> Autoplay = new("--autoplay") { Description = "A bot plays in the window instead of the mouse: greedy or straight." };
+    public static readonly Option<string?> Autoplay = new("--autoplay") { Description = "A bot plays in the window instead of the mouse: greedy, straight or faller." };
     public static readonly Option<int> AutoplayLevels = new("--autoplay-levels") { Description = "With --autoplay: how many levels the bot plays before the game closes.", DefaultValueFactory = _ => 3 };
     public static readonly Option<string?> Shots = new("--shots") { Description = "With --autoplay: folder for a picture of each screen the bot reaches (title, running, gate, goal, result, roulette, failure)." };
+    public static readonly Option<string?> ShowRun = new("--show-run") { Description = "Play one stage scene (\"Stage01\") with the runner on autopilot instead of the game." };
     public static readonly Option<StagePreviewView> StageView = new("--stage-view") { Description = "With --show-stage: look from behind the start (Runner), at the whole track (Overview) or at the goal (Goal)." };
 
     public static RootCommand Build()
@@ -36,6 +37,7 @@ public static class CommandLine
         root.Options.Add(Autoplay);
         root.Options.Add(AutoplayLevels);
         root.Options.Add(Shots);
+        root.Options.Add(ShowRun);
         root.SetAction(parse =>
         {
             var problem = Check(parse.GetValue(Width), parse.GetValue(Height), parse.GetValue(Frames), parse.GetValue(Headless), parse.GetValue(Screenshot))
@@ -59,6 +61,7 @@ public static class CommandLine
                 Autoplay = parse.GetValue(Autoplay),
                 AutoplayLevels = parse.GetValue(AutoplayLevels),
                 ShotsFolder = parse.GetValue(Shots),
+                ShowRun = parse.GetValue(ShowRun),
             };
             return parse.GetValue(Headless) ? GameLauncher.RunHeadless(options) : GameLauncher.RunWindow(options);
         });

@@ -1,4 +1,5 @@
 using Tallstack.Game;
+using Tallstack.Game.Content.Runner;
 using Tallstack.Game.Content.Stages;
 using Tallstack.Platform;
 using Tallstack.Platform.Raylib;
@@ -75,6 +76,14 @@ public static class GameLauncher
             StageScenes.RegisterAll(engine.Scenes);
             StagePreview.Register(engine.Scenes, options.ShowStage, options.StageView);
             engine.Scenes.LoadSceneImmediate(StagePreview.SceneName);
+            return;
+        }
+        if (options.ShowRun != null)
+        {
+            ConfigBootstrap.Create(engine);
+            StageScenes.RegisterAll(engine.Scenes);
+            RunPreview.Register(engine.Scenes, options.ShowRun);
+            engine.Scenes.LoadSceneImmediate(RunPreview.SceneName);
             return;
         }
         session.Boot(engine);

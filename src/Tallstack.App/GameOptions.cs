@@ -29,4 +29,6 @@ public sealed class GameOptions
 
     /// <summary>With <see cref="Autoplay"/>: where the pictures of each screen go (the data folder's "shots" when not given).</summary>
     public string? ShotsFolder { get; init; }
+    /// <summary>Play this stage with the runner on autopilot instead of the game.</summary>
+    public string? ShowRun { get; init; }
 }
