@@ -35,6 +35,13 @@ public static class MainSceneBuilder
     /// </summary>
     public static readonly Vector3 FrameEdgeOffset = new(3.2f, 0f, 3f);
 
+    /// <summary>
+    /// A marker high above the runner gives the frame its height: the camera stands back until it fits, with
+    /// the runner on the lower margin, in the middle of the picture above the steering hint. The same in a
+    /// portrait and a landscape window; a stack taller than the marker pushes the camera further back.
+    /// </summary>
+    public static readonly Vector3 FrameAboveOffset = new(0f, 5f, 0f);
+
     /// <summary>The goal camera, in the goal block's frame: behind the finish line, looking up at the face.</summary>
     public static readonly Vector3 GoalCameraPosition = new(0, 6f, -8f);
 
@@ -91,7 +98,7 @@ public static class MainSceneBuilder
         var controller = Add(scene, "CameraController").AddComponent<CameraController>();
         controller.TargetCamera = vcamGame;
         controller.MargenTop = 0.15f;
-        controller.MargenBottom = 0.12f;
+        controller.MargenBottom = 0.95f;
         controller.Stiffness = 0.8f;
         controller.BottomCameraRotY = 20f;
         controller.TopCameraRotY = 50f;
@@ -104,6 +111,7 @@ public static class MainSceneBuilder
             {
                 controller.TargetList.Add(FrameMarker(player.OfsLimit, "FrameLeft", FrameEdgeOffset with { X = -FrameEdgeOffset.X }));
                 controller.TargetList.Add(FrameMarker(player.OfsLimit, "FrameRight", FrameEdgeOffset));
+                controller.TargetList.Add(FrameMarker(player.OfsLimit, "FrameAbove", FrameAboveOffset));
             }
             controller.BottomPoint = player.Transform;
             controller.TopPoint = player.TopLimitFollow?.Transform;
@@ -116,8 +124,12 @@ public static class MainSceneBuilder
         var fallPos = Add(scene, "FallCameraPos");
         var fallFollow = fallPos.AddComponent<FollowTarget>();
         fallFollow.Target = runCam.Transform;
+        // It trails a little above the runner, so that at the death (5 below the track) the picture still
+        // holds the track edge the runner went over, with the runner dropping away below it.
         var fallLook = Add(scene, "FallCameraLookAt").AddComponent<FollowTarget>();
         fallLook.Target = player?.Transform;
+        fallLook.Offset = new Vector3(0, 3.5f, 0);
+        fallLook.MovePow = new Vector3(1f, 0.3f, 1f);
         var fallCam = EventCamera(scene, "FallVCamera");
         fallCam.Transform.SetParent(fallPos.Transform, false);
         fallCam.LookAt = fallLook.Transform;
