@@ -112,6 +112,54 @@ public sealed class ControllerTests
         Assert.Equal(foods, game.Game.GetCurrentStageFoods());
     }
 
+    [Theory]
+    [InlineData(437, "437")]
+    [InlineData(0, "0")]
+    public void The_seed_is_drawn_once_from_the_clock_milliseconds(int millisecond, string saved)
+    {
+        Device.FixClock(new DateTime(2026, 5, 1, 12, 0, 0, millisecond));
+        try
+        {
+            using (var game = new GameFixture())
+            {
+                Assert.Equal(saved, Data.Seed);
+                Data.Seed = "12";
+                Device.FixClock(new DateTime(2026, 5, 1, 12, 0, 0, 999));
+                game.Game.PlayLevel(1);
+                Assert.Equal("12", Data.Seed);
+            }
+        }
+        finally
+        {
+            Device.SetClock(null);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, GameEventType.CommandShowBackGround, CameraClearFlags.Skybox, 0f, 0f)]
+    [InlineData(1, GameEventType.CommandHideBackGround, CameraClearFlags.SolidColor, 0f, 1f)]
+    [InlineData(2, GameEventType.CommandHideBackGround, CameraClearFlags.SolidColor, 1f, 0f)]
+    public void Background_modes_show_the_scenery_or_a_plain_colour(int mode, GameEventType sent, CameraClearFlags clear, float green, float blue)
+    {
+        using var game = new GameFixture();
+        var events = new List<GameEventType>();
+        GameEventManager.AppendEventHandle(GameEventType.CommandShowBackGround, e => events.Add(e.EventType));
+        GameEventManager.AppendEventHandle(GameEventType.CommandHideBackGround, e => events.Add(e.EventType));
+        try
+        {
+            GameManager.s_BackGroundType = mode;
+            game.Game.SetDebugBackGround();
+        }
+        finally
+        {
+            GameManager.s_BackGroundType = 0;
+        }
+        Assert.Equal([sent], events);
+        var camera = game.Game.MainCamera!;
+        Assert.Equal(clear, camera.ClearFlags);
+        if (clear == CameraClearFlags.SolidColor) Assert.Equal(new Color(0, green, blue, 1), camera.BackgroundColor);
+    }
+
     [Fact]
     public void The_content_that_comes_with_the_game_has_no_faults()
     {
