@@ -37,6 +37,7 @@ public sealed class PlayDriver
     private Vector2 m_pointer;
     private int m_tapFrames;
     private int m_faceFrame = -1;
+    private int m_rouletteFrame = -1;
     private Action? m_afterTap;
 
     private int m_level;
@@ -234,8 +235,11 @@ public sealed class PlayDriver
         if (m_phaseFrames == 75) Once("result", 0);
         if (roulette != null && roulette.IsActiveAndEnabled && !roulette.RouletteStop)
         {
-            Once("roulette", 40);
-            if (m_phaseFrames < 150) return;
+            // A picture once the needle is well into its sweep, then the choice.
+            if (m_rouletteFrame < 0) m_rouletteFrame = m_phaseFrames;
+            var shown = m_phaseFrames - m_rouletteFrame;
+            if (shown == 50) Once("roulette", 0);
+            if (shown < 90) return;
             var button = m_bot.ClaimRoulette ? roulette.ClaimButton : roulette.NoThanksButton;
             Tap(button?.SceneObject, () => Enter(Phase.Leave));
             return;
@@ -323,6 +327,7 @@ public sealed class PlayDriver
     private void Enter(Phase phase)
     {
         if (phase == Phase.Goal) m_faceFrame = -1;
+        if (phase == Phase.Result) m_rouletteFrame = -1;
         m_phase = phase;
         m_phaseFrames = 0;
     }
