@@ -32,11 +32,16 @@ public static class GameLauncher
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
         });
+        // A bot or a scripted finger plays instead of the mouse when asked; otherwise the mouse and keyboard.
         Simulation.AutoplayLayer? autoplay = null;
         if (options.Autoplay != null && Simulation.Simulator.CreateBot(options.Autoplay) is { } bot)
         {
             autoplay = new Simulation.AutoplayLayer(bot, options.AutoplayLevels, options.ShotsFolder ?? Path.Combine(options.DataDir, "shots"), host.Engine);
             host.AddLayer(autoplay);
+        }
+        else if (options.TestScene && options.ScreenshotPath != null)
+        {
+            host.AddLayer(new RenderTestFinger());
         }
         else
         {
