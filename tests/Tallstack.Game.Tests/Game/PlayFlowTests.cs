@@ -71,6 +71,7 @@ public sealed class PlayFlowTests
         Assert.Equal(2, game.Game.Level);
         Assert.False(GameFixture.Shown(result.NameText!.SceneObject));
         Assert.False(game.Player.IsGoal);
+        game.Steps.NoErrors();
     }
 
     [Fact]
@@ -100,6 +101,7 @@ public sealed class PlayFlowTests
 
         game.TapPlay();
         Assert.True(game.Player.IsMove);
+        game.Steps.NoErrors();
     }
 
     [Fact]
