@@ -45,7 +45,9 @@ public sealed class BotView
         var path = Player?.FollowTransform;
         if (Player == null || stage == null || path == null) return;
 
-        var origin = Player.Transform.Position;
+        // Sideways places are measured from the centre line (the path marker), in the same units as the
+        // runner's own offset, so that a bot compares like with like.
+        var origin = path.Position;
         var forward = Flat(path.Forward);
         var right = new Vector3(forward.Z, 0, -forward.X);
 
