@@ -37,10 +37,13 @@ public sealed class BotView
     public IReadOnlyList<Sighting> Sightings => m_sightings;
 
     /// <summary>Looks ahead from where the runner stands now.</summary>
-    public void Update(GameManager game)
+    public void Update(GameManager game) => Update(game.Player);
+
+    /// <summary>Looks ahead from where <paramref name="player"/> stands now on the current stage.</summary>
+    public void Update(Player? player)
     {
         m_sightings.Clear();
-        Player = game.Player;
+        Player = player;
         var stage = StageSceneManager.Exists ? StageSceneManager.Instance?.GetCurrentStageData() : null;
         var path = Player?.FollowTransform;
         if (Player == null || stage == null || path == null) return;
