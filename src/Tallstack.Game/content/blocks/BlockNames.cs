@@ -60,7 +60,7 @@ public static class BlockNames
     ];
 
     /// <summary>The theme suffixes; the classic look has none.</summary>
-    public static readonly IReadOnlyList<string> Themes = ["", "_Mint", "_Berry", "_Choco", "_Night", "_Lemon"];
+    public static readonly IReadOnlyList<string> Themes = ["", "_Mint", "_Berry", "_Choco", "_Night", "_Lime"];
 
     /// <summary>Every track kind in the classic look, and the goal.</summary>
     public static readonly IReadOnlyList<string> All = [.. Kinds, GoalGrid];

@@ -18,7 +18,7 @@ internal sealed record BlockTheme(string Suffix, TrackMeshBuilder.Colours Colour
         new("_Berry", Scheme("FFE8F1", "F9D0E1", "EE9DC1", "A847D0", "FFFFFF", "C0558E", "7B2D5C")),
         new("_Choco", Scheme("F4DCBC", "E7C59E", "B27C50", "5A3320", "FFF3E0", "7A4A2A", "4A2A17")),
         new("_Night", Scheme("66779A", "58688A", "3A4762", "FFD23F", "2C3448", "2C3448", "1B2130")),
-        new("_Lemon", Scheme("FFFBD9", "FFF0A6", "F2CF48", "58B83E", "FFFFFF", "D6A238", "8C681E")),
+        new("_Lime", Scheme("EEF8D4", "DCEEB0", "A6D16B", "FF8F1F", "FFFFFF", "7DAE3B", "4D7222")),
     ];
 
     public string Name(string kind) => kind + Suffix;
