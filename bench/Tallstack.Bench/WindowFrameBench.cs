@@ -11,9 +11,10 @@ using RL = Raylib_cs.Raylib;
 namespace Tallstack.Bench;
 
 /// <summary>
-/// Whole-frame window measurement: a runner-like stage of 2,000 mesh renderers at 576x1024, drawn by the
-/// window host, and the same meshes drawn by a bare raylib loop in the same process. Needs a display
-/// (Xvfb under CI). Reports frames per second and the ratio of frame times; asserts nothing.
+/// Whole-frame window measurement: a runner-like stage of 2,000 mesh renderers at 576x1024 with a
+/// full-screen UI over it (<see cref="WindowBenchUi"/>), drawn by the window host, and the same meshes drawn
+/// by a bare raylib loop in the same process. Needs a display (Xvfb under CI). Reports frames per second
+/// and the ratio of frame times; asserts nothing.
 /// </summary>
 public static unsafe class WindowFrameBench
 {
@@ -26,6 +27,7 @@ public static unsafe class WindowFrameBench
     public static int Run(string[] args)
     {
         var frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 240;
+        var rounds = args.Length > 2 && int.TryParse(args[2], out var r) ? Math.Max(1, r) : 3;
         const int warmup = 30;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
         {
@@ -33,16 +35,57 @@ public static unsafe class WindowFrameBench
             return 2;
         }
         var items = BuildItems();
-        var host = MeasureHost(items, warmup, frames, shadows: true, out var stats);
-        var hostNoShadow = MeasureHost(items, warmup, frames, shadows: false, out _);
-        var bare = MeasureBare(items, warmup, frames);
+        RenderStats stats = default;
+        var cases = new (string Name, Func<double> Measure)[]
+        {
+            ("window host + UI, shadows on ", () => MeasureHost(items, warmup, frames, shadows: true, withUi: true, out stats)),
+            ("window host + UI, shadows off", () => MeasureHost(items, warmup, frames, shadows: false, withUi: true, out _)),
+            ("window host, shadows on      ", () => MeasureHost(items, warmup, frames, shadows: true, withUi: false, out _)),
+            ("window host, shadows off     ", () => MeasureHost(items, warmup, frames, shadows: false, withUi: false, out _)),
+            ("bare raylib loop             ", () => MeasureBare(items, warmup, frames, withUi: false)),
+            ("bare raylib loop + 2D UI     ", () => MeasureBare(items, warmup, frames, withUi: true)),
+        };
+        const int bareCase = 4;
+        // The first window of a process runs slower (code not yet optimised by the JIT): warm up and discard.
+        MeasureHost(items, warmup, 60, shadows: true, withUi: true, out _);
+        MeasureBare(items, warmup, 60, withUi: false);
+        // Rounds of every case one after the other, so that a busy machine slows all of them alike.
+        var fps = new double[cases.Length][];
+        for (var c = 0; c < cases.Length; c++) fps[c] = new double[rounds];
+        for (var round = 0; round < rounds; round++)
+        {
+            for (var c = 0; c < cases.Length; c++) fps[c][round] = MeasureWithRetry(cases[c].Measure);
+        }
         Console.WriteLine($"renderers: {Renderers} ({stats.Drawn} drawn in {stats.Batches} batches; {stats.ShadowCasters} shadow casters in {stats.ShadowBatches} batches, map redrawn: {stats.ShadowMapDrawn}; 100 spinning)");
-        Console.WriteLine($"window host, shadows on : {host:F1} fps");
-        Console.WriteLine($"window host, shadows off: {hostNoShadow:F1} fps");
-        Console.WriteLine($"bare raylib loop        : {bare:F1} fps (DrawMesh per renderer, one directional light, no shadows)");
-        Console.WriteLine($"frame-time ratio host/bare: {bare / host:F2} (shadows on), {bare / hostNoShadow:F2} (shadows off)");
-        Console.WriteLine("UI layer: not part of this build; the full-screen UI is not included.");
+        Console.WriteLine($"UI: {WindowBenchUi.Columns * WindowBenchUi.Rows} buttons (sliced panel, icon, label or digit rich label) and a top bar, full screen");
+        Console.WriteLine($"{frames} frames after {warmup} warm-up frames, {rounds} rounds; median fps, and the median over rounds of the frame-time ratio to the bare loop of the same round");
+        for (var c = 0; c < cases.Length; c++)
+        {
+            var ratios = new double[rounds];
+            for (var round = 0; round < rounds; round++) ratios[round] = fps[bareCase][round] / fps[c][round];
+            Console.WriteLine($"{cases[c].Name}: {Median(fps[c]),5:F1} fps (rounds: {string.Join(", ", fps[c].Select(v => v.ToString("F1")))})   ratio {Median(ratios):F2}");
+        }
+        Console.WriteLine("bare loop: DrawMesh per renderer, one directional light, no shadows; its 2D UI: the same widgets as rounded rectangles, polygons and DrawTextEx");
         return 0;
+    }
+
+    /// <summary>Measures again when the window could not be opened (a busy X server sometimes refuses one).</summary>
+    private static double MeasureWithRetry(Func<double> measure)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            var fps = measure();
+            if (fps > 0 || attempt == 2) return fps;
+            Console.Error.WriteLine("No frames were measured (the window did not open?); trying again.");
+            Thread.Sleep(2000);
+        }
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        var n = sorted.Length;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
     }
 
     /// <summary>A track of blocks with food pieces on it, all in view of the camera.</summary>
@@ -89,9 +132,9 @@ public static unsafe class WindowFrameBench
         c.FarClipPlane = 400f;
     }
 
-    private static double MeasureHost(List<Item> items, int warmup, int frames, bool shadows, out RenderStats stats)
+    private static double MeasureHost(List<Item> items, int warmup, int frames, bool shadows, bool withUi, out RenderStats stats)
     {
-        var shot = Path.Combine(Path.GetTempPath(), shadows ? "tallstack-bench-shadows.png" : "tallstack-bench-plain.png");
+        var shot = Path.Combine(Path.GetTempPath(), $"tallstack-bench-{(shadows ? "shadows" : "plain")}{(withUi ? "-ui" : "")}.png");
         using var host = new RaylibWindowHost(new WindowHostOptions { Width = Width, Height = Height, ScreenshotPath = shot, Frames = warmup + frames });
         var engine = host.Engine;
         var scene = engine.Scenes.CreateScene("Bench");
@@ -119,11 +162,16 @@ public static unsafe class WindowFrameBench
             // Others spin, as the runner's stack moves every frame: the shadow map is redrawn each frame.
             if (i % 20 == 3) obj.AddComponent<Spinner>();
         }
+        if (withUi)
+        {
+            WindowBenchUi.Build();
+            host.AddLayer(new UiLayer());
+        }
         var timer = new FrameTimer(warmup);
         host.AddLayer(timer);
         host.Run();
         stats = timer.LastStats;
-        Console.WriteLine($"  ({(shadows ? "shadows on" : "shadows off")}: {timer.BytesPerFrame:F0} bytes allocated per frame)");
+        Console.WriteLine($"  ({(shadows ? "shadows on" : "shadows off")}{(withUi ? ", UI" : "")}: {timer.FramesPerSecond:F1} fps, {timer.BytesPerFrame:F0} bytes allocated per frame)");
         return timer.FramesPerSecond;
     }
 
@@ -193,10 +241,17 @@ public static unsafe class WindowFrameBench
         void main() { float d = max(dot(normalize(n), normalize(vec3(0.4, 1.0, -0.3))), 0.0); finalColor = vec4(colDiffuse.rgb * (0.35 + 0.65 * d), 1.0); }
         """;
 
-    private static double MeasureBare(List<Item> items, int warmup, int frames)
+    private static double MeasureBare(List<Item> items, int warmup, int frames, bool withUi)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(Width, Height, "bare raylib");
+        if (!RL.IsWindowReady())
+        {
+            RL.CloseWindow();
+            return 0;
+        }
+        var font = RL.LoadFontEx("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", 20, null, 0);
+        if (font.GlyphCount == 0) font = RL.GetFontDefault();
         var shader = RL.LoadShaderFromMemory(BareVertex, BareFragment);
         var material = RL.LoadMaterialDefault();
         material.Shader = shader;
@@ -223,14 +278,35 @@ public static unsafe class WindowFrameBench
                 RL.DrawMesh(d.Mesh, material, d.Model);
             }
             RL.EndMode3D();
+            if (withUi) DrawBareUi(font);
             RL.EndDrawing();
             if (frame >= warmup) counted++;
         }
         watch.Stop();
         foreach (var m in meshes.Values) RL.UnloadMesh(m);
         RL.UnloadShader(shader);
+        RL.UnloadFont(font);
         RL.CloseWindow();
-        return counted <= 1 ? 0 : (counted - 1) / watch.Elapsed.TotalSeconds;
+        var fps = counted <= 1 ? 0 : (counted - 1) / watch.Elapsed.TotalSeconds;
+        Console.WriteLine($"  (bare loop{(withUi ? ", 2D UI" : "")}: {fps:F1} fps)");
+        return fps;
+    }
+
+    /// <summary>What the benchmark UI draws, in raylib's own 2D calls: a bar, 100 rounded panels with an icon and a label.</summary>
+    private static void DrawBareUi(Font font)
+    {
+        const float k = Width / 1080f;
+        RL.DrawRectangleRounded(new Rectangle(0, 0, Width, 150 * k), 0.3f, 6, new Raylib_cs.Color(26, 26, 38, 217));
+        RL.DrawTextEx(font, "12345", new Vector2(40 * k, 40 * k), 80 * k, 1, Raylib_cs.Color.White);
+        RL.DrawRectangleRec(new Rectangle(Width - 540 * k, 50 * k, 300 * k, 50 * k), new Raylib_cs.Color(77, 230, 102, 255));
+        for (var i = 0; i < WindowBenchUi.Columns * WindowBenchUi.Rows; i++)
+        {
+            var cx = (i % WindowBenchUi.Columns + 0.5f) / WindowBenchUi.Columns * Width;
+            var cy = Height - (i / WindowBenchUi.Columns + 0.5f) / WindowBenchUi.Rows * 0.92f * Height;
+            RL.DrawRectangleRounded(new Rectangle(cx - 50 * k, cy - 82 * k, 100 * k, 165 * k), 0.4f, 6, new Raylib_cs.Color(64, 140, 242, 255));
+            RL.DrawPoly(new Vector2(cx, cy - 25 * k), 5, 28 * k, 0, new Raylib_cs.Color(255, 217, 51, 255));
+            RL.DrawTextEx(font, i % 2 == 0 ? "Item" : "1/3", new Vector2(cx - 30 * k, cy + 40 * k), 30 * k, 1, Raylib_cs.Color.White);
+        }
     }
 
     private static Raylib_cs.Mesh ToRaylib(Mesh src)

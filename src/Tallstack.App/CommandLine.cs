@@ -15,6 +15,9 @@ public static class CommandLine
     public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Run --frames frames in the window, write a PNG of it to this file and exit." };
     public static readonly Option<bool> TestScene = new("--test-scene") { Description = "Show the rendering test scene instead of the game." };
     public static readonly Option<string?> ShowStage = new("--show-stage") { Description = "Show one stage scene (\"Stage01\") from behind the runner's start instead of the game." };
+    public static readonly Option<string?> Autoplay = new("--autoplay") { Description = "A bot plays in the window instead of the mouse: greedy, straight or faller." };
+    public static readonly Option<int> AutoplayLevels = new("--autoplay-levels") { Description = "With --autoplay: how many levels the bot plays before the game closes.", DefaultValueFactory = _ => 3 };
+    public static readonly Option<string?> Shots = new("--shots") { Description = "With --autoplay: folder for a picture of each screen the bot reaches (title, running, gate, goal, result, roulette, failure)." };
     public static readonly Option<string?> ShowRun = new("--show-run") { Description = "Play one stage scene (\"Stage01\") with the runner on autopilot instead of the game." };
     public static readonly Option<StagePreviewView> StageView = new("--stage-view") { Description = "With --show-stage: look from behind the start (Runner), at the whole track (Overview) or at the goal (Goal)." };
 
@@ -31,10 +34,14 @@ public static class CommandLine
         root.Options.Add(TestScene);
         root.Options.Add(ShowStage);
         root.Options.Add(StageView);
+        root.Options.Add(Autoplay);
+        root.Options.Add(AutoplayLevels);
+        root.Options.Add(Shots);
         root.Options.Add(ShowRun);
         root.SetAction(parse =>
         {
-            var problem = Check(parse.GetValue(Width), parse.GetValue(Height), parse.GetValue(Frames), parse.GetValue(Headless), parse.GetValue(Screenshot));
+            var problem = Check(parse.GetValue(Width), parse.GetValue(Height), parse.GetValue(Frames), parse.GetValue(Headless), parse.GetValue(Screenshot))
+                ?? CheckAutoplay(parse.GetValue(Autoplay), parse.GetValue(AutoplayLevels), parse.GetValue(Headless));
             if (problem != null)
             {
                 Console.Error.WriteLine(problem);
@@ -51,12 +58,25 @@ public static class CommandLine
                 TestScene = parse.GetValue(TestScene),
                 ShowStage = parse.GetValue(ShowStage),
                 StageView = parse.GetValue(StageView),
+                Autoplay = parse.GetValue(Autoplay),
+                AutoplayLevels = parse.GetValue(AutoplayLevels),
+                ShotsFolder = parse.GetValue(Shots),
                 ShowRun = parse.GetValue(ShowRun),
             };
             return parse.GetValue(Headless) ? GameLauncher.RunHeadless(options) : GameLauncher.RunWindow(options);
         });
         root.Subcommands.Add(ConfigCommand.Build());
+        root.Subcommands.Add(Simulation.SimulateCommand.Build());
         return root;
+    }
+
+    public static string? CheckAutoplay(string? bot, int levels, bool headless)
+    {
+        if (bot == null) return null;
+        if (Simulation.Simulator.CreateBot(bot) == null) return $"--autoplay must be one of {string.Join(", ", Simulation.Simulator.BotNames)}, not '{bot}'.";
+        if (levels < 1) return $"--autoplay-levels must be at least 1, not {levels}.";
+        if (headless) return "--autoplay plays in the window; for headless play use the simulate command.";
+        return null;
     }
 
     /// <summary>The first thing wrong with the options given, or null.</summary>

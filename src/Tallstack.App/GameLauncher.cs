@@ -32,7 +32,21 @@ public static class GameLauncher
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
         });
-        host.AddLayer(new InputLayer());
+        // A bot or a scripted finger plays instead of the mouse when asked; otherwise the mouse and keyboard.
+        Simulation.AutoplayLayer? autoplay = null;
+        if (options.Autoplay != null && Simulation.Simulator.CreateBot(options.Autoplay) is { } bot)
+        {
+            autoplay = new Simulation.AutoplayLayer(bot, options.AutoplayLevels, options.ShotsFolder ?? Path.Combine(options.DataDir, "shots"), host.Engine);
+            host.AddLayer(autoplay);
+        }
+        else if (options.TestScene && options.ScreenshotPath != null)
+        {
+            host.AddLayer(new RenderTestFinger());
+        }
+        else
+        {
+            host.AddLayer(new InputLayer());
+        }
         host.AddLayer(new UiLayer());
         host.AddLayer(new AudioLayer());
         Boot(session, host.Engine, options);
@@ -41,6 +55,8 @@ public static class GameLauncher
         try
         {
             code = host.Run();
+            // An autoplay run ends when the bot has played its levels, not at a frame count.
+            if (autoplay != null) code = autoplay.Finished ? 0 : 1;
         }
         finally
         {

@@ -23,6 +23,12 @@ public sealed class GameOptions
     public string? ShowStage { get; init; }
     public StagePreviewView StageView { get; init; }
 
+    /// <summary>A bot plays in the window instead of the mouse.</summary>
+    public string? Autoplay { get; init; }
+    public int AutoplayLevels { get; init; } = 3;
+
+    /// <summary>With <see cref="Autoplay"/>: where the pictures of each screen go (the data folder's "shots" when not given).</summary>
+    public string? ShotsFolder { get; init; }
     /// <summary>Play this stage with the runner on autopilot instead of the game.</summary>
     public string? ShowRun { get; init; }
 }

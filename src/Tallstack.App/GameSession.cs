@@ -1,4 +1,6 @@
+using System.Globalization;
 using Tallstack.Game;
+using Tallstack.Game.Constants;
 using Tallstack.Platform;
 
 namespace Tallstack.App;
@@ -39,11 +41,17 @@ public sealed class GameSession : IDisposable
         return new GameSession(options, logFile, store);
     }
 
-    /// <summary>Registers the game's scenes and loads the first one.</summary>
-    public void Boot(Engine engine)
+    /// <summary>Registers the game's content and scenes and loads the first scene, "Loading".</summary>
+    public void Boot(Engine engine) => BootGame(engine);
+
+    /// <summary>The game's start on any host: configuration store, content and scenes, then "Loading".</summary>
+    public static void BootGame(Engine engine)
     {
+        // Numbers and dates turned into text use the game's culture.
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         ConfigBootstrap.Create(engine);
-        engine.Scenes.CreateScene("Boot");
+        GameContent.RegisterAll(engine.Scenes);
+        engine.Scenes.LoadSceneImmediate(SceneName.Loading);
     }
 
     public void Shutdown()

@@ -7,7 +7,8 @@ namespace Tallstack.App;
 
 /// <summary>
 /// Draws a 2D ring gauge with a material over the render test scene, in the bottom-right corner
-/// (<see cref="Size"/> pixels, <see cref="Margin"/> from the edges), filled a quarter.
+/// (<see cref="Size"/> pixels, <see cref="Margin"/> from the edges in a 576x1024 window, scaled with smaller
+/// or larger ones like the UI), filled a quarter.
 /// </summary>
 public sealed class RenderTestOverlay : IWindowLayer
 {
@@ -36,7 +37,10 @@ public sealed class RenderTestOverlay : IWindowLayer
     {
         if (m_shader == null) return;
         var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        var dest = new Rectangle(context.Width - Margin - Size, context.Height - Margin - Size, Size, Size);
+        var k = MathF.Min(context.Width / 576f, context.Height / 1024f);
+        var size = MathF.Round(Size * k);
+        var margin = MathF.Round(Margin * k);
+        var dest = new Rectangle(context.Width - margin - size, context.Height - margin - size, size, size);
         m_shader.Begin(m_material);
         RL.DrawTexturePro(white, new Rectangle(0, 0, 1, 1), dest, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
         m_shader.End();

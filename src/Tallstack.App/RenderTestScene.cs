@@ -7,8 +7,9 @@ namespace Tallstack.App;
 
 /// <summary>
 /// A still scene with every mesh primitive, a material for each named parameter and the gauges, seen
-/// through a virtual camera. With a probe file it writes where known points land on screen, so that a
-/// window test can check the pixels there.
+/// through a virtual camera, with every UI widget in a panel below (<see cref="RenderTestUi"/>). With a
+/// probe file it writes where known points and rects land on screen, so that a window test can check the
+/// pixels there.
 /// </summary>
 public static class RenderTestScene
 {
@@ -33,15 +34,20 @@ public static class RenderTestScene
         camera.FieldOfView = 50f;
         camObj.AddComponent<CameraBrain>();
 
-        var vcam = Spawn(scene, "Test VCam", new Vector3(0, 7.5f, -16f));
-        vcam.Transform.LocalEulerAngles = new Vector3(14, 0, 0);
-        vcam.AddComponent<VirtualCamera>().FieldOfView = 50f;
+        // Framed so that the 3D rows fill the upper part of a portrait window and the UI panel the rest.
+        var vcam = Spawn(scene, "Test VCam", new Vector3(0, 4.5f, -20f));
+        vcam.Transform.LocalEulerAngles = new Vector3(13, 0, 0);
+        vcam.AddComponent<VirtualCamera>().FieldOfView = 60f;
 
         var floor = Spawn(scene, "Floor", new Vector3(0, 0, 4));
-        Render(floor, MeshPrimitives.Plane(40, 40), new Material(Shaders.Lit, new Color(0.86f, 0.80f, 0.66f), "Floor"));
+        Render(floor, MeshPrimitives.Plane(240, 240), new Material(Shaders.Lit, new Color(0.86f, 0.80f, 0.66f), "Floor"));
 
-        var pillar = Spawn(scene, "Pillar", new Vector3(-1f, 0.7f, -4.5f));
+        var pillar = Spawn(scene, "Pillar", new Vector3(-3.2f, 0.7f, -3f));
         Render(pillar, MeshPrimitives.Box(new Vector3(0.6f, 1.4f, 0.6f)), new Material(Shaders.Lit, new Color(0.9f, 0.45f, 0.2f), "Pillar"));
+
+        // A slab high up and out of view on the left: only its shadow, thrown to the right, reaches the picture.
+        var slab = Spawn(scene, "Slab", new Vector3(-11f, 6f, 1.5f));
+        Render(slab, MeshPrimitives.Box(new Vector3(2f, 0.2f, 2f)), new Material(Shaders.Lit, new Color(0.5f, 0.5f, 0.55f), "Slab"));
 
         // Primitives, two rows.
         var lit = new Material(Shaders.Lit, new Color(0.95f, 0.62f, 0.25f), "Primitive");
@@ -90,9 +96,15 @@ public static class RenderTestScene
         var fanObj = Place(scene, "FanGauge", MeshPrimitives.Quad(3f, 1.6f), fan, new Vector3(-1.4f, 1.1f, 0), Quaternion.Identity);
         var barObj = Place(scene, "BarGauge", MeshPrimitives.Quad(2.6f, 0.6f), bar, new Vector3(1.7f, 1.3f, 0), Quaternion.Identity);
 
+        var uiProbes = new List<(string, Func<Vector4>)>();
+        var uiPoints = new List<(string, Vector3)>();
+        RenderTestUi.Build(scene, uiProbes, uiPoints);
+
         if (probePath == null) return;
         var probes = Spawn(scene, "Probes", Vector3.Zero).AddComponent<ProbeWriter>();
         probes.Path = probePath;
+        probes.Rects.AddRange(uiProbes);
+        probes.Points.AddRange(uiPoints);
         var ringMid = 1.9f * 0.5f * (0.6f + 1f) * 0.5f;
         probes.Points.AddRange(new (string, Vector3)[]
         {
@@ -112,9 +124,17 @@ public static class RenderTestScene
             ("bar_back", barObj.Transform.Position + new Vector3(0.65f, 0, -0.01f)),
             ("checker_dark", plane.Transform.TransformPoint(new Vector3(-0.275f, 0.01f, -0.275f))),
             ("checker_light", plane.Transform.TransformPoint(new Vector3(0.275f, 0.01f, -0.275f))),
-            ("floor_shadow", new Vector3(-0.35f, 0, -4.1f)),
-            ("floor_lit", new Vector3(-2.6f, 0, -5.6f)),
+            ("floor_shadow", new Vector3(-2.55f, 0, -2.6f)),
+            ("floor_lit", new Vector3(-0.8f, 0, -4.2f)),
+            ("slab_shadow", SunShadow(sun, slab.Transform.Position)),
         });
+    }
+
+    /// <summary>Where the sun's ray through a point meets the floor.</summary>
+    private static Vector3 SunShadow(SceneObject sun, Vector3 point)
+    {
+        var d = sun.Transform.Forward;
+        return point - d * (point.Y / d.Y);
     }
 
     private static Vector3 FanPoint(SceneObject fan, float width, float height, float degrees, float radius)
@@ -223,6 +243,9 @@ public static class RenderTestScene
         public string Path { get; set; } = "";
         public List<(string Name, Vector3 World)> Points { get; } = new();
 
+        /// <summary>Screen rects (x, y, width, height in pixels from the bottom-left), read when the file is written.</summary>
+        public List<(string Name, Func<Vector4> Rect)> Rects { get; } = new();
+
         protected override void LateUpdate()
         {
             // The brain places the camera after the first frame's late updates.
@@ -232,11 +255,18 @@ public static class RenderTestScene
             var sb = new StringBuilder();
             sb.Append("{\n");
             sb.Append(CultureInfo.InvariantCulture, $"  \"width\": {Engine.Current.Screen.Width}, \"height\": {Engine.Current.Screen.Height},\n");
-            for (var i = 0; i < Points.Count; i++)
+            foreach (var (name, world) in Points)
             {
-                var s = camera.WorldToScreenPoint(Points[i].World);
-                sb.Append(CultureInfo.InvariantCulture, $"  \"{Points[i].Name}\": [{s.X:F1}, {s.Y:F1}]{(i + 1 < Points.Count ? "," : "")}\n");
+                var s = camera.WorldToScreenPoint(world);
+                sb.Append(CultureInfo.InvariantCulture, $"  \"{name}\": [{s.X:F1}, {s.Y:F1}],\n");
             }
+            foreach (var (name, rect) in Rects)
+            {
+                var r = rect();
+                sb.Append(CultureInfo.InvariantCulture, $"  \"{name}\": [{r.X:F1}, {r.Y:F1}, {r.Z:F1}, {r.W:F1}],\n");
+            }
+            sb.Length -= 2;
+            sb.Append('\n');
             sb.Append("}\n");
             try
             {

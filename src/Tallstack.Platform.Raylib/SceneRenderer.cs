@@ -36,8 +36,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly ShadowMap m_shadowMap = new();
     private readonly InstanceBuffer m_mainInstances = new();
     private readonly InstanceBuffer m_shadowInstances = new();
+    private readonly InstanceBuffer m_modelInstances = new();
+    private readonly List<MeshRenderer> m_subtree = new();
     private readonly List<Camera> m_cameras = new();
     private readonly Vector4[] m_planes = new Vector4[6];
+    // The shadowed camera's view out to the shadow distance, and which of its planes the sunlight crosses inwards.
+    private readonly Vector4[] m_viewPlanes = new Vector4[6];
+    private readonly bool[] m_lightEnters = new bool[6];
     private readonly uint m_emptyVao;
 
     private DrawItem[] m_items = new DrawItem[1024];
@@ -59,6 +64,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private bool m_prepared;
     private ulong m_shadowSignature;
     private uint m_shadowTexture;
+    // Models drawn over the UI: unshadowed (the map covers the main view), unfogged, faded by their canvas group.
+    private bool m_modelPass;
+    private float m_fade = 1f;
 
     public SceneRenderer()
     {
@@ -75,6 +83,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Counts of the last frame.</summary>
     public RenderStats Stats => m_stats;
+
+    /// <summary>
+    /// Draws what lives in the world but is not a mesh (canvases placed in the scene) inside each camera's
+    /// pass, after its opaque surfaces and before its transparent ones. It is called with raylib's matrices
+    /// set to the camera, so vertices given to raylib's batch are world coordinates, depth-tested against the scene.
+    /// </summary>
+    public Action<Camera>? WorldOverlay { get; set; }
 
     /// <summary>
     /// Draws the sun's shadow map. Call it before anything is drawn to the window in a frame (before
@@ -165,6 +180,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!m_shadowMap.Ensure(m_settings.ShadowResolution)) return;
 
         FitShadowVolume(camera, sun, width, height);
+        PrepareCasterCulling(camera);
         ExtractPlanes(m_lightViewProj);
         var signature = CollectCasters(world);
         m_stats.ShadowCasters = m_count;
@@ -276,7 +292,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var mesh = r.Mesh;
             if (mesh == null || mesh.Indices.Length == 0) continue;
             var model = r.Transform.LocalToWorldMatrix;
-            if (!Visible(mesh, model, out _)) continue;
+            if (!Visible(mesh, model, out var center, out var radius) || !ShadowCanReachView(center, radius)) continue;
             ref var item = ref Next();
             item.Model = model;
             item.Mesh = m_meshes.Get(mesh);
@@ -306,22 +322,51 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         ExtractPlanes(viewProj);
         CollectVisible(world, camera, cameraPos);
-        if (m_count == 0) return;
-        SortAndUpload(m_mainInstances);
-
+        m_stats.Drawn += m_count;
+        var opaque = SortForDrawing(m_mainInstances);
         Rlgl.EnableDepthTest();
+        DrawRange(0, opaque, m_mainInstances, viewProj, cameraPos);
+        if (WorldOverlay != null) DrawOverlay(camera, viewProj);
+        DrawRange(opaque, m_count, m_mainInstances, viewProj, cameraPos);
+        Rlgl.DisableVertexArray();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Sorts and uploads the collected items; returns how many are opaque (they come first).</summary>
+    private int SortForDrawing(InstanceBuffer buffer)
+    {
+        if (m_count == 0) return 0;
+        SortAndUpload(buffer);
+        var opaque = m_count;
+        while (opaque > 0 && m_items[m_order[opaque - 1]].Material.Transparent) opaque--;
+        return opaque;
+    }
+
+    /// <summary>Draws sorted items [start, end) in batches of the same mesh, material, program and flags.</summary>
+    private void DrawRange(int start, int end, InstanceBuffer instances, Matrix4x4 viewProj, Vector3 cameraPos)
+    {
+        if (start >= end) return;
         GpuProgram? program = null;
         Material? material = null;
         var flags = -1;
-        var blending = false;
-        Rlgl.DisableColorBlend();
+        // Faded models blend from the start; otherwise only transparent surfaces do.
+        var blending = m_fade < 1f;
+        if (blending)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
         Rlgl.EnableDepthMask();
-        var i = 0;
-        while (i < m_count)
+        var i = start;
+        while (i < end)
         {
             ref var first = ref m_items[m_order[i]];
             var j = i + 1;
-            while (j < m_count)
+            while (j < end)
             {
                 ref var it = ref m_items[m_order[j]];
                 if (it.Mesh != first.Mesh || it.Material != first.Material || it.Program != first.Program || it.Flags != first.Flags) break;
@@ -340,37 +385,70 @@ public sealed unsafe class SceneRenderer : IDisposable
                 material = first.Material;
                 flags = first.Flags;
                 program.ApplyMaterial(material, m_textures);
-                program.Set("u_Transparent", material.Transparent ? 1f : 0f);
-                program.Set("u_Shadow", new Vector4(m_shadowsOn ? 1 : 0, m_shadowStrength, m_softShadows ? 1 : 0, (flags & FlagReceiveShadows) != 0 ? 1 : 0));
+                program.Set("u_Transparent", material.Transparent || m_fade < 1f ? 1f : 0f);
+                var shadows = m_shadowsOn && !m_modelPass;
+                program.Set("u_Shadow", new Vector4(shadows ? 1 : 0, m_shadowStrength, m_softShadows ? 1 : 0, (flags & FlagReceiveShadows) != 0 ? 1 : 0));
                 if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
                 else
                 {
                     Rlgl.EnableBackfaceCulling();
                     Rlgl.SetCullFace((flags & FlagMirrored) != 0 ? Gl.CullFront : Gl.CullBack);
                 }
-                if (material.Transparent != blending)
+                var blend = material.Transparent || m_fade < 1f;
+                if (blend != blending)
                 {
-                    blending = material.Transparent;
+                    blending = blend;
                     if (blending)
                     {
                         Rlgl.EnableColorBlend();
                         Rlgl.SetBlendMode(BlendMode.Alpha);
-                        Rlgl.DisableDepthMask();
                     }
                     else
                     {
                         Rlgl.DisableColorBlend();
-                        Rlgl.EnableDepthMask();
                     }
                 }
+                // Transparent surfaces do not hide what is drawn after them; faded opaque models still sort themselves out.
+                if (material.Transparent) Rlgl.DisableDepthMask();
+                else Rlgl.EnableDepthMask();
             }
-            first.Mesh.BindInstances(m_mainInstances.Id, i * sizeof(Matrix4x4));
+            first.Mesh.BindInstances(instances.Id, i * sizeof(Matrix4x4));
             first.Mesh.DrawInstanced(j - i);
             m_stats.Batches++;
             i = j;
         }
         Rlgl.DisableVertexArray();
         Rlgl.EnableDepthMask();
+    }
+
+    private void DrawOverlay(Camera camera, Matrix4x4 viewProj)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelview = Rlgl.GetMatrixModelview();
+        // Raylib's batch multiplies by these; the transpose hands it our row-vector matrix as its column-vector one.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(viewProj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthTest();
+        try
+        {
+            WorldOverlay!(camera);
+            Rlgl.DrawRenderBatchActive();
+        }
+        finally
+        {
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(modelview);
+            Rlgl.DisableShader();
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(Gl.CullBack);
+        }
     }
 
     private void Clear(Camera camera, Matrix4x4 viewProj, Vector3 cameraPos, int x, int y, int w, int h)
@@ -419,37 +497,101 @@ public sealed unsafe class SceneRenderer : IDisposable
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
-            if (renderers[i] is not MeshRenderer r) continue;
-            if ((mask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
-            var mat = r.DrawMaterial;
-            var mesh = r.Mesh;
-            if (mat == null || mesh == null || mesh.Indices.Length == 0) continue;
-            var model = r.Transform.LocalToWorldMatrix;
-            if (!Visible(mesh, model, out var center))
-            {
-                m_stats.Culled++;
-                continue;
-            }
-            var program = ProgramFor(mat);
-            ref var item = ref Next();
-            item.Model = model;
-            item.Mesh = m_meshes.Get(mesh);
-            item.Material = mat;
-            item.Program = program;
-            item.Flags = (model.GetDeterminant() < 0 ? FlagMirrored : 0) | (r.ReceiveShadows ? FlagReceiveShadows : 0);
-            if (mat.Transparent)
-            {
-                var depth = MathF.Max(0f, Vector3.Dot(center - cameraPos, forward));
-                item.Depth = depth;
-                // Farthest first, after every opaque draw.
-                m_keys[m_count - 1] = (1L << 62) | (uint)(int.MaxValue - BitConverter.SingleToInt32Bits(depth));
-            }
-            else
-            {
-                m_keys[m_count - 1] = ((long)program.Index << 58) | ((long)(item.Flags & 3) << 56) | ((long)(mat.Id & 0xFFFFFF) << 32) | (uint)item.Mesh.Slot;
-            }
+            if (renderers[i] is MeshRenderer r) Collect(r, mask, cameraPos, forward);
         }
-        m_stats.Drawn += m_count;
+    }
+
+    private void Collect(MeshRenderer r, int mask, Vector3 cameraPos, Vector3 forward)
+    {
+        if ((mask & (1 << (r.SceneObject.Layer & 31))) == 0) return;
+        var mat = r.DrawMaterial;
+        var mesh = r.Mesh;
+        if (mat == null || mesh == null || mesh.Indices.Length == 0) return;
+        var model = r.Transform.LocalToWorldMatrix;
+        if (!Visible(mesh, model, out var center))
+        {
+            m_stats.Culled++;
+            return;
+        }
+        var program = ProgramFor(mat);
+        ref var item = ref Next();
+        item.Model = model;
+        item.Mesh = m_meshes.Get(mesh);
+        item.Material = mat;
+        item.Program = program;
+        item.Flags = (model.GetDeterminant() < 0 ? FlagMirrored : 0) | (r.ReceiveShadows ? FlagReceiveShadows : 0);
+        if (mat.Transparent)
+        {
+            var depth = MathF.Max(0f, Vector3.Dot(center - cameraPos, forward));
+            item.Depth = depth;
+            // Farthest first, after every opaque draw.
+            m_keys[m_count - 1] = (1L << 62) | (uint)(int.MaxValue - BitConverter.SingleToInt32Bits(depth));
+        }
+        else
+        {
+            m_keys[m_count - 1] = ((long)program.Index << 58) | ((long)(item.Flags & 3) << 56) | ((long)(mat.Id & 0xFFFFFF) << 32) | (uint)item.Mesh.Slot;
+        }
+    }
+
+    /// <summary>
+    /// Draws the renderers under <paramref name="root"/> (on the layers of <paramref name="layerMask"/>) over
+    /// what the window shows in <paramref name="viewport"/> (pixels from the bottom-left), seen through
+    /// <paramref name="viewProj"/>: 3D models in front of the UI. Depth is cleared in the viewport first;
+    /// the models are lit by the sun but neither shadowed nor fogged, and <paramref name="alpha"/> below 1 fades them.
+    /// Call between BeginDrawing and EndDrawing, after <see cref="Render"/>.
+    /// </summary>
+    public void RenderModels(Engine engine, Transform root, int layerMask, Matrix4x4 viewProj, Vector3 cameraPos, Vector3 forward,
+        PixelRect viewport, float alpha, int width, int height)
+    {
+        if (alpha <= 0.002f || viewport.Width < 1 || viewport.Height < 1) return;
+        Rlgl.DrawRenderBatchActive();
+        var x0 = (int)MathF.Round(viewport.X);
+        var y0 = (int)MathF.Round(viewport.Y);
+        var x1 = (int)MathF.Round(viewport.XMax);
+        var y1 = (int)MathF.Round(viewport.YMax);
+        var cx0 = Math.Clamp(x0, 0, width);
+        var cy0 = Math.Clamp(y0, 0, height);
+        var cx1 = Math.Clamp(x1, 0, width);
+        var cy1 = Math.Clamp(y1, 0, height);
+        if (cx1 <= cx0 || cy1 <= cy0) return;
+
+        var world = RenderWorld.Of(engine);
+        m_settings = world.Settings;
+        m_time = engine.Clock.RealTime;
+        m_subtree.Clear();
+        root.SceneObject.GetComponentsInChildren(false, m_subtree);
+        ExtractPlanes(viewProj);
+        m_count = 0;
+        for (var i = 0; i < m_subtree.Count; i++)
+        {
+            if (m_subtree[i].IsVisible) Collect(m_subtree[i], layerMask, cameraPos, forward);
+        }
+        m_subtree.Clear();
+        if (m_count == 0) return;
+
+        Rlgl.Viewport(x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0));
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(cx0, cy0, cx1 - cx0, cy1 - cy0);
+        Rlgl.EnableDepthMask();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        var opaque = SortForDrawing(m_modelInstances);
+        m_modelPass = true;
+        m_fade = Math.Clamp(alpha, 0f, 1f);
+        try
+        {
+            Rlgl.EnableDepthTest();
+            DrawRange(0, opaque, m_modelInstances, viewProj, cameraPos);
+            DrawRange(opaque, m_count, m_modelInstances, viewProj, cameraPos);
+        }
+        finally
+        {
+            m_modelPass = false;
+            m_fade = 1f;
+            Rlgl.DisableScissorTest();
+            RestoreState(width, height);
+        }
     }
 
     private GpuProgram ProgramFor(Material material)
@@ -467,7 +609,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         program.Set("u_CameraPos", cameraPos);
         program.Set("u_Time", m_time);
         var fog = m_settings.FogColor;
-        program.Set("u_Fog", new Vector4(fog.R, fog.G, fog.B, m_settings.Fog ? 1 : 0));
+        program.Set("u_Fog", new Vector4(fog.R, fog.G, fog.B, m_settings.Fog && !m_modelPass ? 1 : 0));
+        program.Set("u_FadeOut", 1f - m_fade);
         program.Set("u_FogRange", new Vector2(m_settings.FogStart, m_settings.FogEnd));
         if (program != m_lit) return;
         program.Set("u_LightDir", m_lightDir);
@@ -481,7 +624,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         program.SetSampler(program.Location("u_ShadowMap"), GpuProgram.ShadowSlot);
     }
 
-    private bool Visible(Mesh mesh, Matrix4x4 model, out Vector3 center)
+    private bool Visible(Mesh mesh, Matrix4x4 model, out Vector3 center) => Visible(mesh, model, out center, out _);
+
+    private bool Visible(Mesh mesh, Matrix4x4 model, out Vector3 center, out float radius)
     {
         var localCenter = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
         var extents = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
@@ -489,10 +634,39 @@ public sealed unsafe class SceneRenderer : IDisposable
         var sx = new Vector3(model.M11, model.M12, model.M13).LengthSquared();
         var sy = new Vector3(model.M21, model.M22, model.M23).LengthSquared();
         var sz = new Vector3(model.M31, model.M32, model.M33).LengthSquared();
-        var radius = extents.Length() * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+        radius = extents.Length() * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
         for (var i = 0; i < 6; i++)
         {
             var p = m_planes[i];
+            if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The shadowed camera's view planes out to the shadow distance. A caster wholly outside a plane that the
+    /// sunlight leaves the view through (or runs along) cannot throw its shadow into the view.
+    /// </summary>
+    private void PrepareCasterCulling(Camera camera)
+    {
+        var far = MathF.Max(camera.NearClipPlane + 1f, MathF.Min(camera.FarClipPlane, m_settings.ShadowDistance));
+        var projection = camera.Orthographic
+            ? Camera.CreateOrthographic(camera.OrthographicSize * camera.Aspect, camera.OrthographicSize, camera.NearClipPlane, far)
+            : Camera.CreatePerspective(camera.FieldOfView, camera.Aspect, camera.NearClipPlane, far);
+        ExtractPlanes(camera.WorldToCameraMatrix * projection);
+        for (var i = 0; i < 6; i++)
+        {
+            m_viewPlanes[i] = m_planes[i];
+            m_lightEnters[i] = m_planes[i].X * m_lightDir.X + m_planes[i].Y * m_lightDir.Y + m_planes[i].Z * m_lightDir.Z > 1e-4f;
+        }
+    }
+
+    private bool ShadowCanReachView(Vector3 center, float radius)
+    {
+        for (var i = 0; i < 6; i++)
+        {
+            if (m_lightEnters[i]) continue;
+            var p = m_viewPlanes[i];
             if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return false;
         }
         return true;
@@ -564,6 +738,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_shadowMap.Dispose();
         m_mainInstances.Dispose();
         m_shadowInstances.Dispose();
+        m_modelInstances.Dispose();
         Rlgl.UnloadVertexArray(m_emptyVao);
         m_lit.Dispose();
         m_unlit.Dispose();

@@ -57,6 +57,7 @@ internal static class ShaderSources
         uniform vec4 u_Fog;
         uniform vec2 u_FogRange;
         uniform float u_Transparent;
+        uniform float u_FadeOut;    // 0 draws as is (the default of an unset uniform), 1 invisible
         out vec4 finalColor;
 
         float shadowTap(vec2 uv, float depth)
@@ -100,7 +101,7 @@ internal static class ShaderSources
                 float f = clamp((length(u_CameraPos - v_worldPos) - u_FogRange.x) / max(u_FogRange.y - u_FogRange.x, 0.001), 0.0, 1.0);
                 col = mix(col, u_Fog.rgb, f);
             }
-            finalColor = vec4(col, u_Transparent > 0.5 ? base.a : 1.0);
+            finalColor = vec4(col, (u_Transparent > 0.5 ? base.a : 1.0) * (1.0 - u_FadeOut));
         }
         """;
 
@@ -117,6 +118,7 @@ internal static class ShaderSources
         uniform vec4 u_Fog;
         uniform vec2 u_FogRange;
         uniform float u_Transparent;
+        uniform float u_FadeOut;    // 0 draws as is (the default of an unset uniform), 1 invisible
         out vec4 finalColor;
         void main()
         {
@@ -128,7 +130,7 @@ internal static class ShaderSources
                 float f = clamp((length(u_CameraPos - v_worldPos) - u_FogRange.x) / max(u_FogRange.y - u_FogRange.x, 0.001), 0.0, 1.0);
                 col = mix(col, u_Fog.rgb, f);
             }
-            finalColor = vec4(col, u_Transparent > 0.5 ? base.a : 1.0);
+            finalColor = vec4(col, (u_Transparent > 0.5 ? base.a : 1.0) * (1.0 - u_FadeOut));
         }
         """;
 
@@ -155,6 +157,7 @@ internal static class ShaderSources
         uniform vec4 _EdgeColor;
         uniform float u_Time;
         uniform float u_Transparent;
+        uniform float u_FadeOut;    // 0 draws as is (the default of an unset uniform), 1 invisible
         out vec4 finalColor;
         void main()
         {
@@ -190,7 +193,7 @@ internal static class ShaderSources
                 float g = dot(col.rgb, vec3(0.299, 0.587, 0.114));
                 col.rgb = vec3(g * 0.8);
             }
-            finalColor = vec4(col.rgb, u_Transparent > 0.5 ? col.a : 1.0);
+            finalColor = vec4(col.rgb, (u_Transparent > 0.5 ? col.a : 1.0) * (1.0 - u_FadeOut));
         }
         """;
 

@@ -1,11 +1,11 @@
-using System.Numerics;
-
 namespace Tallstack.Platform.Raylib;
 
 /// <summary>
 /// The window layer that draws the engine's UI over the 3D view (Order 100). It loads the UI font, hands
 /// its metrics to the engine's text layout, and draws every screen-space canvas each frame.
-/// World-space canvases are drawn by the 3D layer through <see cref="DrawWorldCanvases"/>.
+/// When the window has a 3D layer, world-space canvases are drawn in its pass (<see cref="DrawWorldCanvases"/>)
+/// and <see cref="UiModelView"/>s with its renderer (<see cref="UiModelDrawer"/>), unless another
+/// <see cref="ModelDrawer"/> is set.
 /// </summary>
 public sealed class UiLayer : IWindowLayer
 {
@@ -15,6 +15,10 @@ public sealed class UiLayer : IWindowLayer
     private UiRenderer? m_renderer;
     private MaterialShader2D? m_materials;
     private Engine? m_engine;
+    private Action<UiModelView, PixelRect, float>? m_modelDrawer;
+    private bool m_ownModelDrawer;
+    private SceneRenderer? m_scene;
+    private Action<Camera>? m_worldOverlay;
 
     /// <param name="fontFile">A TrueType file to prefer over the system search (optional).</param>
     public UiLayer(string? fontFile = null)
@@ -26,8 +30,8 @@ public sealed class UiLayer : IWindowLayer
 
     public UiFontLibrary? Fonts => m_fonts;
 
-    /// <summary>Set by the 3D layer to draw <see cref="UiModelView"/>s (see <see cref="UiRenderer.ModelDrawer"/>).</summary>
-    public Action<UiModelView, Raylib_cs.Rectangle>? ModelDrawer
+    /// <summary>Draws <see cref="UiModelView"/>s (see <see cref="UiRenderer.ModelDrawer"/>); the 3D layer's renderer unless set.</summary>
+    public Action<UiModelView, PixelRect, float>? ModelDrawer
     {
         get => m_modelDrawer;
         set
@@ -37,8 +41,6 @@ public sealed class UiLayer : IWindowLayer
         }
     }
 
-    private Action<UiModelView, Raylib_cs.Rectangle>? m_modelDrawer;
-
     public void Load(WindowContext context)
     {
         m_engine = context.Engine;
@@ -47,6 +49,18 @@ public sealed class UiLayer : IWindowLayer
         m_materials = new MaterialShader2D(context.Engine);
         m_renderer = new UiRenderer(m_fonts, m_textures) { ModelDrawer = m_modelDrawer, Materials = m_materials };
         UiSystem.Get(context.Engine).FontMetrics = m_fonts.Metrics;
+        m_scene = context.Scene;
+        if (m_scene == null) return;
+        if (m_modelDrawer == null)
+        {
+            ModelDrawer = new UiModelDrawer(m_scene).Draw;
+            m_ownModelDrawer = true;
+        }
+        if (m_scene.WorldOverlay == null)
+        {
+            m_worldOverlay = DrawWorldCanvases;
+            m_scene.WorldOverlay = m_worldOverlay;
+        }
     }
 
     public void BeforeFrames(WindowContext context)
@@ -59,16 +73,24 @@ public sealed class UiLayer : IWindowLayer
         m_renderer.DrawScreen(UiSystem.Get(context.Engine), context.Engine.Screen);
     }
 
-    /// <summary>For the 3D layer, inside its 3D pass: draws canvases placed in the world.</summary>
-    public void DrawWorldCanvases(Matrix4x4 worldToOutput)
+    /// <summary>
+    /// For the 3D layer, inside a camera's pass with raylib's matrices set to that camera: draws the canvases
+    /// placed in the world on the camera's layers.
+    /// </summary>
+    public void DrawWorldCanvases(Camera camera)
     {
         if (m_renderer == null || m_engine == null) return;
-        m_renderer.DrawWorld(UiSystem.Get(m_engine), worldToOutput);
+        m_renderer.DrawWorld(UiSystem.Get(m_engine), camera, m_engine.Screen);
     }
 
     public void Unload()
     {
         if (m_engine != null && m_engine.TryGetService<UiSystem>() is { } ui) ui.FontMetrics = ApproximateFontMetrics.Instance;
+        if (m_scene != null && m_worldOverlay != null && m_scene.WorldOverlay == m_worldOverlay) m_scene.WorldOverlay = null;
+        m_scene = null;
+        m_worldOverlay = null;
+        if (m_ownModelDrawer) m_modelDrawer = null;
+        m_ownModelDrawer = false;
         m_renderer?.Dispose();
         m_materials?.Dispose();
         m_materials = null;

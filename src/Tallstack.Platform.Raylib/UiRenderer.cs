@@ -16,6 +16,11 @@ public sealed class UiRenderer : IDisposable
     private readonly UiQuadWriter m_quads = new();
     private readonly Vector2[] m_fan = new Vector2[8];
 
+    // Drawing a world canvas: model views are skipped there (the models are simply part of the scene), and
+    // text atlases are picked by the screen pixels one canvas unit covers.
+    private bool m_inWorld;
+    private float m_worldTextScale;
+
     public UiRenderer(UiFontLibrary fonts, UiTextureCache textures)
     {
         Fonts = fonts;
@@ -25,10 +30,11 @@ public sealed class UiRenderer : IDisposable
     public UiFontLibrary Fonts { get; }
 
     /// <summary>
-    /// Draws a model view's objects into a window rect (raylib pixels, origin top-left); set by the 3D
-    /// layer. The UI batch is flushed before and after, so the models sit between the UI drawn before and after them.
+    /// Draws a model view's objects into its rect (screen pixels, origin bottom-left) at the given canvas-group
+    /// alpha; see <see cref="UiModelDrawer"/>. The UI batch is flushed before and after, so the models sit in
+    /// front of the UI drawn before them and behind the UI drawn after them.
     /// </summary>
-    public Action<UiModelView, Rectangle>? ModelDrawer { get; set; }
+    public Action<UiModelView, PixelRect, float>? ModelDrawer { get; set; }
     public UiTextureCache Textures { get; }
 
     /// <summary>Draws images that carry a material with that material's shader; without it they draw as plain images.</summary>
@@ -50,21 +56,48 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the world-space canvases inside the 3D pass. <paramref name="worldToOutput"/> maps the engine's
-    /// world coordinates to the ones the 3D camera draws in.
+    /// Draws the world-space canvases on <paramref name="camera"/>'s layers inside its 3D pass, with raylib's
+    /// matrices set to that camera (vertices are world coordinates).
     /// </summary>
-    public void DrawWorld(UiSystem ui, Matrix4x4 worldToOutput)
+    public void DrawWorld(UiSystem ui, Camera camera, ScreenInfo screen)
     {
         var canvases = ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             if (canvas.RenderMode != CanvasRenderMode.WorldSpace) continue;
-            canvas.UpdateLayout(Engine.Current.Screen);
-            m_quads.BeginWorld(canvas.Transform.LocalToWorldMatrix * worldToOutput);
-            DrawItems(canvas.DrawItems);
-            m_quads.End();
+            if ((camera.CullingMask & (1 << (canvas.SceneObject.Layer & 31))) == 0) continue;
+            canvas.UpdateLayout(screen);
+            var toWorld = canvas.Transform.LocalToWorldMatrix;
+            m_worldTextScale = PixelsPerUnit(camera, toWorld);
+            m_quads.BeginWorld(toWorld);
+            m_inWorld = true;
+            try
+            {
+                DrawItems(canvas.DrawItems);
+            }
+            finally
+            {
+                m_inWorld = false;
+                m_quads.End();
+            }
         }
+    }
+
+    /// <summary>
+    /// About how many screen pixels one canvas unit covers where the canvas is (geometric mean of its two
+    /// axes, so a panel lying on the floor counts its foreshortening); 1 when its centre is behind the camera.
+    /// </summary>
+    private static float PixelsPerUnit(Camera camera, Matrix4x4 toWorld)
+    {
+        var c = camera.WorldToScreenPoint(Vector3.Transform(Vector3.Zero, toWorld));
+        if (c.Z <= camera.NearClipPlane) return 1f;
+        var x = camera.WorldToScreenPoint(Vector3.Transform(Vector3.UnitX, toWorld));
+        var y = camera.WorldToScreenPoint(Vector3.Transform(Vector3.UnitY, toWorld));
+        var sx = new Vector2(x.X - c.X, x.Y - c.Y).Length();
+        var sy = new Vector2(y.X - c.X, y.Y - c.Y).Length();
+        var k = MathF.Sqrt(sx * sy);
+        return k > 0 && float.IsFinite(k) ? k : 1f;
     }
 
     private void DrawItems(IReadOnlyList<UiDrawItem> items)
@@ -81,7 +114,7 @@ public sealed class UiRenderer : IDisposable
                 case TextGraphic text:
                     DrawText(text, item);
                     break;
-                case UiModelView view when ModelDrawer != null && view.Target != null:
+                case UiModelView view when ModelDrawer != null && view.Target != null && !m_inWorld:
                     DrawModel(view, item);
                     break;
             }
@@ -90,17 +123,11 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawModel(UiModelView view, in UiDrawItem item)
     {
-        var r = UiLayoutBounds(item);
-        var sw = (float)Raylib_cs.Raylib.GetScreenWidth();
-        var sh = (float)Raylib_cs.Raylib.GetScreenHeight();
-        var screen = Engine.Current.Screen;
-        var kx = sw / screen.Width;
-        var ky = sh / screen.Height;
-        var rect = new Rectangle(r.X * kx, (screen.Height - r.YMax) * ky, r.Width * kx, r.Height * ky);
+        var rect = UiLayoutBounds(item);
         m_quads.Suspend();
         try
         {
-            ModelDrawer!(view, rect);
+            ModelDrawer!(view, rect, item.Alpha * view.Color.A);
         }
         finally
         {
@@ -331,7 +358,7 @@ public sealed class UiRenderer : IDisposable
         var layout = label.GetLayout(rect.Width, rect.Height);
         if (layout.Glyphs.Count == 0) return;
         var m = item.LocalToScreen;
-        var scale = MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
+        var scale = MathF.Sqrt(MathF.Abs(m.GetDeterminant())) * (m_inWorld ? m_worldTextScale : 1f);
         var font = Fonts.Get(label.Bold, layout.FontSize * scale);
         var k = layout.FontSize / font.BaseSize;
         var snap = m_quads.CanSnap(m);

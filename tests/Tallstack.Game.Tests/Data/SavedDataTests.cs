@@ -37,7 +37,7 @@ public sealed class SavedDataTests : IDisposable
         }
         finally
         {
-            StaticValues.DeviceLanguage = () => StaticValues.FromCulture(System.Globalization.CultureInfo.InstalledUICulture);
+            StaticValues.DeviceLanguage = () => Tallstack.Platform.Device.LanguageOf(System.Globalization.CultureInfo.InstalledUICulture);
         }
     }
 

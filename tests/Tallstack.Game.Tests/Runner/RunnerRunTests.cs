@@ -165,10 +165,12 @@ public sealed class RunnerRunTests : IDisposable
     public void BreadSlicesStackFromTheHeightOfTheirSkin()
     {
         m_f.Prepare();
-        // The skin's box colliders are 0.3 high: the top slice carries 0.3, the bottom slice 0.34.
-        Assert.Equal(0.3f, m_f.Player.UpperToast.Height, 4);
-        Assert.Equal(0.34f, m_f.Player.BottomToast.Height, 4);
-        Assert.Equal(0.34f, m_f.Player.UpperToast.Transform.Position.Y - m_f.Player.BottomToast.Transform.Position.Y, 2);
+        // The top slice carries its skin collider's height, the bottom slice that height + 0.04.
+        var top = SliceHeight("BreadTop_01");
+        var bottom = SliceHeight("BreadBottom_01") + 0.04f;
+        Assert.Equal(top, m_f.Player.UpperToast.Height, 4);
+        Assert.Equal(bottom, m_f.Player.BottomToast.Height, 4);
+        Assert.Equal(bottom, m_f.Player.UpperToast.Transform.Position.Y - m_f.Player.BottomToast.Transform.Position.Y, 2);
         Assert.NotEmpty(m_f.Player.UpToastRoot!.Children);
         Assert.All(m_f.Player.UpToastRoot.SceneObject.GetComponentsInChildren<Tallstack.Platform.BoxCollider>(true), b => Assert.False(b.Enabled));
 
@@ -194,5 +196,11 @@ public sealed class RunnerRunTests : IDisposable
 
         m_f.Prepare();
         Assert.All(renderers.Where(r => !r.IsDestroyed), r => Assert.True(r.Enabled));
+    }
+
+    private static float SliceHeight(string template)
+    {
+        var slice = Tallstack.Platform.TemplateRegistry.Get(template).Build();
+        return slice.GetComponentInChildren<Tallstack.Platform.BoxCollider>(true)!.Size.Y;
     }
 }

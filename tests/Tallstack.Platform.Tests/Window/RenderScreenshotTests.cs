@@ -1,4 +1,5 @@
 using System.Numerics;
+using Xunit.Abstractions;
 
 namespace Tallstack.Platform.Tests.Window;
 
@@ -8,9 +9,12 @@ public sealed class RenderScreenshotTests : IClassFixture<XDisplay>, IDisposable
     private readonly XDisplay m_display;
     private readonly string m_dir = Path.Combine(Path.GetTempPath(), "tallstack-shot-" + Guid.NewGuid().ToString("N"));
 
-    public RenderScreenshotTests(XDisplay display)
+    private readonly ITestOutputHelper m_output;
+
+    public RenderScreenshotTests(XDisplay display, ITestOutputHelper output)
     {
         m_display = display;
+        m_output = output;
         Directory.CreateDirectory(m_dir);
     }
 
@@ -89,6 +93,9 @@ public sealed class RenderScreenshotTests : IClassFixture<XDisplay>, IDisposable
         var shadow = Screenshot.Luminance(shot.AtProbe("floor_shadow"));
         var lit = Screenshot.Luminance(shot.AtProbe("floor_lit"));
         Assert.True(shadow < lit * 0.85f, $"shadowed floor {shadow} should be darker than lit floor {lit}");
+        // A slab outside the picture still throws its shadow into it.
+        var slab = Screenshot.Luminance(shot.AtProbe("slab_shadow"));
+        Assert.True(slab < lit * 0.85f, $"the off-screen slab's shadow {slab} should darken the floor (lit: {lit})");
         var skyTop = shot.At(new Vector2(288, 1020));
         Assert.True(skyTop.Z > skyTop.X + 40, $"sky should be blue at the top, is {skyTop}");
 
@@ -102,19 +109,138 @@ public sealed class RenderScreenshotTests : IClassFixture<XDisplay>, IDisposable
     }
 
     [SkippableFact]
-    public void ALandscapeWindowIsFilledByTheThreeDView()
+    public void TheTestSceneShowsEveryUiWidget()
     {
-        var png = Shoot(1024, 576, out var probes);
+        var png = Shoot(576, 1024, out var probes);
         using var shot = new Screenshot(png, probes);
-        Assert.Equal((1024, 576), (shot.Width, shot.Height));
-        // The sky reaches both sides: nothing is letterboxed.
-        foreach (var x in new[] { 4f, 1019f })
+        var panel = shot.AtRect("ui_panel", 0.5f, 0.02f);
+        Assert.True(Screenshot.Luminance(panel) < 40, $"the widget panel should be dark, is {panel}");
+
+        // Images: a plain colour, a sprite (its transparent corner shows the panel), a 9-sliced sprite.
+        var plain = shot.AtRect("ui_plain", 0.5f, 0.5f);
+        Assert.True(plain.X > 200 && plain.Y < 90 && plain.Z < 110, $"plain image should be red, is {plain}");
+        var star = shot.AtRect("ui_sprite", 0.5f, 0.45f);
+        var starCorner = shot.AtRect("ui_sprite", 0.06f, 0.94f);
+        Assert.True(star.X > 200 && star.Y > 170 && star.Z < 90, $"star sprite should be yellow, is {star}");
+        Assert.True(Vector3.Distance(starCorner, panel) < 20, $"the star's corner should show the panel, is {starCorner}");
+        // The sliced image is 330 x 150 canvas units, its sprite's corner radius 40: corners keep that radius
+        // instead of stretching with the rect, so a point 20 units in from a corner is filled and 3 units in is not.
+        var sliced = shot.Rect("ui_sliced");
+        var unit = sliced.W / 150f;
+        var slicedCentre = shot.AtRect("ui_sliced", 0.5f, 0.5f);
+        var nearCorner = shot.At(new Vector2(sliced.X + 20 * unit, sliced.Y + 20 * unit));
+        var corner = shot.At(new Vector2(sliced.X + 3 * unit, sliced.Y + 3 * unit));
+        Assert.True(slicedCentre.Y > 170 && slicedCentre.Z > 170 && slicedCentre.X < 90, $"sliced image should be teal, is {slicedCentre}");
+        Assert.True(Vector3.Distance(nearCorner, slicedCentre) < 25, $"a sliced corner should keep its radius: {nearCorner} against {slicedCentre}");
+        Assert.True(Vector3.Distance(corner, panel) < 40, $"the sliced image's very corner should be cut round, is {corner}");
+
+        // Fills at a half: horizontal from the left, vertical from the bottom.
+        Assert.True(Screenshot.IsGreen(shot.AtRect("ui_hfill", 0.25f, 0.5f)), $"left half of the bar should be filled, is {shot.AtRect("ui_hfill", 0.25f, 0.5f)}");
+        Assert.False(Screenshot.IsGreen(shot.AtRect("ui_hfill", 0.75f, 0.5f)), "right half of the bar should be empty");
+        Assert.True(Screenshot.IsGreen(shot.AtRect("ui_vfill", 0.5f, 0.25f)), $"bottom half should be filled, is {shot.AtRect("ui_vfill", 0.5f, 0.25f)}");
+        Assert.False(Screenshot.IsGreen(shot.AtRect("ui_vfill", 0.5f, 0.75f)), "top half should be empty");
+
+        // The radial gauge at 0.5 covers half its ring, clockwise from twelve o'clock: one, three and five
+        // o'clock are filled, seven, nine and eleven are not, and the hole shows the panel.
+        foreach (var (clock, filled) in new[] { (1, true), (3, true), (5, true), (7, false), (9, false), (11, false) })
         {
-            var c = shot.At(new Vector2(x, 570));
+            var a = clock * MathF.PI / 6;
+            var c = shot.AtRect("ui_ring", 0.5f + 0.41f * MathF.Sin(a), 0.5f + 0.41f * MathF.Cos(a));
+            Assert.True(Screenshot.IsGreen(c) == filled, $"ring at {clock} o'clock should be {(filled ? "filled" : "empty")}, is {c}");
+            if (!filled) Assert.True(Vector3.Distance(c, panel) > 30, $"the empty part of the ring should still show its track, is {c}");
+        }
+        Assert.True(Vector3.Distance(shot.AtRect("ui_ring", 0.5f, 0.5f), panel) < 20, "the ring's hole should show the panel");
+
+        // Labels: white text; rich text with a green met-colour digit sprite, red "Hot", a digit sprite tinted red.
+        Assert.Contains(shot.Pixels("ui_label"), Screenshot.IsWhite);
+        var s13 = shot.Pixels("ui_rich_13");
+        Assert.True(s13.Count(Screenshot.IsGreen) > 15 && !s13.Any(Screenshot.IsRed), "<sprite=13> should be a green digit");
+        var s5 = shot.Pixels("ui_rich_5");
+        Assert.True(s5.Count(Screenshot.IsRed) > 15 && !s5.Any(Screenshot.IsWhite), "<sprite=5 color=FF0000> should be a red digit");
+        Assert.True(shot.Pixels("ui_rich_hot").Count(Screenshot.IsRed) > 15, "<color=#FF3030> should colour its text");
+
+        // A button in its normal look and held down by a finger: pressed tint 0.8.
+        var normal = shot.AtRect("ui_button", 0.15f, 0.5f);
+        var held = shot.AtRect("ui_button_held", 0.15f, 0.5f);
+        Assert.True(normal.Z > 230 && normal.Z > normal.X + 120, $"button should be blue, is {normal}");
+        Assert.InRange(held.Z / normal.Z, 0.72f, 0.88f);
+        Assert.InRange(held.X / normal.X, 0.65f, 0.92f);
+
+        // Toggles: the check mark shows on the one that is on.
+        var on = shot.AtRect("ui_toggle_on", 0.41f, 0.29f);
+        var off = shot.AtRect("ui_toggle_off", 0.41f, 0.29f);
+        Assert.True(on.Y > on.X + 60 && on.Y > on.Z + 60, $"toggle on should show its green check, is {on}");
+        Assert.True(Screenshot.Saturation(off) < 25 && Screenshot.Luminance(off) > 180, $"toggle off should show its plain box, is {off}");
+
+        // White at half alpha over pure blue blends to lavender.
+        var blend = shot.AtRect("ui_group_white", 0.5f, 0.8f);
+        Assert.True(blend.X is > 105 and < 150 && blend.Y is > 105 and < 150 && blend.Z > 235, $"half-alpha white over blue should be (128, 128, 255), is {blend}");
+        var blue = shot.AtRect("ui_group_back", 0.04f, 0.5f);
+        Assert.True(blue.Z > 235 && blue.X < 20, $"the group's backing should be blue, is {blue}");
+
+        // The 3D model stands in front of its white plate; the plate still shows around it.
+        var model = shot.Pixels("ui_model");
+        Assert.True(model.Count(Screenshot.IsRed) > 20, "the model's tomato should be drawn over the UI");
+        Assert.True(model.Count(c => c.X > 170 && c.Y is > 110 and < 200 && c.Z < 120) > 100, "the model's bread should be drawn over the UI");
+        Assert.True(Screenshot.IsWhite(shot.AtRect("ui_model", 0.5f, 0.06f)), $"the plate should show below the model, is {shot.AtRect("ui_model", 0.5f, 0.06f)}");
+
+        // A canvas placed in the world lies on the floor, drawn in the 3D pass.
+        var floorPanel = shot.AtProbe("floor_panel_side");
+        Assert.True(floorPanel.X > 100 && floorPanel.Z > 160 && floorPanel.Y < 100, $"the floor panel should be purple, is {floorPanel}");
+    }
+
+    [SkippableTheory]
+    [InlineData(576, 1024)]
+    [InlineData(1280, 720)]
+    [InlineData(360, 640)]
+    public void TextStaysCrispAtAnyWindowSize(int width, int height)
+    {
+        var png = Shoot(width, height, out var probes);
+        using var shot = new Screenshot(png, probes);
+        Assert.Equal((width, height), (shot.Width, shot.Height));
+        // Glyphs drawn from an atlas rasterised near their size on screen have edges that go from background
+        // to ink in about one pixel (a fifth or more of the ink steps are over half the way); glyphs scaled up
+        // from an atlas half their size have almost no such steps.
+        var background = Screenshot.Luminance(shot.AtRect("ui_panel", 0.5f, 0.02f));
+        var pixels = shot.Pixels("ui_label", out var columns);
+        var ink = pixels.Select(c => Math.Clamp((Screenshot.Luminance(c) - background) / (255 - background), 0f, 1f)).ToArray();
+        // Steps between horizontal neighbours where the ink changes: sharp edges go most of the way in one pixel.
+        var steps = new List<float>();
+        for (var i = 0; i + 1 < ink.Length; i++)
+        {
+            if ((i + 1) % columns == 0) continue;
+            var d = MathF.Abs(ink[i + 1] - ink[i]);
+            if (d > 0.1f) steps.Add(d);
+        }
+        var sharp = steps.Count(d => d > 0.5f) / (float)Math.Max(1, steps.Count);
+        var solid = ink.Count(t => t > 0.85f);
+        m_output.WriteLine($"{width}x{height}: {solid} fully inked pixels, {sharp:P0} of {steps.Count} ink steps sharp");
+        Assert.True(solid > 60, $"the label should have fully inked pixels, has {solid}");
+        Assert.True(sharp > 0.1f, $"text edges are smeared: only {sharp:P0} of the ink steps are sharp");
+    }
+
+    [SkippableFact]
+    public void ALandscapeWindowIsFilledByTheThreeDViewWithTheUiInAPortraitColumn()
+    {
+        var png = Shoot(1280, 720, out var probes);
+        using var shot = new Screenshot(png, probes);
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        // The sky reaches both sides: nothing is letterboxed.
+        foreach (var x in new[] { 4f, 1275f })
+        {
+            var c = shot.At(new Vector2(x, 714));
             Assert.True(c.Z > 150 && c.Z > c.X, $"top edge at x={x} should be sky, is {c}");
         }
         // The ring still fills clockwise from the top in a wider picture.
         var fill = shot.AtProbe("gauge_fill");
         Assert.True(fill.Y > 150 && fill.Y > fill.X + 60, $"filled half should be green, is {fill}");
+        // The UI keeps a centred 9:16 column (405 px wide): the panel sits in it, the 3D floor shows beside it.
+        var panel = shot.Rect("ui_panel");
+        Assert.InRange(panel.X, 437f, 450f);
+        Assert.InRange(panel.X + panel.Z, 830f, 843f);
+        var beside = shot.At(new Vector2(panel.X - 30, panel.Y + panel.W * 0.5f));
+        Assert.True(Screenshot.Luminance(beside) > 120, $"left of the column the floor should show, is {beside}");
+        var plain = shot.AtRect("ui_plain", 0.5f, 0.5f);
+        Assert.True(plain.X > 200 && plain.Y < 90, $"plain image should be red in the column, is {plain}");
     }
 }

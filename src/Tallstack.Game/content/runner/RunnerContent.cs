@@ -18,7 +18,8 @@ public static class RunnerContent
         lock (s_lock)
         {
             FoodTemplates.Register();
-            BreadTemplates.Register();
+            // The bread slices of the skins are the skin models; the runner only keeps their default sizes.
+            Tallstack.Game.Content.Skins.SkinContent.Register();
             PlayerTemplate.Register();
             GateTemplates.Register();
             TrapTemplates.Register();

@@ -1,0 +1,71 @@
+using System.CommandLine;
+using System.Text.Json;
+using Tallstack.Platform;
+
+namespace Tallstack.App.Simulation;
+
+/// <summary>
+/// <c>tallstack-dash simulate --levels N [--bot NAME]</c>: a bot plays levels headless from a fresh save
+/// and prints one JSON object per level (stars, face, sandwich name, coins, death, pieces carried).
+/// </summary>
+public static class SimulateCommand
+{
+    // Sandwich names carry "&": keep them readable rather than HTML-safe.
+    private static readonly JsonSerializerOptions s_json = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    public static readonly Option<int> Levels = new("--levels") { Description = "How many levels to play, from level 1.", DefaultValueFactory = _ => 10 };
+    public static readonly Option<string> Bot = new("--bot") { Description = "Who plays: greedy (steers to good food, away from bad food and traps) or straight (never steers).", DefaultValueFactory = _ => GreedyBot.BotName };
+    public static readonly Option<int> Seed = new("--seed") { Description = "The installation seed behind the random stages (1 or more).", DefaultValueFactory = _ => 1 };
+    public static readonly Option<int> Retries = new("--retries") { Description = "How often a failed level is tried again with the continue button before the bot moves on.", DefaultValueFactory = _ => 0 };
+    public static readonly Option<bool> Verbose = new("--verbose") { Description = "Also write the game's log to standard error." };
+
+    public static Command Build()
+    {
+        var command = new Command("simulate", "Bots play levels headless from a fresh save and print a JSON report per level: a balancing tool for designers.");
+        command.Options.Add(Levels);
+        command.Options.Add(Bot);
+        command.Options.Add(Seed);
+        command.Options.Add(Retries);
+        command.Options.Add(Verbose);
+        command.SetAction(parse => Run(parse.GetValue(Levels), parse.GetValue(Bot) ?? GreedyBot.BotName, parse.GetValue(Seed), parse.GetValue(Retries), parse.GetValue(Verbose)));
+        return command;
+    }
+
+    public static string? Check(int levels, string bot, int seed, int retries)
+    {
+        if (levels < 1 || levels > 10_000) return $"--levels must be between 1 and 10000, not {levels}.";
+        if (Simulator.CreateBot(bot) == null) return $"--bot must be one of {string.Join(", ", Simulator.BotNames)}, not '{bot}'.";
+        if (seed < 1) return $"--seed must be 1 or more, not {seed}.";
+        if (retries < 0 || retries > 100) return $"--retries must be between 0 and 100, not {retries}.";
+        return null;
+    }
+
+    private static int Run(int levels, string botName, int seed, int retries, bool verbose)
+    {
+        var problem = Check(levels, botName, seed, retries);
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+        // Standard output carries the report only; errors still reach standard error.
+        var console = Log.ConsoleEnabled;
+        Log.ConsoleEnabled = false;
+        using var errors = new StderrLogSink(verbose);
+        Log.AddSink(errors);
+        try
+        {
+            var ok = Simulator.Run(Simulator.CreateBot(botName)!, levels, seed, retries, report =>
+            {
+                Console.Out.WriteLine(JsonSerializer.Serialize(report, s_json));
+                Console.Out.Flush();
+            });
+            return ok ? 0 : 2;
+        }
+        finally
+        {
+            Log.RemoveSink(errors);
+            Log.ConsoleEnabled = console;
+        }
+    }
+}

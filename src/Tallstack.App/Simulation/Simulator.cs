@@ -1,0 +1,56 @@
+using Tallstack.Platform;
+
+namespace Tallstack.App.Simulation;
+
+/// <summary>Runs a bot through levels headless, from a fresh save in a data folder of its own.</summary>
+public static class Simulator
+{
+    /// <summary>Frames allowed per level before the whole run is given up (a stuck flow, not a slow level).</summary>
+    public const int FramesPerLevelLimit = 60 * 60 * 6;
+
+    public static ILevelBot? CreateBot(string name) => name switch
+    {
+        GreedyBot.BotName => new GreedyBot(),
+        StraightBot.BotName => new StraightBot(),
+        FallerBot.BotName => new FallerBot(),
+        _ => null,
+    };
+
+    public static IReadOnlyList<string> BotNames { get; } = [GreedyBot.BotName, StraightBot.BotName, FallerBot.BotName];
+
+    /// <summary>Plays <paramref name="levels"/> levels from level 1 and hands each report to <paramref name="onLevel"/>; false when the flow got stuck.</summary>
+    public static bool Run(ILevelBot bot, int levels, int seed, int retries, Action<LevelReport> onLevel)
+    {
+        // A fresh save in a folder of its own, removed afterwards: the player's own save is never touched.
+        var folder = Directory.CreateTempSubdirectory("tallstack-simulate-");
+        try
+        {
+            PersistentStore.Current = PersistentStore.Open(Path.Combine(folder.FullName, GameSession.SaveFileName));
+            return Play(bot, levels, seed, retries, onLevel);
+        }
+        finally
+        {
+            PersistentStore.Current = PersistentStore.InMemory();
+            try { folder.Delete(recursive: true); }
+            catch (IOException ex) { Log.Warning($"The simulation's data folder '{folder.FullName}' could not be removed: {ex.Message}"); }
+        }
+    }
+
+    private static bool Play(ILevelBot bot, int levels, int seed, int retries, Action<LevelReport> onLevel)
+    {
+        using var host = new HeadlessHost(576, 1024, randomSeed: seed);
+        // The installation's seed drives the random stages: fixed, so that runs can be compared.
+        Tallstack.Game.Data.Seed = Math.Max(1, seed).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        GameSession.BootGame(host.Engine);
+        var driver = new PlayDriver(host.Engine, bot, levels, retries);
+        driver.LevelFinished += onLevel;
+        var limit = (long)FramesPerLevelLimit * (levels + 1);
+        for (long frame = 0; frame < limit && !driver.IsDone; frame++)
+        {
+            driver.BeforeFrame();
+            host.Step();
+        }
+        if (!driver.IsDone) Log.Error($"The simulation stopped after {limit} frames with {driver.Reports.Count} of {levels} levels played.");
+        return driver.IsDone;
+    }
+}

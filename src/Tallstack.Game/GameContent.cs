@@ -1,0 +1,82 @@
+using Tallstack.Game.Constants;
+using Tallstack.Game.Content.Runner;
+using Tallstack.Game.Content.Scenes;
+using Tallstack.Game.Content.Skins;
+using Tallstack.Game.Content.Stages;
+using Tallstack.Game.Skin;
+using Tallstack.Platform;
+
+namespace Tallstack.Game;
+
+/// <summary>
+/// The one entry point that puts the game's content in place: every object template (track blocks,
+/// food, bread, the runner, gates, traps, faces) and every scene ("Loading", "Main", the stages, and
+/// the shop once it exists). The host calls <see cref="RegisterAll"/> once at boot, then loads "Loading".
+/// </summary>
+public static class GameContent
+{
+    public const string FoodDisplayPrefix = "FoodDisplay_";
+
+    private static readonly object s_lock = new();
+    private static bool s_templatesRegistered;
+
+    /// <summary>
+    /// Registers the templates (once per process) and the scenes of <paramref name="scenes"/>, then checks
+    /// the content (stages, rewards, skins) and logs every fault, naming its file. Returns the faults.
+    /// </summary>
+    public static IReadOnlyList<string> RegisterAll(SceneManager scenes, bool validate = true)
+    {
+        RegisterTemplates();
+        scenes.Register(SceneName.Loading, LoadingSceneBuilder.Build);
+        scenes.Register(SceneName.Main, MainSceneBuilder.Build);
+        // The in-body shop registers its own scene; until then the loading sequence finds an empty one.
+        if (!scenes.IsRegistered(SceneName.Shop)) scenes.Register(SceneName.Shop, static _ => { });
+        var faults = new List<string>();
+        foreach (var fault in StageScenes.RegisterAll(scenes, validate)) faults.Add(fault.ToString());
+        if (!validate) return faults;
+        foreach (var fault in SkinCatalogueValidator.ValidateAssets())
+        {
+            Log.Error(fault);
+            faults.Add(fault);
+        }
+        return faults;
+    }
+
+    /// <summary>Every object template of the game, registered with the template registry.</summary>
+    public static void RegisterTemplates()
+    {
+        lock (s_lock)
+        {
+            if (s_templatesRegistered)
+            {
+                // The stage food factory is per run; hand it over again.
+                RunnerContent.RegisterAll();
+                return;
+            }
+            s_templatesRegistered = true;
+        }
+        SkinContent.Register();
+        RunnerContent.RegisterAll();
+        for (var i = 0; i < FoodClass.KindCount; i++)
+        {
+            var type = (FoodType)i;
+            TemplateRegistry.Register(FoodDisplayPrefix + type, () => FoodDisplay(type));
+        }
+    }
+
+    /// <summary>The display models of the result food list, indexed by food type value.</summary>
+    public static IReadOnlyList<ObjectTemplate?> FoodDisplayTemplates()
+    {
+        var list = new ObjectTemplate?[FoodClass.KindCount];
+        for (var i = 0; i < list.Length; i++) list[i] = TemplateRegistry.TryGet(FoodDisplayPrefix + (FoodType)i, out var t) ? t : null;
+        return list;
+    }
+
+    // A food's look without its trigger, spin or stack logic: just the model, as the list shows it.
+    private static SceneObject FoodDisplay(FoodType type)
+    {
+        var root = new SceneObject(FoodDisplayPrefix + type);
+        FoodModels.Build(type, root, cooked: false);
+        return root;
+    }
+}

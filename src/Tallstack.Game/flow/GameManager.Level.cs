@@ -1,0 +1,217 @@
+using System.Numerics;
+using Tallstack.Game.Runner;
+using Tallstack.Game.Stage;
+using Tallstack.Platform;
+
+namespace Tallstack.Game.Flow;
+
+// Level preparation: the as-placed food of every stage, restored before every try.
+public sealed partial class GameManager
+{
+    /// <summary>The as-placed food of one stage. The snapshot does not own the pieces; the stage scene does.</summary>
+    public sealed class StageLayout
+    {
+        public List<FoodInfo> m_FoodInfoList { get; } = new();
+
+        /// <summary>Snapshotted pieces that are not garbage.</summary>
+        public int m_GoodFoodCount { get; set; }
+    }
+
+    /// <summary>One food piece and its world pose when snapshotted.</summary>
+    public sealed record FoodInfo(Food Object, Vector3 Position, Quaternion Rotate);
+
+    /// <summary>Snapshots every hand-made stage once (block-built ones are snapshotted when they are rebuilt).</summary>
+    public void PushStageLayoutAll()
+    {
+        var stages = StageSceneManager.Instance;
+        if (stages == null) return;
+        foreach (var info in stages.StageSceneList)
+        {
+            if (info.StageData == null || info.StageData.IsBlockBuild) continue;
+            PushStageLayout(info.SceneName, info.StageData, clear: false);
+        }
+    }
+
+    /// <summary>Takes the snapshot of <paramref name="sceneName"/> unless one exists and <paramref name="clear"/> is false.</summary>
+    public void PushStageLayout(string sceneName, StageData stageData, bool clear)
+    {
+        if (!clear && m_StageLayoutList.ContainsKey(sceneName)) return;
+        var layout = new StageLayout();
+        if (stageData.FoodRoot != null)
+        {
+            foreach (var food in stageData.FoodRoot.SceneObject.GetComponentsInChildren<Food>(includeInactive: true))
+            {
+                layout.m_FoodInfoList.Add(new FoodInfo(food, food.Transform.Position, food.Transform.Rotation));
+                if (food.Type != FoodType.GARBAGE) layout.m_GoodFoodCount++;
+            }
+        }
+        m_StageLayoutList[sceneName] = layout;
+    }
+
+    public StageLayout? GetStageLayout(string name) => m_StageLayoutList.GetValueOrDefault(name);
+
+    public StageLayout? GetCurrentStageLayout()
+    {
+        var name = StageSceneManager.Instance?.GetCurrentStageSceneInfo()?.SceneName;
+        return name == null ? null : GetStageLayout(name);
+    }
+
+    /// <summary>The as-placed food pieces of the current stage, in snapshot order.</summary>
+    public List<Food> GetCurrentStageFoods()
+    {
+        var list = new List<Food>();
+        var layout = GetCurrentStageLayout();
+        if (layout == null) return list;
+        foreach (var info in layout.m_FoodInfoList)
+        {
+            if (!info.Object.IsDestroyed) list.Add(info.Object);
+        }
+        return list;
+    }
+
+    /// <summary>Prepares the current level: shows its stage, restores its food and pieces, resets the runner, the display and the cameras.</summary>
+    public void ReInitGame()
+    {
+        m_Score = 0;
+        m_Level = Data.CurrentLevel;
+        LastResult = null;
+        LastDeath = null;
+        if (m_resultSequence is { IsRunning: true }) m_resultSequence.Stop();
+
+        // Off the old goal first: rebuilding a block-built stage destroys its goal block.
+        GoalFace?.Detach();
+        var stages = StageSceneManager.Instance;
+        StageSceneInfo? info = null;
+        if (stages != null)
+        {
+            stages.ChangeScene(m_Level);
+            info = stages.GetCurrentStageSceneInfo();
+        }
+        var stageData = info?.StageData;
+        if (info != null && stageData != null)
+        {
+            PushStageLayout(info.SceneName, stageData, clear: stageData.IsBlockBuild);
+            RestoreLayout(GetStageLayout(info.SceneName));
+
+            if (!OptionSetting.EnablePoop)
+            {
+                ReplacePoop();
+                PushStageLayout(info.SceneName, stageData, clear: true);
+            }
+            if (!OptionSetting.EnableBadFood)
+            {
+                ReplaceBadFood();
+                PushStageLayout(info.SceneName, stageData, clear: true);
+            }
+
+            InitializeStageObjects(stageData.FoodRoot);
+            InitializeStageObjects(stageData.TrapRoot);
+        }
+        else
+        {
+            Log.Error($"Level {m_Level} has no stage to show.");
+        }
+
+        PaintReceiver.ClearAll();
+        Player?.Initialize();
+
+        var hud = HudManager;
+        if (hud != null)
+        {
+            hud.UpdateScore(0);
+            m_shownLevel = ShownLevel;
+            hud.UpdateLevel(m_shownLevel);
+            hud.OpenPlayButton();
+            hud.OpenTutorialInfo();
+            hud.OpenSkinButton();
+            hud.HideSkinWindow();
+            hud.HideSandwichName();
+            hud.HideStar();
+            hud.UpdateCoin(Data.Coin);
+            hud.HideRoulette();
+            hud.HideSelectShopButton();
+        }
+
+        VCamera_Game?.SceneObject.SetActive(true);
+        CameraController?.FixCamera();
+
+        var goal = GoalFace;
+        if (goal != null)
+        {
+            goal.AttachTo(stageData?.GoalGrid);
+            goal.ResultFace?.ResetResult();
+            goal.VCamera_Goal?.SceneObject.SetActive(false);
+            goal.VCamera_Result?.SceneObject.SetActive(false);
+        }
+
+        if (FallCameraPos != null) FallCameraPos.Enabled = true;
+        if (FallCameraLookAt != null) FallCameraLookAt.Enabled = true;
+        FallVCamera?.SceneObject.SetActive(false);
+
+        SetDebugBackGround();
+
+        if (goal?.ResultFace != null)
+        {
+            goal.ResultFace.Transform.KillTweens();
+            goal.ResultFace.Transform.LocalRotation = Quaternion.Identity;
+            goal.AlignFaceModel();
+        }
+
+        GameEventManager.SendEvent(GameEventType.NotificationInitGame, null);
+    }
+
+    private static void RestoreLayout(StageLayout? layout)
+    {
+        if (layout == null) return;
+        foreach (var info in layout.m_FoodInfoList)
+        {
+            if (info.Object.IsDestroyed) continue;
+            info.Object.Transform.SetPositionAndRotation(info.Position, info.Rotate);
+        }
+    }
+
+    private static void InitializeStageObjects(Transform? root)
+    {
+        if (root == null) return;
+        foreach (var piece in root.SceneObject.GetComponentsInChildren<IBaseStageObject>(includeInactive: true)) piece.Initialize();
+    }
+
+    /// <summary>Every sock and poop of the current stage becomes the configured replacement food.</summary>
+    public void ReplacePoop() =>
+        ReplaceFood(static t => t is FoodType.SOCKS or FoodType.POOP, OptionSetting.ReplacePoopFood, "ReplacePoopFood");
+
+    /// <summary>Every garbage, kraken and banana peel of the current stage becomes the configured replacement food.</summary>
+    public void ReplaceBadFood() =>
+        ReplaceFood(static t => t is FoodType.GARBAGE or FoodType.KRAKEN or FoodType.BANANA_PEEL, OptionSetting.ReplaceBadFood, "ReplaceBadFood");
+
+    private void ReplaceFood(Func<FoodType, bool> match, int replacement, string settingName)
+    {
+        var stages = StageSceneManager.Instance;
+        var info = stages?.GetCurrentStageSceneInfo();
+        var stageData = info?.StageData;
+        if (info == null || stageData?.FoodRoot == null) return;
+        if (replacement < 0 || replacement >= FoodClass.KindCount)
+        {
+            Log.Error($"{settingName} is {replacement}, which is not a food type (0 to {FoodClass.KindCount - 1}); nothing was replaced.");
+            return;
+        }
+
+        foreach (var old in stageData.FoodRoot.SceneObject.GetComponentsInChildren<Food>(includeInactive: true))
+        {
+            if (!match(old.Type)) continue;
+            var food = CreateFood((FoodType)replacement);
+            if (food == null) continue;
+            food.Transform.SetParent(old.Transform.Parent, true);
+            food.Transform.Position = old.Transform.Position;
+            food.Transform.LocalRotation = Quaternion.Identity;
+            food.InitialHide = old.InitialHide;
+            SceneObject.DestroyImmediate(old.SceneObject);
+        }
+
+        if (stageData.TrapRoot != null)
+        {
+            foreach (var creator in stageData.TrapRoot.SceneObject.GetComponentsInChildren<FoodCreate>(includeInactive: true)) creator.UpdateFoodList();
+        }
+        m_StageLayoutList.Remove(info.SceneName);
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Tallstack.Game.Flow;
+using Tallstack.Game.Result;
+using Tallstack.Game.Runner;
+using Tallstack.Platform;
+
+namespace Tallstack.Game.Tests.Game;
+
+/// <summary>Whole levels through the real "Main" scene: the play tap, the goal and its result, the next button, death and continue.</summary>
+public sealed class PlayFlowTests
+{
+    [Fact]
+    public void The_play_tap_starts_the_run_and_nothing_runs_before_it()
+    {
+        using var game = new GameFixture();
+        game.Steps.Frames(60);
+        Assert.False(game.Player.IsMove);
+        Assert.True(GameFixture.Shown(game.Hud.TutorialInfo));
+
+        game.TapPlay();
+
+        Assert.False(GameFixture.Shown(game.Hud.PlayButton));
+        Assert.False(GameFixture.Shown(game.Hud.TutorialInfo));
+        var start = game.Player.Transform.Position;
+        game.Steps.Frames(60);
+        Assert.True(Vector3.Distance(start, game.Player.Transform.Position) > 3f, "the runner should have moved on by itself");
+        Assert.Contains(game.Steps.Logs.Lines, l => l.Message.StartsWith("Logging event - level_start", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_goal_shows_face_jingle_food_list_stars_and_name_in_order_and_next_pays_the_star_coins()
+    {
+        using var game = new GameFixture(() => ConfigData.SetLocalValue(Config.EnableRouletteBonus, false));
+        var result = game.Hud.ResultContents!;
+        var jingle = SoundManager.Instance!.AudioClipList[(int)SoundManager.SoundId.JingleSuccess];
+        var device = (SilentAudioDevice)AudioDevice.Of(game.Host.Engine);
+        game.TapPlay();
+        game.RunToGoal();
+        game.SetStack(FoodType.TOMATO, FoodType.TOMATO, FoodType.CHEESE);
+
+        int face = -1, sound = -1, list = -1, stars = -1, name = -1, next = -1;
+        game.Steps.RunUntil("the name is shown", () =>
+        {
+            var f = game.Host.FrameCount;
+            if (face < 0 && result.FukidashiList.Any(GameFixture.Shown)) face = f;
+            if (sound < 0 && device.Played.Any(p => p.Clip == jingle)) sound = f;
+            if (list < 0 && result.ResultFoodList!.ItemList.Any(i => GameFixture.Shown(i.SceneObject))) list = f;
+            if (stars < 0 && GameFixture.Shown(result.ResultStar!.SceneObject)) stars = f;
+            if (next < 0 && GameFixture.Shown(game.Hud.NextButton)) next = f;
+            if (name < 0 && GameFixture.Shown(result.NameText!.SceneObject)) name = f;
+            return name >= 0;
+        }, 60 * 20);
+
+        Assert.True(game.GoalFace.VCamera_Result!.IsActiveAndEnabled);
+        Assert.InRange(sound - face, 100, 104);          // the face reacts for 1.7 s
+        Assert.True(list >= sound + 47, $"the food list opened {list - sound} frames after the jingle");
+        Assert.True(stars > list && name > stars, $"list {list}, stars {stars}, name {name}");
+        Assert.True(next >= 0 && next <= stars, "the next button comes with the result");
+        Assert.Equal("Double Tomato & Cheese Sandwich", result.NameText!.Text);
+
+        var report = game.Game.LastResult!;
+        var coins = Data.Coin;
+        var offered = RewardSetting.Instance!.StarCoin[report.ShownStar];
+        Assert.Equal(offered, game.Game.RewardCoin);
+        Assert.True(GameFixture.Shown(result.RewardCoinContents));
+
+        game.Tap(game.Hud.NextButton);
+        game.Steps.RunUntil("the next level is ready", () => GameFixture.Shown(game.Hud.PlayButton), 120);
+        Assert.Equal(coins + offered, Data.Coin);
+        Assert.Equal(2, Data.CurrentLevel);
+        Assert.Equal(2, game.Game.Level);
+        Assert.False(GameFixture.Shown(result.NameText!.SceneObject));
+        Assert.False(game.Player.IsGoal);
+        game.Steps.NoErrors();
+    }
+
+    [Fact]
+    public void Dying_shows_the_failure_logo_and_continue_replays_the_same_level()
+    {
+        using var game = new GameFixture();
+        game.TapPlay();
+        game.Steps.Frames(30);
+        game.SteerOffTheTrack();
+
+        Assert.Equal(Player.DeadType.Fall, game.Game.LastDeath);
+        Assert.True(GameFixture.Shown(game.Hud.ResultContents!.FailureLogo));
+        Assert.True(GameFixture.Shown(game.Hud.ContinueButton));
+        Assert.True(game.Game.FallVCamera!.IsActiveAndEnabled);
+        Assert.Contains(game.Steps.Logs.Lines, l => l.Message.Contains("failure_type = fall", StringComparison.Ordinal));
+
+        game.Tap(game.Hud.ContinueButton);
+        game.Steps.RunUntil("the level is ready again", () => GameFixture.Shown(game.Hud.PlayButton), 60);
+
+        Assert.Equal(1, Data.CurrentLevel);
+        Assert.Null(game.Game.LastDeath);
+        Assert.False(GameFixture.Shown(game.Hud.ResultContents!.FailureLogo));
+        Assert.False(GameFixture.Shown(game.Hud.ContinueButton));
+        Assert.False(game.Game.FallVCamera!.IsActiveAndEnabled);
+        Assert.Contains(game.TestAds.Interstitials, i => i.Delay == 0.2f);
+        Assert.True(game.Player.Transform.Position.LengthSquared() < 1f, "the runner is back at the start");
+
+        game.TapPlay();
+        Assert.True(game.Player.IsMove);
+        game.Steps.NoErrors();
+    }
+
+    [Fact]
+    public void A_retry_puts_every_food_piece_back_where_the_stage_placed_it()
+    {
+        using var game = new GameFixture();
+        var placed = game.Game.GetCurrentStageFoods()
+            .Select(f => (Food: f, f.Transform.Position, f.Transform.Rotation, Active: f.SceneObject.ActiveSelf))
+            .ToList();
+        Assert.NotEmpty(placed);
+
+        game.TapPlay();
+        game.Steps.RunUntil("some food is carried", () => game.Player.GetFoodList().Count >= 3, 60 * 20);
+        game.SteerOffTheTrack();
+        Assert.Contains(placed, p => Vector3.Distance(p.Food.Transform.Position, p.Position) > 0.5f);
+
+        game.Tap(game.Hud.ContinueButton);
+        game.Steps.RunUntil("the level is ready again", () => GameFixture.Shown(game.Hud.PlayButton), 60);
+
+        Assert.Empty(game.Player.GetFoodList());
+        foreach (var p in placed)
+        {
+            Assert.True(Vector3.Distance(p.Position, p.Food.Transform.Position) < 1e-3f, $"{p.Food.Name} is not back in its place");
+            Assert.True(Quaternion.Dot(p.Rotation, p.Food.Transform.Rotation) > 0.9999f || Quaternion.Dot(p.Rotation, p.Food.Transform.Rotation) < -0.9999f);
+            Assert.Equal(p.Active, p.Food.SceneObject.ActiveSelf);
+            Assert.Null(p.Food.Parent);
+        }
+    }
+}
