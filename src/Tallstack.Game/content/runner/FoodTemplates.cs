@@ -33,7 +33,7 @@ public static class FoodTemplates
 
     private static SceneObject BuildFood(FoodKind kind)
     {
-        var root = new SceneObject(FoodTemplateNames.Food(kind.Type)) { Tag = TagName.FOOD, Layer = LayerNo.DEFAULT };
+        var root = new SceneObject(FoodTemplateNames.Food(kind.Type)) { Tag = TagName.FOOD, Layer = LayerNo.DROP_ITEM };
         var trigger = root.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = IdleRadius;
