@@ -11,7 +11,7 @@ namespace Tallstack.Bench;
 
 /// <summary>
 /// One frame of a run with a stack of 100, 1,000 or 5,000 pieces on a long straight track, the runner
-/// steering from side to side. "runner logic" is the game's own work of the frame (the path follower's
+/// changing lanes every few seconds. "runner logic" is the game's own work of the frame (the path follower's
 /// step and the runner's update: steering, gravity, the capsule move, the stack pass with every piece
 /// following and tilting, the height factor); "whole frame" is a full engine frame with physics,
 /// triggers, animation and everything else. The ground is a stretch of track that keeps under the
@@ -84,12 +84,20 @@ public class RunnerBenchmarks
     [GlobalCleanup]
     public void Cleanup() => m_host.Dispose();
 
-    // Weaves across the track, a full swing every four seconds; the ground keeps under the runner.
+    // Changes lane every three seconds (left, centre, right, centre), half a second for each change, as
+    // a player steering toward food does; the ground keeps under the runner.
     private void Steer()
     {
-        m_player.OfsX = MathF.Sin(m_frame++ * (MathF.Tau / 240f)) * 3f;
+        var t = m_frame++ % 720 / 60f;
+        var lane = (int)(t / 3f);
+        var from = s_lanes[(lane + 3) % 4];
+        var to = s_lanes[lane];
+        var k = Math.Clamp((t - lane * 3f) / 0.5f, 0f, 1f);
+        m_player.OfsX = from + (to - from) * k * k * (3f - 2f * k);
         m_ground.Transform.Position = new Vector3(0, 0, m_player.Transform.Position.Z);
     }
+
+    private static readonly float[] s_lanes = [-3f, 0f, 3f, 0f];
 
     [Benchmark(Description = "runner logic of one frame")]
     public void RunnerLogic()
