@@ -87,7 +87,7 @@ public static class GameLauncher
         {
             ConfigBootstrap.Create(engine);
             StageScenes.RegisterAll(engine.Scenes);
-            RunPreview.Register(engine.Scenes, options.ShowRun);
+            RunPreview.Register(engine.Scenes, options.ShowRun, autopilot: !options.Straight);
             engine.Scenes.LoadSceneImmediate(RunPreview.SceneName);
             return;
         }

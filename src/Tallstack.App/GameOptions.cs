@@ -31,4 +31,7 @@ public sealed class GameOptions
     public string? ShotsFolder { get; init; }
     /// <summary>Play this stage with the runner on autopilot instead of the game.</summary>
     public string? ShowRun { get; init; }
+
+    /// <summary>With <see cref="ShowRun"/>: no autopilot.</summary>
+    public bool Straight { get; init; }
 }

@@ -39,6 +39,10 @@ public sealed class Food : Behaviour, IBaseStageObject, IResultFood
     private State m_State = State.IDLE;
     private int m_PaintCount;
     private bool m_gathered;
+    private Transform? m_cachedParent;
+    private int m_parentVersion = -1;
+    private Matrix4x4 m_parentInverse;
+    private Quaternion m_parentInverseRotation = Quaternion.Identity;
     private bool m_initializing;
 
     /// <summary>Radius of the trigger while the piece lies on the track.</summary>
@@ -266,8 +270,7 @@ public sealed class Food : Behaviour, IBaseStageObject, IResultFood
         if (!getFoodAnim)
         {
             UpdateConfig();
-            UpdatePosition(parent.GetUpperPosition(), FOOD_POS_DAMPING_POW);
-            UpdateRotation(FOOD_ROT_DAMPING_POW, isShop);
+            Follow(parent, parent.GetUpperPosition(), FOOD_POS_DAMPING_POW, FOOD_ROT_DAMPING_POW, isShop);
             return;
         }
 
@@ -309,8 +312,57 @@ public sealed class Food : Behaviour, IBaseStageObject, IResultFood
             target = parent.GetUpperPosition();
         }
         UpdateConfig();
-        UpdatePosition(target, positionFactor);
-        UpdateRotation(tiltFactor, isShop);
+        Follow(parent, target, positionFactor, tiltFactor, isShop);
+    }
+
+    // UpdatePosition then UpdateRotation in one write of the pose: the stack pass runs this for every
+    // piece every frame, so the world pose is read once and written once.
+    private void Follow(Food parent, Vector3 target, float positionFactor, float tiltFactor, bool isShop)
+    {
+        var t = Transform;
+        var parentTransform = parent.Transform;
+        var position = t.Position;
+        position += (target - position) * Math.Clamp(positionFactor, 0f, 1f);
+        var rotation = t.Rotation;
+        var v = position - parentTransform.Position;
+        if (v.LengthSquared() >= 0.001f)
+        {
+            var n = Vector3.Normalize(v);
+            var current = Vector3.Transform(Vector3.UnitY, rotation);
+            var up = current + (n - current) * Math.Clamp(tiltFactor, 0f, 1f);
+            if (up.LengthSquared() >= 1e-12f)
+            {
+                up = Vector3.Normalize(up);
+                rotation = isShop ? FromToRotation(Vector3.UnitY, up) : Transform.LookRotation(parentTransform.Forward, up);
+            }
+        }
+        SetWorldPose(position, rotation);
+    }
+
+    // The parent of a stack piece (the stage's food root) stands still: its inverse is kept between frames.
+    private void SetWorldPose(Vector3 position, Quaternion rotation)
+    {
+        var t = Transform;
+        var p = t.Parent;
+        if (p == null)
+        {
+            t.LocalRotation = rotation;
+            t.LocalPosition = position;
+            return;
+        }
+        if (p.Version != m_parentVersion || !ReferenceEquals(p, m_cachedParent))
+        {
+            if (!Matrix4x4.Invert(p.LocalToWorldMatrix, out m_parentInverse))
+            {
+                t.SetPositionAndRotation(position, rotation);
+                return;
+            }
+            m_parentInverseRotation = Quaternion.Inverse(p.Rotation);
+            m_parentVersion = p.Version;
+            m_cachedParent = p;
+        }
+        t.LocalRotation = m_parentInverseRotation * rotation;
+        t.LocalPosition = Vector3.Transform(position, m_parentInverse);
     }
 
     /// <summary>Moves clamp(<paramref name="factor"/>, 0, 1) of the way to <paramref name="target"/>.</summary>

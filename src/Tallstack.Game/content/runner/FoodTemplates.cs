@@ -33,7 +33,7 @@ public static class FoodTemplates
 
     private static SceneObject BuildFood(FoodKind kind)
     {
-        var root = new SceneObject(FoodTemplateNames.Food(kind.Type)) { Tag = TagName.FOOD, Layer = LayerNo.DEFAULT };
+        var root = new SceneObject(FoodTemplateNames.Food(kind.Type)) { Tag = TagName.FOOD, Layer = LayerNo.DROP_ITEM };
         var trigger = root.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = IdleRadius;
@@ -75,7 +75,8 @@ public static class FoodTemplates
         box.Size = kind.BoxSize;
         box.Center = new Vector3(0, kind.BoxSize.Y * 0.5f, 0);
         var body = root.AddComponent<Rigidbody>();
-        body.Mass = 0.5f;
+        // Light, so that the small push and spin of a knock-off send it tumbling.
+        body.Mass = 0.1f;
         var model = RunnerParts.Child(root, "Model");
         FoodModels.Build(kind.Type, model, cooked: true);
         root.AddComponent<TimedDestroy>().Seconds = PhysicsLifetime;

@@ -94,13 +94,15 @@ public static class GateTemplates
         RunnerParts.Trigger(side, new Vector3(SideWidth, WallHeight, WallDepth), new Vector3(0, WallHeight * 0.5f, 0), "Untagged");
         side.AddComponent(new TriggerObject { Target = root, Message = message });
         GateModels.AddChoicePanel(side, SideWidth, WallHeight, good);
-        var iconRoot = RunnerParts.Child(side, "Icon", new Vector3(0, WallHeight + 0.55f, 0));
+        var iconRoot = RunnerParts.Child(side, "Icon", new Vector3(0, WallHeight + 0.75f, 0));
         icon = iconRoot.AddComponent<SpriteList>();
         for (var i = 0; i < FoodClass.KindCount; i++)
         {
             var model = RunnerParts.Child(iconRoot, ((FoodType)i).ToString());
             FoodModels.Build((FoodType)i, model, cooked: false);
-            model.Transform.LocalScale = new Vector3(0.8f);
+            // Leaning toward the runner, so that flat kinds (a cheese slice) still show their face.
+            model.Transform.LocalScale = new Vector3(1.1f);
+            model.Transform.LocalRotation = EulerAngles.ToQuaternion(-55f, 0, 0);
             model.AddComponent<AutoRotate>().Speed = new Vector3(0, 90, 0);
             model.SetActive(false);
             icon.Icons.Add(model);

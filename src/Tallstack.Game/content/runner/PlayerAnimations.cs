@@ -21,7 +21,7 @@ internal static class PlayerAnimations
         var bob = MathF.Abs(MathF.Sin(t * MathF.PI));
         pose.LocalPosition(BodyPath, new Vector3(0, bob * 0.07f, 0));
         pose.LocalScale(BodyPath, new Vector3(1 + (1 - bob) * 0.04f, 1 - (1 - bob) * 0.06f, 1));
-        pose.LocalEuler(BodyPath, new Vector3(-4f, 0, MathF.Sin(t * MathF.Tau) * 3f));
+        pose.LocalEuler(BodyPath, new Vector3(-4f, 0, MathF.Sin(t * MathF.Tau) * 1.5f));
     });
 
     private static readonly AnimationClip s_jump = new("Jump", 0.5f, loop: false, static (pose, t) =>

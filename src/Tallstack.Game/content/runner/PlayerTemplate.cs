@@ -52,6 +52,8 @@ public static class PlayerTemplate
         capsule.Radius = CapsuleRadius;
         capsule.Height = CapsuleHeight;
         capsule.Center = new Vector3(0, CapsuleHeight * 0.5f, 0);
+        // Knocked-off copies and paint layers never block the runner.
+        capsule.CollisionMask = ~(LayerMaskNo.DROP_ITEM | LayerMaskNo.PAINT);
         var animator = runner.AddComponent<AnimationController>();
         PlayerAnimations.Add(animator);
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tallstack.Game.Flow;
+using Tallstack.Game.Content.Stages;
 using Tallstack.Game.Runner;
 using Tallstack.Game.Stage;
 using Tallstack.Platform;
@@ -20,6 +21,7 @@ public sealed class RunPreview : Behaviour
     private Player? m_player;
     private Transform? m_camera;
     private bool m_restarting;
+    private StageData? m_showcase;
 
     public string StageName { get; set; } = StageSceneManager.BlankStageName;
 
@@ -28,9 +30,10 @@ public sealed class RunPreview : Behaviour
 
     public Player? Player => m_player;
 
-    public static void Register(SceneManager scenes, string stageName) => scenes.Register(SceneName, scene => Build(scene, stageName));
+    public static void Register(SceneManager scenes, string stageName, bool autopilot = true) =>
+        scenes.Register(SceneName, scene => Build(scene, stageName, autopilot));
 
-    public static void Build(Scene scene, string stageName)
+    public static void Build(Scene scene, string stageName, bool autopilot = true)
     {
         RunnerContent.RegisterAll();
         var settings = RenderWorld.Of(scene.Manager.Engine).Settings;
@@ -56,6 +59,7 @@ public sealed class RunPreview : Behaviour
 
         var preview = Add(scene, "RunPreview").AddComponent<RunPreview>();
         preview.StageName = stageName;
+        preview.Autopilot = autopilot;
         preview.m_player = rig.GetComponentInChildren<Player>();
         preview.m_camera = eye.Transform;
     }
@@ -64,6 +68,14 @@ public sealed class RunPreview : Behaviour
 
     private IEnumerator Play()
     {
+        if (StageName == RunShowcase.Name)
+        {
+            m_showcase = StageSceneBuilder.Build(SceneObject.Scene!, RunShowcase.Name, RunShowcase.Layout());
+            m_showcase.SceneObject.SetActive(true);
+            yield return null;
+            yield return Restart(0.6f);
+            yield break;
+        }
         var manager = StageSceneManager.Instance;
         if (manager == null || m_player == null) yield break;
         manager.LoadAllStage();
@@ -85,7 +97,7 @@ public sealed class RunPreview : Behaviour
     // Level preparation as the game controller does it: every stage piece reset, then the runner.
     private void Prepare()
     {
-        var stage = StageSceneManager.Instance?.GetCurrentStageData();
+        var stage = m_showcase ?? StageSceneManager.Instance?.GetCurrentStageData();
         m_stageFood.Clear();
         if (stage != null)
         {
@@ -98,6 +110,18 @@ public sealed class RunPreview : Behaviour
         }
         PaintReceiver.ClearAll();
         m_player?.Initialize();
+        if (m_showcase != null && m_player?.WayPointMove is { } path)
+        {
+            // The built-in track is no stage scene of the stage manager: lay its path by hand.
+            foreach (var grid in m_showcase.GetGridList())
+            {
+                path.AddWayPointRange(grid.GetWayPointList());
+                path.AddWayPointRangeL(grid.GetWayPointListL());
+                path.AddWayPointRangeR(grid.GetWayPointListR());
+            }
+            path.ResetPosition(m_player.Transform.Position);
+            m_player.UpperToast.FixTransfom();
+        }
         PlaceCamera(1f);
     }
 
