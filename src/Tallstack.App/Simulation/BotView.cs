@@ -37,15 +37,20 @@ public sealed class BotView
     public IReadOnlyList<Sighting> Sightings => m_sightings;
 
     /// <summary>Looks ahead from where the runner stands now.</summary>
-    public void Update(GameManager game)
+    public void Update(GameManager game) => Update(game.Player);
+
+    /// <summary>Looks ahead from where <paramref name="player"/> stands now on the current stage.</summary>
+    public void Update(Player? player)
     {
         m_sightings.Clear();
-        Player = game.Player;
+        Player = player;
         var stage = StageSceneManager.Exists ? StageSceneManager.Instance?.GetCurrentStageData() : null;
         var path = Player?.FollowTransform;
         if (Player == null || stage == null || path == null) return;
 
-        var origin = Player.Transform.Position;
+        // Sideways places are measured from the centre line (the path marker), in the same units as the
+        // runner's own offset, so that a bot compares like with like.
+        var origin = path.Position;
         var forward = Flat(path.Forward);
         var right = new Vector3(forward.Z, 0, -forward.X);
 

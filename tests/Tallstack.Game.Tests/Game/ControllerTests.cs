@@ -91,13 +91,18 @@ public sealed class ControllerTests
     public void Without_bad_food_every_bad_piece_becomes_an_avocado_in_its_place_for_good()
     {
         List<(FoodType Type, System.Numerics.Vector3 Position, bool Hidden)> placed;
-        using (var plain = new GameFixture())
+        // Level 6 is the first with garbage on the track.
+        using (var plain = new GameFixture(() => Data.CurrentLevel = 6))
         {
             placed = plain.Game.GetCurrentStageFoods().Select(f => (f.Type, f.Transform.Position, f.InitialHide)).ToList();
         }
         Assert.Contains(placed, p => p.Type == FoodType.GARBAGE);
 
-        using var game = new GameFixture(() => ConfigData.SetLocalValue(Config.EnableBadFood, false));
+        using var game = new GameFixture(() =>
+        {
+            Data.CurrentLevel = 6;
+            ConfigData.SetLocalValue(Config.EnableBadFood, false);
+        });
         var foods = game.Game.GetCurrentStageFoods();
         Assert.Equal(placed.Count, foods.Count);
         foreach (var p in placed)
@@ -108,7 +113,7 @@ public sealed class ControllerTests
             Assert.Equal(p.Hidden, there.InitialHide);
         }
 
-        game.Game.PlayLevel(1);
+        game.Game.PlayLevel(6);
         Assert.Equal(foods, game.Game.GetCurrentStageFoods());
     }
 

@@ -41,7 +41,7 @@ public sealed class StageContentTests : IDisposable
             manager.ChangeScene(info.SceneName);
             var grids = manager.GetCurrentStageData()!.GetGridList();
             Assert.True(grids.Count >= 4, $"{info.SceneName} has a track");
-            Assert.Equal(BlockNames.DummyGrid, grids[0].SceneObject.Name);
+            Assert.StartsWith(BlockNames.DummyGrid, grids[0].SceneObject.Name);
             Assert.Equal(BlockNames.GoalGrid, grids[^1].SceneObject.Name);
             for (var i = 1; i < grids.Count; i++)
             {
@@ -57,6 +57,7 @@ public sealed class StageContentTests : IDisposable
     [Fact]
     public void AHandLaidStagePlacesItsFoodAndPiecesOnTheBlocksAndLeavesOutWhatIsNotBuiltYet()
     {
+        UseResources(new Dictionary<string, string> { ["Stages/Stage01"] = s_handLaid });
         var settings = new List<string>();
         TemplateRegistry.Register(StagePieceNames.Rock, () =>
         {
@@ -86,6 +87,19 @@ public sealed class StageContentTests : IDisposable
         if (missing.Count > 0) Assert.Contains(m_f.Logs.Warnings, w => w.Contains("Stage01") && missing.All(w.Contains));
         Assert.Empty(settings);
     }
+
+    // A first level as it once shipped: two run-up blocks, a straight, the straight with the rock, a turn and more.
+    private const string s_handLaid = """
+        { "StageID": 1, "BackGround": "Sea",
+          "Blocks": [ "Block_DummyGrid", "Block_DummyGrid", "Block_Straight20", "Block_Straight30", "Block_TurnRight", "Block_Straight20", "Block_DummyGrid", "Block_Goal" ],
+          "Food": [
+            { "Type": "TOMATO", "Block": 2, "Along": 3, "Side": -1.5, "Count": 6, "Spacing": 2.5 },
+            { "Type": "CHEESE", "Block": 3, "Along": 3, "Side": 0, "Count": 4 },
+            { "Type": "BACON", "Block": 5, "Along": 2, "Side": -1.5, "Count": 4 } ],
+          "Gates": [ { "Template": "Gate_Multiple", "Block": 5, "Along": 14,
+            "Settings": { "Left": { "CalcType": "Add", "Pow": 3 }, "Right": { "CalcType": "Mul", "Pow": 2 } } } ],
+          "Traps": [ { "Template": "Trap_Rock", "Block": 3, "Along": 11, "Side": 0 }, { "Template": "Trap_HitPole", "Block": 5, "Along": 10, "Side": -1.2 } ] }
+        """;
 
     private static readonly string s_validBlocks = """
         { "GoalGrid": "Block_Goal", "DummyGrid": "Block_DummyGrid",
@@ -133,6 +147,18 @@ public sealed class StageContentTests : IDisposable
             grid.TrapRoot = StageFixture.Child(root, "TrapRoot");
             return root;
         });
+        UseResources(new Dictionary<string, string> { [file] = content });
+        StageScenes.RegisterAll(m_f.Engine.Scenes, validate: false);
+
+        var faults = StageContentValidator.Validate(m_f.Engine.Scenes).Select(f => f.ToString()).ToList();
+
+        Assert.True(faults.Count == 1, $"{what}: expected one fault, got\n{string.Join("\n", faults)}");
+        Assert.Contains(expected, faults[0]);
+    }
+
+    /// <summary>Points the settings at a temporary folder holding a small valid set of stage content, with <paramref name="changes"/> written over it.</summary>
+    private void UseResources(Dictionary<string, string> changes)
+    {
         m_temp = Path.Combine(Path.GetTempPath(), "tallstack-stage-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(m_temp, "Stages"));
         var files = new Dictionary<string, string>
@@ -144,16 +170,10 @@ public sealed class StageContentTests : IDisposable
             ["Stages/Stage_Blank"] = Blank,
             ["Stages/Stage03"] = """{ "Blocks": [ "Block_DummyGrid", "Block_Goal" ], "Gates": [ { "Template": "Gate_Multiple", "Block": 1, "Along": 2 } ] }""",
         };
-        files[file] = content;
+        foreach (var (name, text) in changes) files[name] = text;
         foreach (var (name, text) in files) File.WriteAllText(Path.Combine(m_temp, name + ".json"), text);
         SettingsAssets.Root = m_temp;
         StageFixture.ResetStatics();
-        StageScenes.RegisterAll(m_f.Engine.Scenes, validate: false);
-
-        var faults = StageContentValidator.Validate(m_f.Engine.Scenes).Select(f => f.ToString()).ToList();
-
-        Assert.True(faults.Count == 1, $"{what}: expected one fault, got\n{string.Join("\n", faults)}");
-        Assert.Contains(expected, faults[0]);
     }
 
     private sealed class SettingsTaker : Behaviour, IStageLayoutSettings

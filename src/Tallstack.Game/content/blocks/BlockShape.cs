@@ -23,6 +23,9 @@ internal sealed class BlockShape
     /// <summary>Where the centre, left and right points lie; the first is 0 and the last is 1.</summary>
     public required float[] WayPointTs { get; init; }
 
+    /// <summary>The stretches (from t, to t) that have a surface; between them the track is a gap to jump.</summary>
+    public IReadOnlyList<(float From, float To)> Solid { get; init; } = [(0f, 1f)];
+
     public Vector3 Right(float t)
     {
         var yaw = YawDegrees(t) * MathF.PI / 180f;
@@ -88,8 +91,11 @@ internal sealed class BlockShape
         WayPointTs = [0f, 1f],
     };
 
-    /// <summary>A quarter turn on a circle of <paramref name="radius"/>; <paramref name="right"/> turns toward +X.</summary>
-    public static BlockShape Turn(bool right, float radius, float degrees = 90f, int wayPointSegments = 8)
+    /// <summary>
+    /// A turn on a circle of <paramref name="radius"/>; <paramref name="right"/> turns toward +X. With a
+    /// <paramref name="rise"/> it climbs (or falls) as it turns, flat at both ends.
+    /// </summary>
+    public static BlockShape Turn(bool right, float radius, float degrees = 90f, int wayPointSegments = 8, float rise = 0f)
     {
         var sign = right ? 1f : -1f;
         var total = degrees * MathF.PI / 180f;
@@ -98,7 +104,7 @@ internal sealed class BlockShape
             Centre = t =>
             {
                 var a = total * t;
-                return new Vector3(sign * (radius - radius * MathF.Cos(a)), 0, radius * MathF.Sin(a));
+                return new Vector3(sign * (radius - radius * MathF.Cos(a)), rise * SmoothStep(t), radius * MathF.Sin(a));
             },
             YawDegrees = t => sign * degrees * t,
             WayPointTs = Steps(wayPointSegments),
@@ -127,6 +133,45 @@ internal sealed class BlockShape
                 return narrowHalfWidth;
             },
             WayPointTs = [0f, a, 1 - a, 1f],
+        };
+    }
+
+    /// <summary>Moves <paramref name="shift"/> units sideways (right when positive) over <paramref name="length"/>, leaving in the direction it came.</summary>
+    public static BlockShape SCurve(float length, float shift, int wayPointSegments = 8) => new()
+    {
+        Centre = t => new Vector3(shift * SmoothStep(t), 0, length * t),
+        // The heading follows the slope of the smooth step: dx/dz = shift * 6t(1 - t) / length.
+        YawDegrees = t => MathF.Atan(shift * 6f * t * (1 - t) / length) * 180f / MathF.PI,
+        WayPointTs = Steps(wayPointSegments),
+    };
+
+    /// <summary>Up by <paramref name="height"/> and down again over <paramref name="length"/>, flat at both ends.</summary>
+    public static BlockShape Hill(float length, float height, int wayPointSegments = 10) => new()
+    {
+        Centre = t =>
+        {
+            var s = MathF.Sin(MathF.PI * t);
+            return new Vector3(0, height * s * s, length * t);
+        },
+        WayPointTs = Steps(wayPointSegments),
+    };
+
+    /// <summary>A straight with no surface from <paramref name="gapFrom"/> to <paramref name="gapTo"/> units: a gap to jump.</summary>
+    public static BlockShape Gap(float length, float gapFrom, float gapTo)
+    {
+        var a = gapFrom / length;
+        var b = gapTo / length;
+        var solid = new List<(float, float)>();
+        if (a > 0) solid.Add((0f, a));
+        if (b < 1) solid.Add((b, 1f));
+        var ts = new SortedSet<float> { 0f, 1f };
+        if (a > 0) ts.Add(a);
+        if (b < 1) ts.Add(b);
+        return new BlockShape
+        {
+            Centre = t => new Vector3(0, 0, length * t),
+            WayPointTs = [.. ts],
+            Solid = solid,
         };
     }
 

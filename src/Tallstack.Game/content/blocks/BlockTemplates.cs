@@ -18,6 +18,14 @@ public static class BlockTemplates
     public const float NarrowHalfWidth = 1.2f;
     public const float NarrowTaper = 4f;
     public const float DummyLength = 20f;
+    public const float Turn45Radius = 16f;
+    public const float SCurveLength = 20f;
+    public const float SCurveShift = 4f;
+    public const float SteepLength = 30f;
+    public const float SteepRise = 8f;
+    public const float HillLength = 24f;
+    public const float HillHeight = 3f;
+    public const float GapLength = 4f;
     public const float GoalLength = 14f;
     public const float GoalHalfWidth = 6.5f;
 
@@ -48,30 +56,68 @@ public static class BlockTemplates
             if (s_registered) return;
             s_registered = true;
         }
-        Register(BlockNames.Straight10, BlockShape.Straight(10),
-            [.. BlockFoodPoint.Row(2.5f, 7.5f, 2.5f, -1.5f, 0), .. BlockFoodPoint.Row(2.5f, 7.5f, 2.5f, 1.5f, 1)]);
-        Register(BlockNames.Straight20, BlockShape.Straight(20),
-            [.. BlockFoodPoint.Row(3, 17, 2, -1.5f, 0), .. BlockFoodPoint.Row(3, 17, 2, 1.5f, 1), new BlockFoodPoint(10, 0, 2)]);
-        Register(BlockNames.Straight30, BlockShape.Straight(30),
-            [.. BlockFoodPoint.Row(4, 12, 2, 0, 0), .. BlockFoodPoint.Row(16, 26, 2, -1.5f, 1), .. BlockFoodPoint.Row(16, 26, 2, 1.5f, 2)]);
-        var arc = TurnRadius * MathF.PI / 2f;
-        Register(BlockNames.TurnLeft, BlockShape.Turn(right: false, TurnRadius), [.. BlockFoodPoint.Row(3, arc - 3, 2.5f, 0, 0)]);
-        Register(BlockNames.TurnRight, BlockShape.Turn(right: true, TurnRadius), [.. BlockFoodPoint.Row(3, arc - 3, 2.5f, 0, 0)]);
-        Register(BlockNames.SlopeUp, BlockShape.Slope(SlopeLength, SlopeRise),
-            [.. BlockFoodPoint.Row(4, 16, 3, -1.2f, 0), .. BlockFoodPoint.Row(4, 16, 3, 1.2f, 1)]);
-        Register(BlockNames.SlopeDown, BlockShape.Slope(SlopeLength, -SlopeRise),
-            [.. BlockFoodPoint.Row(4, 16, 3, -1.2f, 0), .. BlockFoodPoint.Row(4, 16, 3, 1.2f, 1)]);
-        Register(BlockNames.Narrow, BlockShape.Narrow(NarrowLength, NarrowHalfWidth, NarrowTaper), [.. BlockFoodPoint.Row(6, 14, 2, 0, 2)]);
-        Register(BlockNames.DummyGrid, BlockShape.Straight(DummyLength), []);
+        foreach (var kind in Kinds())
+        {
+            foreach (var theme in BlockTheme.All) Register(theme.Name(kind.Name), kind, theme);
+        }
         RegisterGoal();
     }
 
-    private static void Register(string name, BlockShape shape, BlockFoodPoint[] food)
+    // The track kinds with their food points. Index 0 and 1 are the left and right lanes where a block has
+    // two, 2 the centre; turns and curves carry one row on their centre line, index 0.
+    private static IEnumerable<BlockKind> Kinds()
     {
-        var meshes = new Lazy<(Mesh Model, Mesh Ground)>(() => BuildMeshes(name, shape, TrackMeshBuilder.Colours.Track, null));
+        foreach (var (name, shape, food) in TrackKinds()) yield return new BlockKind(name, shape, food, []);
+        foreach (var kind in PieceBlocks.Kinds()) yield return kind;
+    }
+
+    private static IEnumerable<(string Name, BlockShape Shape, BlockFoodPoint[] Food)> TrackKinds()
+    {
+        var arc = TurnRadius * MathF.PI / 2f;
+        var arc45 = Turn45Radius * MathF.PI / 4f;
+        yield return (BlockNames.Straight10, BlockShape.Straight(10),
+            [.. BlockFoodPoint.Row(2.5f, 7.5f, 2.5f, -1.5f, 0), .. BlockFoodPoint.Row(2.5f, 7.5f, 2.5f, 1.5f, 1)]);
+        yield return (BlockNames.Straight20, BlockShape.Straight(20),
+            [.. BlockFoodPoint.Row(3, 17, 2, -1.5f, 0), .. BlockFoodPoint.Row(3, 17, 2, 1.5f, 1), new BlockFoodPoint(10, 0, 2)]);
+        yield return (BlockNames.Straight30, BlockShape.Straight(30),
+            [.. BlockFoodPoint.Row(4, 12, 2, 0, 0), .. BlockFoodPoint.Row(16, 26, 2, -1.5f, 1), .. BlockFoodPoint.Row(16, 26, 2, 1.5f, 2)]);
+        yield return (BlockNames.Straight40, BlockShape.Straight(40),
+            [.. BlockFoodPoint.Row(4, 18, 2, -1.8f, 0), .. BlockFoodPoint.Row(4, 18, 2, 1.8f, 1), .. BlockFoodPoint.Row(22, 36, 2, 0, 2)]);
+        yield return (BlockNames.TurnLeft, BlockShape.Turn(right: false, TurnRadius), [.. BlockFoodPoint.Row(3, arc - 3, 2.5f, 0, 0)]);
+        yield return (BlockNames.TurnRight, BlockShape.Turn(right: true, TurnRadius), [.. BlockFoodPoint.Row(3, arc - 3, 2.5f, 0, 0)]);
+        yield return (BlockNames.TurnLeft45, BlockShape.Turn(right: false, Turn45Radius, 45f, 6), [.. BlockFoodPoint.Row(2.5f, arc45 - 2.5f, 2.5f, 0, 0)]);
+        yield return (BlockNames.TurnRight45, BlockShape.Turn(right: true, Turn45Radius, 45f, 6), [.. BlockFoodPoint.Row(2.5f, arc45 - 2.5f, 2.5f, 0, 0)]);
+        yield return (BlockNames.TurnLeftUp, BlockShape.Turn(right: false, TurnRadius, 90f, 10, SlopeRise), [.. BlockFoodPoint.Row(3, arc - 3, 2.5f, 0, 0)]);
+        yield return (BlockNames.TurnRightUp, BlockShape.Turn(right: true, TurnRadius, 90f, 10, SlopeRise), [.. BlockFoodPoint.Row(3, arc - 3, 2.5f, 0, 0)]);
+        yield return (BlockNames.TurnLeftDown, BlockShape.Turn(right: false, TurnRadius, 90f, 10, -SlopeRise), [.. BlockFoodPoint.Row(3, arc - 3, 2.5f, 0, 0)]);
+        yield return (BlockNames.TurnRightDown, BlockShape.Turn(right: true, TurnRadius, 90f, 10, -SlopeRise), [.. BlockFoodPoint.Row(3, arc - 3, 2.5f, 0, 0)]);
+        yield return (BlockNames.SCurveLeft, BlockShape.SCurve(SCurveLength, -SCurveShift), [.. BlockFoodPoint.Row(3, 17, 2, 0, 0)]);
+        yield return (BlockNames.SCurveRight, BlockShape.SCurve(SCurveLength, SCurveShift), [.. BlockFoodPoint.Row(3, 17, 2, 0, 0)]);
+        yield return (BlockNames.SlopeUp, BlockShape.Slope(SlopeLength, SlopeRise),
+            [.. BlockFoodPoint.Row(4, 16, 3, -1.2f, 0), .. BlockFoodPoint.Row(4, 16, 3, 1.2f, 1)]);
+        yield return (BlockNames.SlopeDown, BlockShape.Slope(SlopeLength, -SlopeRise),
+            [.. BlockFoodPoint.Row(4, 16, 3, -1.2f, 0), .. BlockFoodPoint.Row(4, 16, 3, 1.2f, 1)]);
+        yield return (BlockNames.SlopeUpSteep, BlockShape.Slope(SteepLength, SteepRise, 10),
+            [.. BlockFoodPoint.Row(5, 25, 2.5f, -1.5f, 0), .. BlockFoodPoint.Row(5, 25, 2.5f, 1.5f, 1)]);
+        yield return (BlockNames.SlopeDownSteep, BlockShape.Slope(SteepLength, -SteepRise, 10),
+            [.. BlockFoodPoint.Row(5, 25, 2.5f, -1.5f, 0), .. BlockFoodPoint.Row(5, 25, 2.5f, 1.5f, 1)]);
+        yield return (BlockNames.Hill, BlockShape.Hill(HillLength, HillHeight),
+            [.. BlockFoodPoint.Row(3, 21, 2, -1.5f, 0), .. BlockFoodPoint.Row(3, 21, 2, 1.5f, 1), new BlockFoodPoint(HillLength / 2, 0, 2)]);
+        yield return (BlockNames.Narrow, BlockShape.Narrow(NarrowLength, NarrowHalfWidth, NarrowTaper), [.. BlockFoodPoint.Row(6, 14, 2, 0, 2)]);
+        yield return (BlockNames.Gap4, BlockShape.Gap(GapLength, 0, GapLength), []);
+        yield return (BlockNames.DummyGrid, BlockShape.Straight(DummyLength), []);
+    }
+
+    private static void Register(string name, BlockKind kind, BlockTheme theme)
+    {
+        var meshes = new Lazy<(Mesh Model, Mesh Ground)>(() => BuildMeshes(name, kind.Shape, theme.Colours, null));
         TemplateRegistry.Register(name, () =>
         {
-            var (root, _) = BuildBlock(name, shape, meshes.Value, food);
+            var (root, grid) = BuildBlock(name, kind.Shape, meshes.Value, kind.Food);
+            if (grid.TrapRoot != null && grid.FoodRoot != null)
+            {
+                foreach (var piece in kind.Pieces) piece.AddTo(grid.TrapRoot, grid.FoodRoot, kind.Shape);
+            }
             return root;
         });
     }
@@ -145,14 +191,17 @@ public static class BlockTemplates
             grid.WayPointsR.Add(c + r);
         }
 
-        var model = Child(root, "Model");
-        model.AddComponent<MeshFilter>().Mesh = meshes.Model;
-        model.AddComponent<MeshRenderer>().SharedMaterial = TrackMaterial;
         grid.MaterialList.Add(TrackMaterial);
+        if (shape.Solid.Count > 0)
+        {
+            var model = Child(root, "Model");
+            model.AddComponent<MeshFilter>().Mesh = meshes.Model;
+            model.AddComponent<MeshRenderer>().SharedMaterial = TrackMaterial;
 
-        // The surface the runner stands on; the rails and the slab are looks only.
-        var ground = Child(root, "Ground");
-        ground.AddComponent<MeshCollider>().SharedMesh = meshes.Ground;
+            // The surface the runner stands on; the rails and the slab are looks only.
+            var ground = Child(root, "Ground");
+            ground.AddComponent<MeshCollider>().SharedMesh = meshes.Ground;
+        }
 
         var next = Child(root, "NextTransform");
         next.Transform.LocalPosition = shape.ExitPosition;

@@ -29,42 +29,47 @@ internal sealed class TrackMeshBuilder
 
     public int VertexCount => m_builder.VertexCount;
 
-    /// <summary>Sweeps the full track look along <paramref name="shape"/>, with caps at both ends.</summary>
+    /// <summary>Sweeps the full track look along the solid stretches of <paramref name="shape"/>, with caps at the ends of each.</summary>
     public void AddTrack(BlockShape shape, Colours colours, float? halfWidth = null)
     {
-        var ts = SampleTs(shape);
-        var distance = 0f;
-        for (var i = 0; i < ts.Length - 1; i++)
+        foreach (var (from, to) in shape.Solid)
         {
-            var step = Vector3.Distance(shape.Centre(ts[i]), shape.Centre(ts[i + 1]));
-            var mid = distance + step * 0.5f;
-            distance += step;
-            var band = (int)MathF.Floor(mid / BlockPalette.BandLength) % 2 == 0;
-            var stripe = (int)MathF.Floor(mid / BlockPalette.StripeLength) % 2 == 0;
-            foreach (var e in s_outline)
+            var ts = SampleTs(shape, from, to);
+            for (var i = 0; i < ts.Length - 1; i++)
             {
-                var colour = e.Part switch
+                var step = Vector3.Distance(shape.Centre(ts[i]), shape.Centre(ts[i + 1]));
+                // Bands count from the block's entry, so a gap does not shift the pattern of the far side.
+                var mid = DistanceTo(shape, ts[i]) + step * 0.5f;
+                var band = (int)MathF.Floor(mid / BlockPalette.BandLength) % 2 == 0;
+                var stripe = (int)MathF.Floor(mid / BlockPalette.StripeLength) % 2 == 0;
+                foreach (var e in s_outline)
                 {
-                    Part.Top => band ? colours.TopLight : colours.TopDark,
-                    Part.Edge => colours.Edge,
-                    Part.Rail => stripe ? colours.RailA : colours.RailB,
-                    Part.Side => colours.Side,
-                    _ => colours.Bottom,
-                };
-                AddSwept(shape, ts[i], ts[i + 1], e.From, e.To, colour, halfWidth);
+                    var colour = e.Part switch
+                    {
+                        Part.Top => band ? colours.TopLight : colours.TopDark,
+                        Part.Edge => colours.Edge,
+                        Part.Rail => stripe ? colours.RailA : colours.RailB,
+                        Part.Side => colours.Side,
+                        _ => colours.Bottom,
+                    };
+                    AddSwept(shape, ts[i], ts[i + 1], e.From, e.To, colour, halfWidth);
+                }
             }
+            AddCap(shape, from, -1, colours, halfWidth);
+            AddCap(shape, to, 1, colours, halfWidth);
         }
-        AddCap(shape, 0, -1, colours, halfWidth);
-        AddCap(shape, 1, 1, colours, halfWidth);
     }
 
     /// <summary>Only the walkable surface, out to the rails: the ground the runner stands on.</summary>
     public void AddGround(BlockShape shape, float? halfWidth = null)
     {
-        var ts = SampleTs(shape);
         var from = new Cross(1, BlockPalette.Margin, 0);
         var to = new Cross(-1, BlockPalette.Margin, 0);
-        for (var i = 0; i < ts.Length - 1; i++) AddSwept(shape, ts[i], ts[i + 1], from, to, Color.White, halfWidth);
+        foreach (var (a, b) in shape.Solid)
+        {
+            var ts = SampleTs(shape, a, b);
+            for (var i = 0; i < ts.Length - 1; i++) AddSwept(shape, ts[i], ts[i + 1], from, to, Color.White, halfWidth);
+        }
     }
 
     /// <summary>A flat coloured patch just above the surface (a finish-line square), in block coordinates.</summary>
@@ -84,13 +89,32 @@ internal sealed class TrackMeshBuilder
 
     public Mesh ToMesh(string name) => m_builder.ToMesh(name);
 
-    private static float[] SampleTs(BlockShape shape)
+    private static float DistanceTo(BlockShape shape, float t)
+    {
+        const int steps = 64;
+        var d = 0f;
+        var prev = shape.Centre(0);
+        for (var i = 1; i <= steps; i++)
+        {
+            var p = shape.Centre(t * i / steps);
+            d += Vector3.Distance(prev, p);
+            prev = p;
+        }
+        return d;
+    }
+
+    private static float[] SampleTs(BlockShape shape, float from, float to)
     {
         // About one sample per unit of length, plus every line point so the surface follows the lines exactly.
         var segments = Math.Max(1, (int)MathF.Ceiling(shape.Length));
-        var set = new SortedSet<float>();
-        for (var i = 0; i <= segments; i++) set.Add((float)i / segments);
-        foreach (var t in shape.WayPointTs) set.Add(t);
+        var set = new SortedSet<float> { from, to };
+        for (var i = 0; i <= segments; i++)
+        {
+            var t = (float)i / segments;
+            if (t > from && t < to) set.Add(t);
+        }
+        foreach (var t in shape.WayPointTs)
+            if (t >= from && t <= to) set.Add(t);
         var list = new List<float>();
         foreach (var t in set)
         {

@@ -18,12 +18,19 @@ internal static class StageBackground
     public static SceneObject Build(BackGroundType type)
     {
         var root = new SceneObject("BackgroundRoot");
-        var floor = new SceneObject("Floor");
+        AddFloor(root, type, "Floor");
+        return root;
+    }
+
+    /// <summary>Adds a floor of <paramref name="type"/> under <paramref name="root"/>: the scenery itself, or one a choice gate swaps in.</summary>
+    public static SceneObject AddFloor(SceneObject root, BackGroundType type, string name)
+    {
+        var floor = new SceneObject(name);
         floor.Transform.SetParent(root.Transform, false);
         floor.Transform.LocalPosition = new Vector3(0, Depth, 150f);
         floor.AddComponent<MeshFilter>().Mesh = MeshOf(type);
         floor.AddComponent<MeshRenderer>().SharedMaterial = MaterialOf(type);
-        return root;
+        return floor;
     }
 
     private static Mesh MeshOf(BackGroundType type)

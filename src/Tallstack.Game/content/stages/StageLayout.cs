@@ -23,6 +23,9 @@ public sealed record StageLayout
 
     public StageBuild Build { get; init; }
 
+    /// <summary>The scenery a choice gate swaps in when its good or its bad side is passed; defaults follow the stage's own.</summary>
+    public StageGateBackGrounds? GateBackGrounds { get; init; }
+
     /// <summary>World position [x, y, z] of the first block's entry; [0, 0, -20] when left out.</summary>
     public IReadOnlyList<float>? Start { get; init; }
 

@@ -15,8 +15,9 @@ public static class StagePieceNames
     public const string Npc = "Trap_Npc";
     public const string JumpPad = "Trap_JumpPad";
     public const string HideZone = "Trap_HideZone";
+    public const string PaintZone = "Trap_PaintZone";
 
-    public static readonly IReadOnlyList<string> Planned = [MultipleGate, FoodCreateGate, Rock, HitPole, Knife, Door, Npc, JumpPad, HideZone];
+    public static readonly IReadOnlyList<string> Planned = [MultipleGate, FoodCreateGate, Rock, HitPole, Knife, Door, Npc, JumpPad, HideZone, PaintZone];
 
     public static bool IsPlanned(string name) => Planned.Contains(name);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Game.Runner;
 using Tallstack.Game.Stage;
 using Tallstack.Platform;
 
@@ -22,11 +23,27 @@ internal static class StageSceneBuilder
         data.GridRoot = Child(root, "GridRoot").Transform;
         data.FoodRoot = Child(root, "FoodRoot").Transform;
         data.TrapRoot = Child(root, "TrapRoot").Transform;
-        var background = StageBackground.Build(data.BackGround);
+        var background = BuildBackground(data.BackGround, layout.GateBackGrounds);
         background.Transform.SetParent(root.Transform, false);
         data.BackgroundRoot = background.Transform;
         if (layout.Build == StageBuild.Hand) LayByHand(sceneName, data, layout);
         return data;
+    }
+
+    // The stage's own scenery and the two a choice gate swaps in, with the changer that swaps them; all
+    // under the background root, so that they follow it down to the lowest ground.
+    private static SceneObject BuildBackground(BackGroundType own, StageGateBackGrounds? gates)
+    {
+        var root = new SceneObject("BackgroundRoot");
+        var (good, bad) = StageGateBackGrounds.Resolve(gates, own);
+        var changer = root.AddComponent<BGChangerOnGate>();
+        changer._baseBG = StageBackground.AddFloor(root, own, "Floor");
+        changer._goodGateBG = StageBackground.AddFloor(root, good, "GoodGateFloor");
+        changer._badGateBG = StageBackground.AddFloor(root, bad, "BadGateFloor");
+        changer._goodGateBG.SetActive(false);
+        changer._badGateBG.SetActive(false);
+        changer._flagDebugMenu = true;
+        return root;
     }
 
     private static BackGroundType BackGroundOf(string sceneName, StageLayout layout)

@@ -1,0 +1,103 @@
+using Tallstack.App.Simulation;
+using Tallstack.Game.Constants;
+using Tallstack.Game.Content.Runner;
+using Tallstack.Game.Content.Stages;
+using Tallstack.Game.Runner;
+using Tallstack.Game.Stage;
+using Tallstack.Game.Tests.Stage;
+using Tallstack.Game.Tests.Support;
+using Tallstack.Platform;
+
+namespace Tallstack.Game.Tests.Levels;
+
+/// <summary>
+/// Every stage of every bank, played by the simulate command's steering bot on the run preview stage
+/// (the stage, the runner and its pieces, no menus), from the start to the goal or to a death.
+/// </summary>
+public sealed class LevelBotRunTests
+{
+    // Four times game speed keeps the whole tour short; the stars at real speed are what simulate reports.
+    private const float TimeScale = 4f;
+    private const int MaxFrames = 60 * 60;
+
+    [Fact]
+    public void TheSteeringBotPlaysEveryStageOfEveryBankToTheGoalOrADeathWithoutAnError()
+    {
+        var names = new List<string>();
+        foreach (var bank in StageOrderSetting.Instance.OrderList)
+        {
+            foreach (var name in bank.Order)
+                if (!names.Contains(name)) names.Add(name);
+        }
+        var ends = names.ToDictionary(n => n, Play);
+
+        Assert.All(ends, e => Assert.True(e.Value == "goal" || e.Value.StartsWith("dead", StringComparison.Ordinal), $"{e.Key}: {e.Value}"));
+        // Every level of the default order has a way through that the bot finds.
+        Assert.All(StageOrderSetting.Instance.OrderList[0].Order, n => Assert.True(ends[n] == "goal", $"{n}: {ends[n]}"));
+    }
+
+    private static string Play(string name)
+    {
+        using var fixture = new StageFixture();
+        var steps = fixture.Steps;
+        RunnerContent.RegisterAll();
+        StageScenes.RegisterAll(fixture.Engine.Scenes, validate: false);
+        StageOrderSetting.s_instance = StageFixture.Banks([name]);
+        var game = new DeathWatch();
+        RunnerGame.Install(game);
+        try
+        {
+            RunPreview.Register(fixture.Engine.Scenes, name);
+            steps.LoadScene(RunPreview.SceneName);
+            var preview = fixture.Engine.Scenes.FindComponent<RunPreview>()!;
+            preview.Autopilot = false;
+            var player = preview.Player!;
+            // As in the game: the runner's mover ignores the tumbling copies of knocked-off food.
+            var mover = player.GetComponent<CharacterController>()!;
+            mover.CollisionMask &= ~(1 << LayerNo.DROP_ITEM);
+            steps.RunUntil($"{name}: the runner sets off", () => player.IsMove, 600);
+            Time.TimeScale = TimeScale;
+
+            var bot = new GreedyBot();
+            var view = new BotView();
+            for (var frame = 0; frame < MaxFrames; frame++)
+            {
+                view.Update(player);
+                if (bot.TargetOffset(view) is { } target) player.OfsX += Math.Clamp(target - player.OfsX, -PlayDriver.MaxOffsetStep, PlayDriver.MaxOffsetStep);
+                steps.Frames(1);
+                var errors = fixture.Logs.Errors.ToList();
+                if (errors.Count > 0) return "error: " + string.Join(" | ", errors);
+                if (game.Death != null) return "dead (" + game.Death + ")";
+                if (player.IsGoal || !player.IsMove) return "goal";
+            }
+            return "timeout";
+        }
+        finally
+        {
+            RunnerGame.Uninstall(game);
+        }
+    }
+
+    /// <summary>The stand-in game controller that remembers how the runner died.</summary>
+    private sealed class DeathWatch : IRunnerGame
+    {
+        private readonly TemplateRunnerGame m_inner = new();
+
+        public Player.DeadType? Death { get; private set; }
+        public Player? Player => m_inner.Player;
+        public bool IsShop => false;
+        public int BackGroundType => 0;
+        public Food? CreateFood(FoodType type) => m_inner.CreateFood(type);
+        public SceneObject? CreatePhysicsFood(FoodType type) => m_inner.CreatePhysicsFood(type);
+        public void GoalCamera() => m_inner.GoalCamera();
+        public void SetFixCamera() => m_inner.SetFixCamera();
+        public void SetGameCamera() => m_inner.SetGameCamera();
+        public void ShakeCamera(float pow) => m_inner.ShakeCamera(pow);
+
+        public void OnPlayerDead(Player.DeadType type)
+        {
+            Death = type;
+            m_inner.OnPlayerDead(type);
+        }
+    }
+}
