@@ -36,21 +36,7 @@ public sealed class RunPreview : Behaviour
     public static void Build(Scene scene, string stageName, bool autopilot = true)
     {
         RunnerContent.RegisterAll();
-        var settings = RenderWorld.Of(scene.Manager.Engine).Settings;
-        settings.SkyTopColor = Color.FromHex("5FA8F5");
-        settings.SkyHorizonColor = Color.FromHex("D9F0FF");
-        settings.ShadowDistance = 50f;
-
-        var sun = Add(scene, "Sun");
-        sun.Transform.LocalEulerAngles = new Vector3(50, -35, 0);
-        sun.AddComponent<DirectionalLight>();
-
-        var cameraObj = Add(scene, "Main Camera");
-        cameraObj.Tag = Camera.MainCameraTag;
-        cameraObj.AddComponent<Camera>().FieldOfView = 60f;
-        cameraObj.AddComponent<CameraBrain>();
-        var eye = Add(scene, "VCamera_Game");
-        eye.AddComponent<VirtualCamera>().FieldOfView = 60f;
+        var eye = PreviewRig.Build(scene, shadowDistance: 50f, "VCamera_Game");
 
         Add(scene, "SoundManager").AddComponent<SoundManager>();
         Add(scene, "StageSceneManager").AddComponent<StageSceneManager>();

@@ -32,22 +32,7 @@ public sealed class StagePreview : Behaviour
 
     public static void Build(Scene scene, string stageName, StagePreviewView view)
     {
-        var settings = RenderWorld.Of(scene.Manager.Engine).Settings;
-        settings.SkyTopColor = Color.FromHex("5FA8F5");
-        settings.SkyHorizonColor = Color.FromHex("D9F0FF");
-        settings.ShadowDistance = 60f;
-
-        var sun = Add(scene, "Sun");
-        sun.Transform.LocalEulerAngles = new Vector3(50, -35, 0);
-        sun.AddComponent<DirectionalLight>();
-
-        var cameraObj = Add(scene, "Main Camera");
-        cameraObj.Tag = Camera.MainCameraTag;
-        cameraObj.AddComponent<Camera>().FieldOfView = 60f;
-        cameraObj.AddComponent<CameraBrain>();
-
-        var eye = Add(scene, "PreviewCamera");
-        eye.AddComponent<VirtualCamera>().FieldOfView = 60f;
+        var eye = PreviewRig.Build(scene, shadowDistance: 60f, "PreviewCamera");
         eye.Transform.Position = RunnerCameraPosition;
         eye.Transform.LocalEulerAngles = new Vector3(RunnerCameraPitch, 0, 0);
 
