@@ -82,7 +82,7 @@ public sealed class RunnerPiecesTests : IDisposable
         m_f.RunTo(42);
         Assert.Equal(Door.IdleState, closed.GetComponent<AnimationController>()!.CurrentStateName);
         Assert.Empty(m_f.Player.GetFoodList());
-        Assert.Equal(null, m_f.Dropped[^1]);
+        Assert.Null(m_f.Dropped[^1]);
 
         m_f.Prepare();
         Assert.Equal(Door.IdleState, open.GetComponent<AnimationController>()!.CurrentStateName);
