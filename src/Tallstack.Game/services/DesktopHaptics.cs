@@ -44,9 +44,8 @@ public sealed class DesktopHaptics : IHaptics
 
     public void Vibrate()
     {
+        // Asked for from the paused option menu, where a view shake would not show: the gamepad rumbles.
         VibrateCount++;
-        var shake = m_engine.TryGetService<IViewShake>();
-        if (shake != null && shake is not Component { IsDestroyed: true }) shake.Shake(0.5f, 0.15f);
         m_engine.Input.RequestRumble(0.6f, 0.25f);
     }
 
