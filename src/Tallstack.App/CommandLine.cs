@@ -24,6 +24,8 @@ public static class CommandLine
 
     public static readonly Option<bool> Verbose = new("--verbose") { Description = "Also show on the terminal the start-up details that otherwise go to the log file only." };
 
+    public static readonly Option<string?> Language = new("--language") { Description = "Interface language as a code (en, ja, fr, de, es, pt, or any other language code, shown in English); default: the system's language." };
+
     public static RootCommand Build()
     {
         var root = new RootCommand("Tallstack Dash: run, steer, stack the tallest sandwich.");
@@ -42,12 +44,14 @@ public static class CommandLine
         root.Options.Add(Shots);
         root.Options.Add(ShowRun);
         root.Options.Add(Straight);
+        root.Options.Add(Language);
         root.Options.Add(Verbose);
         root.SetAction(parse =>
         {
             Platform.Log.Verbose = parse.GetValue(Verbose);
             var problem = Check(parse.GetValue(Width), parse.GetValue(Height), parse.GetValue(Frames), parse.GetValue(Headless), parse.GetValue(Screenshot))
-                ?? CheckAutoplay(parse.GetValue(Autoplay), parse.GetValue(AutoplayLevels), parse.GetValue(Headless));
+                ?? CheckAutoplay(parse.GetValue(Autoplay), parse.GetValue(AutoplayLevels), parse.GetValue(Headless))
+                ?? CheckLanguage(parse.GetValue(Language), out _);
             if (problem != null)
             {
                 Console.Error.WriteLine(problem);
@@ -70,6 +74,8 @@ public static class CommandLine
                 ShowRun = parse.GetValue(ShowRun),
                 Straight = parse.GetValue(Straight),
             };
+            CheckLanguage(parse.GetValue(Language), out var language);
+            options = options with { Language = language };
             return parse.GetValue(Headless) ? GameLauncher.RunHeadless(options) : GameLauncher.RunWindow(options);
         });
         root.Subcommands.Add(ConfigCommand.Build());
@@ -84,6 +90,17 @@ public static class CommandLine
         if (levels < 1) return $"--autoplay-levels must be at least 1, not {levels}.";
         if (headless) return "--autoplay plays in the window; for headless play use the simulate command.";
         return null;
+    }
+
+    /// <summary>Whether <paramref name="code"/> names a language ("ja", "pt-BR", "Japanese"); null when it does (or is not given).</summary>
+    public static string? CheckLanguage(string? code, out Platform.SystemLanguage? language)
+    {
+        language = null;
+        if (code == null) return null;
+        language = Game.UI.LocalizationCatalog.ParseCode(code);
+        if (language != null) return null;
+        var shipped = string.Join(", ", Game.UI.LocalizationCatalog.Shipped.Select(s => s.Code));
+        return $"--language must be a language code such as {shipped}, not '{code}'.";
     }
 
     /// <summary>The first thing wrong with the options given, or null.</summary>

@@ -3,7 +3,7 @@ using Tallstack.Game.Content.Stages;
 namespace Tallstack.App;
 
 /// <summary>What the command line chose for this run.</summary>
-public sealed class GameOptions
+public sealed record GameOptions
 {
     public required string DataDir { get; init; }
     public int Frames { get; init; } = 600;
@@ -34,4 +34,7 @@ public sealed class GameOptions
 
     /// <summary>With <see cref="ShowRun"/>: no autopilot.</summary>
     public bool Straight { get; init; }
+
+    /// <summary>The interface language chosen on the command line; null follows the saved choice or the system.</summary>
+    public Platform.SystemLanguage? Language { get; init; }
 }

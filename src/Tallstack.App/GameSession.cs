@@ -74,7 +74,11 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>Registers the game's content and scenes and loads the first scene, "Loading".</summary>
-    public void Boot(Engine engine) => BootGame(engine);
+    public void Boot(Engine engine)
+    {
+        if (Options.Language is { } language) Tallstack.Game.UI.LocalizationCatalog.Of(engine).ChosenLanguage = language;
+        BootGame(engine);
+    }
 
     /// <summary>The game's start on any host: configuration store, content and scenes, then "Loading".</summary>
     public static void BootGame(Engine engine)

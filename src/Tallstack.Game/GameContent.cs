@@ -27,6 +27,7 @@ public static class GameContent
     public static IReadOnlyList<string> RegisterAll(SceneManager scenes, bool validate = true)
     {
         RegisterTemplates();
+        UI.BundledFont.Install(scenes.Engine);
         scenes.Register(SceneName.Loading, LoadingSceneBuilder.Build);
         scenes.Register(SceneName.Main, MainSceneBuilder.Build);
         // The in-body shop registers its own scene; until then the loading sequence finds an empty one.
