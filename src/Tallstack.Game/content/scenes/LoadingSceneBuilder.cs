@@ -23,7 +23,7 @@ public static class LoadingSceneBuilder
         StageScenes.AddLoadingObjects(scene);
 
         var cameraObj = new SceneObject("Loading Camera");
-        var camera = cameraObj.AddComponent<Camera>();
+        var camera = cameraObj.AddComponent<Platform.Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Color.FromHex("4F9DF2");
         camera.Depth = -10;

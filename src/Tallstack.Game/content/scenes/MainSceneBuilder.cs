@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tallstack.Game.Cameras;
+using Tallstack.Game.Camera;
 using Tallstack.Game.Constants;
 using Tallstack.Game.Content.UI;
 using Tallstack.Game.Flow;
@@ -78,8 +78,8 @@ public static class MainSceneBuilder
 
         // Cameras.
         var cameraObj = Add(scene, "Main Camera");
-        cameraObj.Tag = Camera.MainCameraTag;
-        var camera = cameraObj.AddComponent<Camera>();
+        cameraObj.Tag = Platform.Camera.MainCameraTag;
+        var camera = cameraObj.AddComponent<Platform.Camera>();
         camera.FieldOfView = FieldOfView;
         camera.FarClipPlane = 1500f;
         cameraObj.AddComponent<CameraBrain>();

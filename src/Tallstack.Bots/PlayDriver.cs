@@ -5,7 +5,7 @@ using Tallstack.Game.Result;
 using Tallstack.Game.Stage;
 using Tallstack.Platform;
 
-namespace Tallstack.App.Simulation;
+namespace Tallstack.Bots;
 
 /// <summary>
 /// Plays the game as a player would, through the screen: taps the play button, steers with a held

@@ -5,7 +5,7 @@ using Tallstack.Game.Runner;
 using Tallstack.Game.Stage;
 using Tallstack.Platform;
 
-namespace Tallstack.App.Simulation;
+namespace Tallstack.Bots;
 
 /// <summary>
 /// What a bot sees ahead of the runner this frame: the food lying on the track, the traps and walls, and

@@ -1,4 +1,4 @@
-namespace Tallstack.App.Simulation;
+namespace Tallstack.Bots;
 
 /// <summary>Never touches the screen: the runner drives straight down the middle of the track.</summary>
 public sealed class StraightBot : ILevelBot

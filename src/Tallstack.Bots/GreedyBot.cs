@@ -1,4 +1,4 @@
-namespace Tallstack.App.Simulation;
+namespace Tallstack.Bots;
 
 /// <summary>
 /// Steers toward good food and helpful gate sides and away from bad food, walls and deadly traps: every

@@ -1,4 +1,4 @@
-namespace Tallstack.App.Simulation;
+namespace Tallstack.Bots;
 
 /// <summary>
 /// Drives straight for a few seconds, then steers off the left edge: the failure screen and the continue

@@ -1,4 +1,4 @@
-namespace Tallstack.App.Simulation;
+namespace Tallstack.Bots;
 
 /// <summary>A player that steers the runner: asked every running frame where it wants the runner to be.</summary>
 public interface ILevelBot

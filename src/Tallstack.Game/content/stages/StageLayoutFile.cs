@@ -7,7 +7,7 @@ namespace Tallstack.Game.Content.Stages;
 /// lists its blocks (each attached at the previous one's exit, from <see cref="Start"/>) and places food,
 /// gates and traps on them; a block-built or random stage only says so.
 /// </summary>
-public sealed record StageLayout
+public sealed record StageLayoutFile
 {
     /// <summary>Where hand-laid tracks begin: the first run-up block, so that the runner starts 20 units in.</summary>
     public static readonly float[] DefaultStart = [0, 0, -20];

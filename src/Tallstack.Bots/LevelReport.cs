@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Tallstack.App.Simulation;
+namespace Tallstack.Bots;
 
 /// <summary>What one bot did on one level: one line of the simulate command's output.</summary>
 public sealed record LevelReport
