@@ -145,6 +145,7 @@ public sealed class PlayDriver
         // Let the camera settle on the new stage before the tap.
         if (m_phaseFrames < 30) return;
         Once("title", 0);
+        if (ShowOptionMenu(game)) return;
         m_attempts++;
         m_stage = StageSceneManager.Instance?.GetCurrentSceneName() ?? "";
         m_stageGood = ResultJudge.CountGood(game.GetCurrentStageFoods());
@@ -152,6 +153,22 @@ public sealed class PlayDriver
         m_death = null;
         m_outcome = "";
         TapPlay(game);
+    }
+
+    // On the first level's title the option menu is opened through the gear button, pictured and closed again.
+    private bool ShowOptionMenu(GameManager game)
+    {
+        var menu = game.HudManager?.OptionMenu;
+        if (menu == null || m_level != 1 || m_attempts > 0 || m_momentsThisLevel.Contains("menu")) return false;
+        if (!menu.IsShow)
+        {
+            if (m_phaseFrames == 31) Tap(menu.buttonOpen?.SceneObject, null);
+            return m_phaseFrames < 120;
+        }
+        if (m_phaseFrames < 70) return true;
+        Once("menu", 0);
+        Tap(menu.buttonClose?.SceneObject, null);
+        return true;
     }
 
     private void TapPlay(GameManager game)

@@ -6,6 +6,7 @@ using Tallstack.Game.Flow;
 using Tallstack.Game.Result;
 using Tallstack.Game.Runner;
 using Tallstack.Game.Stage;
+using Tallstack.Game.UI;
 using Tallstack.Game.Util;
 using Tallstack.Platform;
 
@@ -146,6 +147,7 @@ public static class MainSceneBuilder
 
         // The display.
         var hud = HudBuilder.Build(new HudBuildSettings { FoodDisplayTemplates = GameContent.FoodDisplayTemplates() });
+        SaveProblemBannerBuilder.Build();
 
         // The controller last, so that every reference it needs is in place when it is created.
         var managerObj = Add(scene, "GameManager");
@@ -162,7 +164,11 @@ public static class MainSceneBuilder
             ImpulseSource = impulse,
             MainCamera = camera,
             GoalFace = goalRig,
+            OptionMenuIsShow = hud.OptionMenu?.IsShowObservable,
         };
+        // Only a run is paused when the window loses the focus.
+        var focusPause = hud.OptionMenu?.GetComponent<FocusPause>();
+        if (focusPause != null && player != null) focusPause.IsPlaying = () => player.IsMove && !player.IsGoal;
         for (var i = 0; i < FoodClass.KindCount; i++)
         {
             var type = (FoodType)i;
