@@ -237,7 +237,7 @@ public sealed class ConfigData : Behaviour
                 ConfigValueKind.String => ConfigValue.FromString(persistent.GetString(name, defaultValue.ToText())),
                 _ => throw new InvalidOperationException(UnsupportedDefaultMessage),
             };
-            Log.Info($"ConfigData {name} = {m_localValue.ToText()}");
+            Log.Detail($"ConfigData {name} = {m_localValue.ToText()}");
         }
 
         /// <summary>Sets the local value and writes it, in the key's kind, without flushing.</summary>

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using R3;
-using Tallstack.Game.Cameras;
+using Tallstack.Game.Camera;
 using Tallstack.Game.Result;
 using Tallstack.Game.Runner;
 using Tallstack.Game.Services;
@@ -59,7 +59,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
     public ImpulseSource? ImpulseSource { get; set; }
 
     /// <summary>The rendering camera whose background is set.</summary>
-    public Camera? MainCamera { get; set; }
+    public Platform.Camera? MainCamera { get; set; }
 
     /// <summary>The goal face and its two cameras; moved onto the current stage's goal at every level preparation.</summary>
     public GoalFaceRig? GoalFace { get; set; }

@@ -21,7 +21,7 @@ internal sealed class GameFixture : IDisposable
 
     private readonly bool m_console;
 
-    /// <param name="store">The saved data to start from (a restart); a fresh save when null.</param>
+    /// <param name="store">The saved data to start from (a restart keeps the store); a fresh one when not given.</param>
     public GameFixture(Action? configure = null, PersistentStore? store = null)
     {
         m_console = Log.ConsoleEnabled;

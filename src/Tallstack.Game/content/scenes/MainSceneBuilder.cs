@@ -1,11 +1,12 @@
 using System.Numerics;
-using Tallstack.Game.Cameras;
+using Tallstack.Game.Camera;
 using Tallstack.Game.Constants;
 using Tallstack.Game.Content.UI;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Result;
 using Tallstack.Game.Runner;
 using Tallstack.Game.Stage;
+using Tallstack.Game.UI;
 using Tallstack.Game.Util;
 using Tallstack.Platform;
 
@@ -78,8 +79,8 @@ public static class MainSceneBuilder
 
         // Cameras.
         var cameraObj = Add(scene, "Main Camera");
-        cameraObj.Tag = Camera.MainCameraTag;
-        var camera = cameraObj.AddComponent<Camera>();
+        cameraObj.Tag = Platform.Camera.MainCameraTag;
+        var camera = cameraObj.AddComponent<Platform.Camera>();
         camera.FieldOfView = FieldOfView;
         camera.FarClipPlane = 1500f;
         cameraObj.AddComponent<CameraBrain>();
@@ -162,7 +163,11 @@ public static class MainSceneBuilder
             ImpulseSource = impulse,
             MainCamera = camera,
             GoalFace = goalRig,
+            OptionMenuIsShow = hud.OptionMenu?.IsShowObservable,
         };
+        // Only a run is paused when the window loses the focus.
+        var focusPause = hud.OptionMenu?.GetComponent<FocusPause>();
+        if (focusPause != null && player != null) focusPause.IsPlaying = () => player.IsMove && !player.IsGoal;
         for (var i = 0; i < FoodClass.KindCount; i++)
         {
             var type = (FoodType)i;

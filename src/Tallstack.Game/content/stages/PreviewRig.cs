@@ -19,8 +19,8 @@ public static class PreviewRig
         sun.AddComponent<DirectionalLight>();
 
         var cameraObj = Spawn(scene, "Main Camera");
-        cameraObj.Tag = Camera.MainCameraTag;
-        cameraObj.AddComponent<Camera>().FieldOfView = 60f;
+        cameraObj.Tag = Platform.Camera.MainCameraTag;
+        cameraObj.AddComponent<Platform.Camera>().FieldOfView = 60f;
         cameraObj.AddComponent<CameraBrain>();
 
         var eye = Spawn(scene, eyeName);
