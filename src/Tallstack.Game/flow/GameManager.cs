@@ -392,7 +392,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
         ReInitGame();
     }
 
-    public void NextLevel() => PlayLevel(Data.CurrentLevel + 1);
+    // The last level of the 32-bit range is played again rather than wrapping to a negative one.
+    public void NextLevel() => PlayLevel(Data.CurrentLevel == int.MaxValue ? int.MaxValue : Data.CurrentLevel + 1);
 
     public void RetryLevel() => PlayLevel(Data.CurrentLevel);
 

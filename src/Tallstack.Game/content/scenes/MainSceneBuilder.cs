@@ -147,6 +147,7 @@ public static class MainSceneBuilder
         // The display.
         var hud = HudBuilder.Build(new HudBuildSettings { FoodDisplayTemplates = GameContent.FoodDisplayTemplates() });
         if (hud.SkinPage is Skin.SkinSelectWindow breadWindow && player != null) breadWindow.SkinCamera = SkinCamera(player.Transform);
+        SaveProblemBannerBuilder.Build();
 
         // The controller last, so that every reference it needs is in place when it is created.
         var managerObj = Add(scene, "GameManager");
