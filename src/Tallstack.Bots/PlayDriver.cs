@@ -64,7 +64,7 @@ public sealed class PlayDriver
     /// <summary>Raised when a level is over (cleared, failed or given up), with its report.</summary>
     public event Action<LevelReport>? LevelFinished;
 
-    /// <summary>Raised once per level at the moments worth a picture: "title", "running", "gate", "goal", "face", "result", "roulette", "failure".</summary>
+    /// <summary>Raised once per level at the moments worth a picture: "title", "running", "stack20", "stack60", "stack150" (the stack reaches that many pieces), "gate", "goal", "face", "result", "roulette", "failure".</summary>
     public event Action<string, int>? Moment;
 
     public List<LevelReport> Reports { get; } = new();
@@ -211,6 +211,11 @@ public sealed class PlayDriver
         }
 
         if (m_phaseFrames == 90) Once("running", 0);
+        // Tall stacks, where the camera must keep the top in the picture below the display.
+        var carried = player.GetFoodList().Count;
+        if (carried >= 20) Once("stack20", 0);
+        if (carried >= 60) Once("stack60", 0);
+        if (carried >= 150) Once("stack150", 0);
         m_view.Update(game);
         foreach (var s in m_view.Sightings)
         {
