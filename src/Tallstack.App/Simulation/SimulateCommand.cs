@@ -17,6 +17,8 @@ public static class SimulateCommand
     public static readonly Option<string> Bot = new("--bot") { Description = "Who plays: greedy (steers to good food, away from bad food and traps) or straight (never steers).", DefaultValueFactory = _ => GreedyBot.BotName };
     public static readonly Option<int> Seed = new("--seed") { Description = "The installation seed behind the random stages (1 or more).", DefaultValueFactory = _ => 1 };
     public static readonly Option<int> Retries = new("--retries") { Description = "How often a failed level is tried again with the continue button before the bot moves on.", DefaultValueFactory = _ => 0 };
+    public static readonly Option<ClaimPolicy> Claim = new("--claim") { Description = "always: the bot presses the rewarded-ad buttons (roulette claim, ×N) and watches the ads; never: it declines them.", DefaultValueFactory = _ => ClaimPolicy.Never };
+    public static readonly Option<Tallstack.Game.Services.AdNetworkMode> AdsMode = new("--ads") { Description = "The house ad network: on, off (no ad ever loads) or fail (every load fails).", DefaultValueFactory = _ => Tallstack.Game.Services.AdNetworkMode.On };
     public static readonly Option<bool> Verbose = new("--verbose") { Description = "Also write the game's log to standard error." };
 
     public static Command Build()
@@ -26,8 +28,11 @@ public static class SimulateCommand
         command.Options.Add(Bot);
         command.Options.Add(Seed);
         command.Options.Add(Retries);
+        command.Options.Add(Claim);
+        command.Options.Add(AdsMode);
         command.Options.Add(Verbose);
-        command.SetAction(parse => Run(parse.GetValue(Levels), parse.GetValue(Bot) ?? GreedyBot.BotName, parse.GetValue(Seed), parse.GetValue(Retries), parse.GetValue(Verbose)));
+        command.SetAction(parse => Run(parse.GetValue(Levels), parse.GetValue(Bot) ?? GreedyBot.BotName, parse.GetValue(Seed), parse.GetValue(Retries), parse.GetValue(Verbose),
+            parse.GetValue(Claim) == ClaimPolicy.Always, parse.GetValue(AdsMode)));
         return command;
     }
 
@@ -40,7 +45,7 @@ public static class SimulateCommand
         return null;
     }
 
-    private static int Run(int levels, string botName, int seed, int retries, bool verbose)
+    private static int Run(int levels, string botName, int seed, int retries, bool verbose, bool claim, Tallstack.Game.Services.AdNetworkMode ads)
     {
         var problem = Check(levels, botName, seed, retries);
         if (problem != null)
@@ -59,7 +64,7 @@ public static class SimulateCommand
             {
                 Console.Out.WriteLine(JsonSerializer.Serialize(report, s_json));
                 Console.Out.Flush();
-            });
+            }, claim, ads);
             return ok ? 0 : 2;
         }
         finally
