@@ -25,6 +25,7 @@ public static class CommandLine
     public static readonly Option<Game.Services.AdNetworkMode> AdsMode = new("--ads") { Description = "The house ad network: on (ads load, a few fail), off (no ad ever loads) or fail (every load fails).", DefaultValueFactory = _ => Game.Services.AdNetworkMode.On };
     public static readonly Option<string?> RemoteConfig = new("--remote-config") { Description = "A JSON file or http(s) address with the server's configuration values (an object of key → value)." };
     public static readonly Option<ClaimPolicy> Claim = new("--claim") { Description = "With --autoplay: always (press the rewarded-ad buttons and watch the ads) or never.", DefaultValueFactory = _ => ClaimPolicy.Never };
+    public static readonly Option<bool> Verbose = new("--verbose") { Description = "Also show on the terminal the start-up details that otherwise go to the log file only." };
 
     public static RootCommand Build()
     {
@@ -47,8 +48,10 @@ public static class CommandLine
         root.Options.Add(AdsMode);
         root.Options.Add(RemoteConfig);
         root.Options.Add(Claim);
+        root.Options.Add(Verbose);
         root.SetAction(parse =>
         {
+            Platform.Log.Verbose = parse.GetValue(Verbose);
             var problem = Check(parse.GetValue(Width), parse.GetValue(Height), parse.GetValue(Frames), parse.GetValue(Headless), parse.GetValue(Screenshot))
                 ?? CheckAutoplay(parse.GetValue(Autoplay), parse.GetValue(AutoplayLevels), parse.GetValue(Headless));
             if (problem != null)

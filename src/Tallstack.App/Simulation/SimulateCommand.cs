@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Text.Json;
+using Tallstack.Bots;
 using Tallstack.Platform;
 
 namespace Tallstack.App.Simulation;

@@ -1,3 +1,4 @@
+using Tallstack.Bots;
 using Tallstack.Platform;
 
 namespace Tallstack.App.Simulation;

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using R3;
-using Tallstack.Game.Cameras;
+using Tallstack.Game.Camera;
 using Tallstack.Game.Result;
 using Tallstack.Game.Runner;
 using Tallstack.Game.Services;
@@ -59,7 +59,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
     public ImpulseSource? ImpulseSource { get; set; }
 
     /// <summary>The rendering camera whose background is set.</summary>
-    public Camera? MainCamera { get; set; }
+    public Platform.Camera? MainCamera { get; set; }
 
     /// <summary>The goal face and its two cameras; moved onto the current stage's goal at every level preparation.</summary>
     public GoalFaceRig? GoalFace { get; set; }
@@ -400,7 +400,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
         ReInitGame();
     }
 
-    public void NextLevel() => PlayLevel(Data.CurrentLevel + 1);
+    // The last level of the 32-bit range is played again rather than wrapping to a negative one.
+    public void NextLevel() => PlayLevel(Data.CurrentLevel == int.MaxValue ? int.MaxValue : Data.CurrentLevel + 1);
 
     public void RetryLevel() => PlayLevel(Data.CurrentLevel);
 

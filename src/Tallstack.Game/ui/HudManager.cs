@@ -23,6 +23,9 @@ public sealed class HudManager : BaseStageObject
     public CanvasGroup? MainCanvasGroup { get; set; }
     public CanvasGroup? SettingCanvasGroup { get; set; }
 
+    /// <summary>The option menu behind the gear button.</summary>
+    public OptionMenu? OptionMenu { get; set; }
+
     public SceneObject? PlayButton { get; set; }
     public SceneObject? NextButton { get; set; }
     public SceneObject? ContinueButton { get; set; }

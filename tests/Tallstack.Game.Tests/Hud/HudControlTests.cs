@@ -40,17 +40,19 @@ public sealed class HudControlTests
     }
 
     [Fact]
-    public void TogglesReportTheirNewState()
+    public void TheOptionMenuSwitchesReportTheirNewStateToTheHud()
     {
         using var f = new HudFixture();
         var sound = new List<bool>();
         var vibration = new List<bool>();
         f.Hud.OnValueChangeSoundToggleEvent += sound.Add;
         f.Hud.OnValueChangeVibrationToggleEvent += vibration.Add;
+        var menu = f.Hud.OptionMenu!;
+        f.Tap(menu.buttonOpen!.SceneObject);
 
-        f.Tap(f.Find("SoundToggle"));
-        f.Tap(f.Find("SoundToggle"));
-        f.Tap(f.Find("VibrationToggle"));
+        f.Tap(menu.toggleSound!.SceneObject);
+        f.Tap(menu.toggleSound.SceneObject);
+        f.Tap(menu.toggleVibration!.SceneObject);
 
         Assert.Equal(new[] { false, true }, sound);
         Assert.Equal(new[] { false }, vibration);

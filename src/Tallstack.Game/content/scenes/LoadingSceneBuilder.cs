@@ -3,6 +3,7 @@ using Tallstack.Game.Content.ThirdParty;
 using Tallstack.Game.Content.Stages;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Services;
+using Tallstack.Game.UI;
 using Tallstack.Platform;
 
 namespace Tallstack.Game.Content.Scenes;
@@ -20,6 +21,7 @@ public static class LoadingSceneBuilder
     {
         var sound = new SceneObject("SoundManager");
         sound.AddComponent<SoundManager>();
+        sound.AddComponent<ToggleSound>();
         scene.Add(sound);
 
         // The outside services: the coordinator is made once and kept for the whole run.
@@ -31,7 +33,7 @@ public static class LoadingSceneBuilder
         StageScenes.AddLoadingObjects(scene);
 
         var cameraObj = new SceneObject("Loading Camera");
-        var camera = cameraObj.AddComponent<Camera>();
+        var camera = cameraObj.AddComponent<Platform.Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Color.FromHex("4F9DF2");
         camera.Depth = -10;
