@@ -134,7 +134,15 @@ public static class GameLauncher
         {
             ConfigBootstrap.Create(engine);
             StageScenes.RegisterAll(engine.Scenes);
-            RunPreview.Register(engine.Scenes, options.ShowRun, autopilot: !options.Straight);
+            var stageName = options.ShowRun;
+            var autopilot = !options.Straight;
+            // Play the layouts of the source tree when there is one, so that saving the JSON shows the edit.
+            if (StageLayoutSource.FindSourceResources(AppContext.BaseDirectory) is { } source) SettingsAssets.Root = source;
+            engine.Scenes.Register(RunPreview.SceneName, scene =>
+            {
+                RunPreview.Build(scene, stageName, autopilot);
+                StageLayoutSource.AddWatcher(scene, engine.Scenes, stageName, RunPreview.SceneName);
+            });
             engine.Scenes.LoadSceneImmediate(RunPreview.SceneName);
             return;
         }
