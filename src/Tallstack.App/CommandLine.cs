@@ -20,6 +20,7 @@ public static class CommandLine
     public static readonly Option<string?> Shots = new("--shots") { Description = "With --autoplay: folder for a picture of each screen the bot reaches (title, running, gate, goal, result, roulette, failure)." };
     public static readonly Option<string?> ShowRun = new("--show-run") { Description = "Play one stage scene (\"Stage01\") with the runner on autopilot instead of the game." };
     public static readonly Option<bool> Straight = new("--straight") { Description = "With --show-run: no autopilot, the runner keeps to the centre line." };
+    public static readonly Option<bool> ShowShop = new("--show-shop") { Description = "Open the in-body shop as soon as the game has started (a look at the room without playing to it)." };
     public static readonly Option<StagePreviewView> StageView = new("--stage-view") { Description = "With --show-stage: look from behind the start (Runner), at the whole track (Overview) or at the goal (Goal)." };
 
     public static RootCommand Build()
@@ -40,6 +41,7 @@ public static class CommandLine
         root.Options.Add(Shots);
         root.Options.Add(ShowRun);
         root.Options.Add(Straight);
+        root.Options.Add(ShowShop);
         root.SetAction(parse =>
         {
             var problem = Check(parse.GetValue(Width), parse.GetValue(Height), parse.GetValue(Frames), parse.GetValue(Headless), parse.GetValue(Screenshot))
@@ -65,6 +67,7 @@ public static class CommandLine
                 ShotsFolder = parse.GetValue(Shots),
                 ShowRun = parse.GetValue(ShowRun),
                 Straight = parse.GetValue(Straight),
+                ShowShop = parse.GetValue(ShowShop),
             };
             return parse.GetValue(Headless) ? GameLauncher.RunHeadless(options) : GameLauncher.RunWindow(options);
         });

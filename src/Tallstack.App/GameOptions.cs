@@ -34,4 +34,7 @@ public sealed class GameOptions
 
     /// <summary>With <see cref="ShowRun"/>: no autopilot.</summary>
     public bool Straight { get; init; }
+
+    /// <summary>Open the shop as soon as the game has started.</summary>
+    public bool ShowShop { get; init; }
 }

@@ -156,6 +156,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
 
         GameEventManager.AppendEventHandle(GameEventType.NotificationClickClimeRoulette, OnClickClimeRoulette);
         GameEventManager.AppendEventHandle(GameEventType.NotificationClickCancelRoulette, OnClickCancelRoulette);
+        SubscribeShopEvents();
         m_started = true;
     }
 
@@ -367,13 +368,13 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
     }
 
     /// <summary>
-    /// Between a result and the next level. The bonus gauge and the shop choice come here; until they
-    /// exist the game goes straight on to the next level.
+    /// Between a result and the next level: the bonus gauge comes here, and the shop choice after it
+    /// (<see cref="StartSelectInBodyShop"/>), which prepares the next level.
     /// </summary>
     public void StartMysteriousBonus()
     {
         HudManager?.HideRoulette();
-        NextLevel();
+        StartSelectInBodyShop();
     }
 
     /// <summary>Saves <paramref name="level"/> as the current level and prepares it.</summary>
