@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Tallstack.Game.Cameras;
+using Tallstack.Game.Camera;
 using Tallstack.Platform;
 
 namespace Tallstack.Bench;

@@ -105,7 +105,7 @@ public class StageLayoutParseBenchmarks
     public void Setup() => m_json = File.ReadAllBytes(SettingsAssets.PathOf(StageScenes.LayoutPath("Stage01")));
 
     [Benchmark]
-    public StageLayout ParseStage01() => System.Text.Json.JsonSerializer.Deserialize<StageLayout>(m_json, SettingsAssets.JsonOptions)!;
+    public StageLayoutFile ParseStage01() => System.Text.Json.JsonSerializer.Deserialize<StageLayoutFile>(m_json, SettingsAssets.JsonOptions)!;
 }
 
 /// <summary>Showing a stage at a level's preparation: a block-built or random stage tears its track down and builds it anew.</summary>

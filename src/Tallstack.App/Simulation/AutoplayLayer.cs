@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tallstack.Bots;
 using Tallstack.Platform;
 using Tallstack.Platform.Raylib;
 using RL = Raylib_cs.Raylib;

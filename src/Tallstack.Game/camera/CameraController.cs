@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tallstack.Platform;
 
-namespace Tallstack.Game.Cameras;
+namespace Tallstack.Game.Camera;
 
 /// <summary>
 /// The run camera: late in every frame it tilts <see cref="TargetCamera"/> down further the taller the

@@ -1,7 +1,7 @@
 using Tallstack.Game.Services;
 using Tallstack.Platform;
 
-namespace Tallstack.Game.Cameras;
+namespace Tallstack.Game.Camera;
 
 /// <summary>
 /// The view shake behind the desktop haptics: put it on the object of the run camera's

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tallstack.Platform;
 
-namespace Tallstack.Game.Cameras;
+namespace Tallstack.Game.Camera;
 
 /// <summary>
 /// Follows <see cref="Target"/> with a dead zone, late in every frame: on each axis along which the

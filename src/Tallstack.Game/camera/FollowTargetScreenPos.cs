@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tallstack.Platform;
 
-namespace Tallstack.Game.Cameras;
+namespace Tallstack.Game.Camera;
 
 /// <summary>
 /// Pins an interface element to where <see cref="Target"/> shows on screen: every frame its position is
@@ -12,7 +12,7 @@ namespace Tallstack.Game.Cameras;
 public sealed class FollowTargetScreenPos : Behaviour
 {
     public Transform? Target { get; set; }
-    public Camera? MainCamera { get; set; }
+    public Platform.Camera? MainCamera { get; set; }
 
     /// <summary>Added to the screen point, in pixels (x right, y up).</summary>
     public Vector3 Offset { get; set; }

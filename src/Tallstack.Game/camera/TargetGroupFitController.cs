@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tallstack.Platform;
 
-namespace Tallstack.Game.Cameras;
+namespace Tallstack.Game.Camera;
 
 /// <summary>
 /// Finds the camera position from which a group of points fits the picture, keeping the camera's

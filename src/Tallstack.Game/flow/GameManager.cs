@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using R3;
-using Tallstack.Game.Cameras;
+using Tallstack.Game.Camera;
 using Tallstack.Game.Result;
 using Tallstack.Game.Runner;
 using Tallstack.Game.Services;
@@ -59,7 +59,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
     public ImpulseSource? ImpulseSource { get; set; }
 
     /// <summary>The rendering camera whose background is set.</summary>
-    public Camera? MainCamera { get; set; }
+    public Platform.Camera? MainCamera { get; set; }
 
     /// <summary>The goal face and its two cameras; moved onto the current stage's goal at every level preparation.</summary>
     public GoalFaceRig? GoalFace { get; set; }
@@ -157,6 +157,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
         GameEventManager.AppendEventHandle(GameEventType.NotificationClickClimeRoulette, OnClickClimeRoulette);
         GameEventManager.AppendEventHandle(GameEventType.NotificationClickCancelRoulette, OnClickCancelRoulette);
         SubscribeShopEvents();
+        GameEventManager.AppendEventHandle(GameEventType.NotificationClickClaimSkin, OnClickClaimSkin);
+        GameEventManager.AppendEventHandle(GameEventType.NotificationClickCancelSkin, OnClickCancelSkin);
         m_started = true;
     }
 
@@ -367,16 +369,6 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
         StartMysteriousBonus();
     }
 
-    /// <summary>
-    /// Between a result and the next level: the bonus gauge comes here, and the shop choice after it
-    /// (<see cref="StartSelectInBodyShop"/>), which prepares the next level.
-    /// </summary>
-    public void StartMysteriousBonus()
-    {
-        HudManager?.HideRoulette();
-        StartSelectInBodyShop();
-    }
-
     /// <summary>Saves <paramref name="level"/> as the current level and prepares it.</summary>
     public void PlayLevel(int level)
     {
@@ -401,7 +393,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
         ReInitGame();
     }
 
-    public void NextLevel() => PlayLevel(Data.CurrentLevel + 1);
+    // The last level of the 32-bit range is played again rather than wrapping to a negative one.
+    public void NextLevel() => PlayLevel(Data.CurrentLevel == int.MaxValue ? int.MaxValue : Data.CurrentLevel + 1);
 
     public void RetryLevel() => PlayLevel(Data.CurrentLevel);
 

@@ -24,4 +24,6 @@ public interface IAnalytics
 
     /// <summary>"shop_end" with the level and the whole seconds since the visit started.</summary>
     void SendShopEndEvent();
+    /// <summary>"unlock_achievement" with "achievement_id".</summary>
+    void SendUnlockAchievement(string achievementId);
 }

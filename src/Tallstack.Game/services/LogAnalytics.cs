@@ -36,6 +36,8 @@ public sealed class LogAnalytics : IAnalytics
         Write("shop_end", string.Create(CultureInfo.InvariantCulture, $"level_number = {Level()}, stay_time = {stay}"));
     }
 
+    public void SendUnlockAchievement(string achievementId) => Write("unlock_achievement", $"achievement_id = {achievementId}");
+
     private static string Level() => Data.CurrentLevel.ToString(CultureInfo.InvariantCulture);
 
     private static void Write(string name, string parameters) => Log.InfoFormat("Logging event - {0}: {1}", name, parameters);

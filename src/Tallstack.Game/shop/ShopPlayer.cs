@@ -354,10 +354,11 @@ public sealed class ShopPlayer : BaseStageObject
         var getFoodAnim = OptionSetting.EnableGetFoodAnim;
         var current = BottomToast;
         var budget = m_foodList.Count + 1;
+        var column = new StackColumn(BottomToast.Transform.Position);
         while (current.Child != null && budget-- > 0)
         {
             current = current.Child;
-            current.UpdateTransform(getFoodAnim, isShop: true);
+            current.UpdateTransform(getFoodAnim, isShop: true, column);
         }
 
         ypow = 1f;

@@ -13,7 +13,7 @@ public sealed class ShopScreenPin : Behaviour
 
     protected override void LateUpdate()
     {
-        var camera = Camera.Main;
+        var camera = Platform.Camera.Main;
         var rect = GetComponent<RectTransform>();
         var parent = Transform.Parent?.SceneObject.GetComponent<RectTransform>();
         if (Target == null || camera == null || rect == null || parent == null) return;

@@ -40,7 +40,25 @@ public static class Log
     /// <summary>Turns the console sink on or off (headless tools that print JSON keep stdout clean).</summary>
     public static bool ConsoleEnabled { get; set; } = true;
 
+    /// <summary>Whether <see cref="Detail"/> lines reach the console too (the command line's --verbose).</summary>
+    public static bool Verbose { get; set; }
+
     public static void Info(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>
+    /// An information line for the log file (and capturing sinks) only; the console shows it with
+    /// <see cref="Verbose"/>. For the many lines a start-up writes that a player at a terminal does not need.
+    /// </summary>
+    public static void Detail(string message)
+    {
+        ILogSink[] sinks;
+        lock (s_lock) sinks = s_sinks.ToArray();
+        foreach (var sink in sinks)
+        {
+            if (sink is ConsoleLogSink && (!ConsoleEnabled || !Verbose)) continue;
+            sink.Write(LogLevel.Info, message);
+        }
+    }
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 

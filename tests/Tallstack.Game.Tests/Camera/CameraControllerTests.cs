@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tallstack.Game.Cameras;
+using Tallstack.Game.Camera;
 using Tallstack.Game.Tests.Support;
 using Tallstack.Platform;
 

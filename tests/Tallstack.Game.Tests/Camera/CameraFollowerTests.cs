@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tallstack.Game.Cameras;
+using Tallstack.Game.Camera;
 using Tallstack.Game.Services;
 using Tallstack.Game.Tests.Support;
 using Tallstack.Platform;
@@ -79,7 +79,7 @@ public sealed class CameraFollowerTests : IDisposable
     [Fact]
     public void ScreenPinnedElementSitsOnTheTargetsScreenPoint()
     {
-        var camera = SceneObject.Spawn("MainCamera").AddComponent<Camera>();
+        var camera = SceneObject.Spawn("MainCamera").AddComponent<Platform.Camera>();
         camera.Transform.Position = new Vector3(0, 3, -10);
         camera.Transform.LocalEulerAngles = new Vector3(10, 0, 0);
         var target = SceneObject.Spawn("runner").Transform;

@@ -1,4 +1,4 @@
-using Tallstack.App.Simulation;
+using Tallstack.Bots;
 using Tallstack.Game.Constants;
 using Tallstack.Game.Content.Runner;
 using Tallstack.Game.Content.Stages;

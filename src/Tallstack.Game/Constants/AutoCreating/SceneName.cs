@@ -1,4 +1,4 @@
-// Generated from the build's scene list. Do not edit by hand; regenerate when scenes are added.
+// The build's scene list, kept by hand in step with SceneNo (a test checks that the two agree).
 namespace Tallstack.Game.Constants;
 
 /// <summary>

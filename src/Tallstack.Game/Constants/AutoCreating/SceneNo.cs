@@ -1,4 +1,4 @@
-// Generated from the build's scene list. Do not edit by hand; regenerate when scenes are added.
+// The build's scene numbers, kept by hand in step with SceneName (a test checks that the two agree).
 namespace Tallstack.Game.Constants;
 
 /// <summary>The build-order number of every scene, named like <see cref="SceneName"/>.</summary>

@@ -1,4 +1,4 @@
-// Generated from the project's tag and layer settings. Do not edit by hand.
+// The project's tags and layers, kept by hand.
 namespace Tallstack.Game.Constants;
 
 /// <summary>Every tag the scenes may set on objects and colliders.</summary>

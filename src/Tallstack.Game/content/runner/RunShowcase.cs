@@ -13,7 +13,7 @@ public static class RunShowcase
 {
     public const string Name = "Showcase";
 
-    public static StageLayout Layout() => new()
+    public static StageLayoutFile Layout() => new()
     {
         Comment = "Every runner piece in a row",
         Blocks =

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tallstack.Game.Content.Stages;
 using Tallstack.Game.Flow;
+using Tallstack.Game.UI;
 using Tallstack.Platform;
 
 namespace Tallstack.Game.Content.Scenes;
@@ -18,12 +19,13 @@ public static class LoadingSceneBuilder
     {
         var sound = new SceneObject("SoundManager");
         sound.AddComponent<SoundManager>();
+        sound.AddComponent<ToggleSound>();
         scene.Add(sound);
 
         StageScenes.AddLoadingObjects(scene);
 
         var cameraObj = new SceneObject("Loading Camera");
-        var camera = cameraObj.AddComponent<Camera>();
+        var camera = cameraObj.AddComponent<Platform.Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Color.FromHex("4F9DF2");
         camera.Depth = -10;

@@ -18,7 +18,7 @@ public static class StageContentValidator
     public static List<ContentFault> Validate(SceneManager scenes)
     {
         var faults = new List<ContentFault>();
-        var layouts = new Dictionary<string, StageLayout>(StringComparer.Ordinal);
+        var layouts = new Dictionary<string, StageLayoutFile>(StringComparer.Ordinal);
         foreach (var name in StageScenes.LayoutNames())
         {
             var layout = Load(StageScenes.LayoutPath(name), _ => StageScenes.LoadLayout(name), faults);
@@ -128,7 +128,7 @@ public static class StageContentValidator
         else if (goal.MouthRoot == null) faults.Add(new ContentFault(BlockFile, $"GoalGrid: template '{template.Name}' has no MouthRoot."));
     }
 
-    public static void CheckLayout(string sceneName, StageLayout layout, StageBlockSetting? blocks, List<ContentFault> faults)
+    public static void CheckLayout(string sceneName, StageLayoutFile layout, StageBlockSetting? blocks, List<ContentFault> faults)
     {
         var file = $"Resources/{StageScenes.LayoutFolder}/{sceneName}.json";
         if (!StageOrderSetting.IsStageSceneName(sceneName) || SceneNo.Of(sceneName) < 0)

@@ -11,7 +11,7 @@ namespace Tallstack.Game.Content.Stages;
 /// </summary>
 internal static class StageSceneBuilder
 {
-    public static StageData Build(Scene scene, string sceneName, StageLayout layout)
+    public static StageData Build(Scene scene, string sceneName, StageLayoutFile layout)
     {
         var root = new SceneObject(sceneName);
         scene.Add(root);
@@ -46,17 +46,17 @@ internal static class StageSceneBuilder
         return root;
     }
 
-    private static BackGroundType BackGroundOf(string sceneName, StageLayout layout)
+    private static BackGroundType BackGroundOf(string sceneName, StageLayoutFile layout)
     {
         if (layout.BackGround is { } own) return own;
         if (layout.Build == StageBuild.Blocks && StageBlockSetting.Instance.GetStageSetting(sceneName) is { } setting) return setting.BackGround;
         return BackGroundType.Sea;
     }
 
-    private static void LayByHand(string sceneName, StageData data, StageLayout layout)
+    private static void LayByHand(string sceneName, StageData data, StageLayoutFile layout)
     {
         var grids = new List<StageGrid?>();
-        var position = ToVector(layout.Start ?? StageLayout.DefaultStart);
+        var position = ToVector(layout.Start ?? StageLayoutFile.DefaultStart);
         var rotation = Quaternion.Identity;
         var lowest = float.MaxValue;
         foreach (var block in layout.Blocks)

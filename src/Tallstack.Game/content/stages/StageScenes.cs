@@ -24,7 +24,7 @@ public static class StageScenes
     }
 
     /// <summary>The layout of a stage scene, read once and then shared.</summary>
-    public static StageLayout LoadLayout(string sceneName) => SettingsAssets.Load<StageLayout>(LayoutPath(sceneName));
+    public static StageLayoutFile LoadLayout(string sceneName) => SettingsAssets.Load<StageLayoutFile>(LayoutPath(sceneName));
 
     public static string LayoutPath(string sceneName) => LayoutFolder + "/" + sceneName;
 

@@ -1,0 +1,417 @@
+using System.Numerics;
+using Tallstack.Game;
+using Tallstack.Game.Flow;
+using Tallstack.Game.Result;
+using Tallstack.Game.Stage;
+using Tallstack.Platform;
+
+namespace Tallstack.Bots;
+
+/// <summary>
+/// Plays the game as a player would, through the screen: taps the play button, steers with a held
+/// finger as the bot asks, waits for the result or the failure, takes the coins (the next button or the
+/// roulette) and goes on, one level after another. Call <see cref="BeforeFrame"/> before every engine frame;
+/// it sets the pointer for that frame. The same driver runs headless (the simulate command) and in the
+/// window (autoplay with screenshots).
+/// </summary>
+public sealed class PlayDriver
+{
+    /// <summary>A run that lasts longer than this (game seconds) is given up.</summary>
+    public const float RunTimeoutSeconds = 240f;
+
+    /// <summary>Per-frame limit of the bot's steering, in offset units.</summary>
+    public const float MaxOffsetStep = 0.3f;
+
+    private enum Phase { Boot, Title, Tap, Run, Goal, Result, Dead, Leave, Done }
+
+    private readonly Engine m_engine;
+    private readonly ILevelBot m_bot;
+    private readonly int m_levels;
+    private readonly int m_retries;
+    private readonly BotView m_view = new();
+    private readonly HashSet<string> m_momentsThisLevel = new(StringComparer.Ordinal);
+
+    private Phase m_phase = Phase.Boot;
+    private int m_phaseFrames;
+    private bool m_pointerDown;
+    private Vector2 m_pointer;
+    private int m_tapFrames;
+    private int m_faceFrame = -1;
+    private int m_rouletteFrame = -1;
+    private Action? m_afterTap;
+
+    private int m_level;
+    private int m_attempts;
+    private int m_coinsBefore;
+    private double m_runStart;
+    private double m_runEnd;
+    private string m_stage = "";
+    private int m_stageGood;
+    private int m_carriedAtEnd;
+    private List<string> m_foodsAtEnd = new();
+    private string m_outcome = "";
+    private string? m_death;
+    private ResultReport? m_result;
+
+    public PlayDriver(Engine engine, ILevelBot bot, int levels, int retries = 0)
+    {
+        m_engine = engine;
+        m_bot = bot;
+        m_levels = Math.Max(1, levels);
+        m_retries = Math.Max(0, retries);
+    }
+
+    /// <summary>Raised when a level is over (cleared, failed or given up), with its report.</summary>
+    public event Action<LevelReport>? LevelFinished;
+
+    /// <summary>Raised once per level at the moments worth a picture: "title", "running", "stack20", "stack60", "stack150" (the stack reaches that many pieces), "gate", "goal", "face", "result", "roulette", "failure".</summary>
+    public event Action<string, int>? Moment;
+
+    public List<LevelReport> Reports { get; } = new();
+
+    public bool IsDone => m_phase == Phase.Done;
+
+    private static GameManager? Game => GameManager.Exists ? GameManager.Instance : null;
+
+    public void BeforeFrame()
+    {
+        m_phaseFrames++;
+        if (m_tapFrames > 0)
+        {
+            ContinueTap();
+            return;
+        }
+        var game = Game;
+        switch (m_phase)
+        {
+            case Phase.Boot:
+                if (game is { IsStarted: true } && IsActive(game.HudManager?.PlayButton)) Enter(Phase.Title);
+                break;
+            case Phase.Title:
+                BeginLevel(game!);
+                break;
+            case Phase.Tap:
+                if (game?.Player is { IsMove: true })
+                {
+                    m_runStart = m_engine.Clock.TimeExact;
+                    Enter(Phase.Run);
+                }
+                else if (m_phaseFrames > 20)
+                {
+                    // The tap did not start the run (the button was still popping in): tap again.
+                    TapPlay(game!);
+                }
+                break;
+            case Phase.Run:
+                Run(game!);
+                break;
+            case Phase.Goal:
+                if (game == null) break;
+                if (m_phaseFrames == 25) Once("goal", 0);
+                // The face reacts for 1.7 s from when the result camera takes over: a picture in the middle of it.
+                if (m_faceFrame < 0 && game.GoalFace?.VCamera_Result is { IsActiveAndEnabled: true }) m_faceFrame = m_phaseFrames;
+                if (m_faceFrame >= 0 && m_phaseFrames == m_faceFrame + 60) Once("face", 0);
+                if (game.LastResult != null)
+                {
+                    m_result = game.LastResult;
+                    m_outcome = m_result.StageClear ? "clear" : "zero_star";
+                    Enter(Phase.Result);
+                }
+                break;
+            case Phase.Result:
+                Result(game!);
+                break;
+            case Phase.Dead:
+                if (IsActive(game!.HudManager?.ContinueButton))
+                {
+                    Once("failure", 40);
+                    if (m_phaseFrames > 90) FinishTry(game, allowRetry: true);
+                }
+                break;
+            case Phase.Leave:
+                if (game != null && IsActive(game.HudManager?.PlayButton) && m_phaseFrames > 10) AfterLevel(game);
+                break;
+        }
+    }
+
+    private void BeginLevel(GameManager game)
+    {
+        if (m_attempts == 0)
+        {
+            m_level = Data.CurrentLevel;
+            m_coinsBefore = Data.Coin;
+            m_momentsThisLevel.Clear();
+        }
+        // Let the camera settle on the new stage before the tap.
+        if (m_phaseFrames < 30) return;
+        Once("title", 0);
+        if (ShowOptionMenu(game)) return;
+        m_attempts++;
+        m_stage = StageSceneManager.Instance?.GetCurrentSceneName() ?? "";
+        m_stageGood = ResultJudge.CountGood(game.GetCurrentStageFoods());
+        m_result = null;
+        m_death = null;
+        m_outcome = "";
+        TapPlay(game);
+    }
+
+    // On the first level's title the option menu is opened through the gear button, pictured and closed again.
+    private bool ShowOptionMenu(GameManager game)
+    {
+        var menu = game.HudManager?.OptionMenu;
+        if (menu == null || m_level != 1 || m_attempts > 0 || m_momentsThisLevel.Contains("menu")) return false;
+        if (!menu.IsShow)
+        {
+            if (m_phaseFrames == 31) Tap(menu.buttonOpen?.SceneObject, null);
+            return m_phaseFrames < 120;
+        }
+        if (m_phaseFrames < 70) return true;
+        Once("menu", 0);
+        Tap(menu.buttonClose?.SceneObject, null);
+        return true;
+    }
+
+    private void TapPlay(GameManager game)
+    {
+        Enter(Phase.Tap);
+        Tap(game.HudManager?.PlayButton, null);
+    }
+
+    private void Run(GameManager game)
+    {
+        var player = game.Player;
+        if (game.LastDeath is { } death)
+        {
+            Release();
+            m_death = death == Tallstack.Game.Runner.Player.DeadType.Fall ? "fall" : "trap";
+            m_outcome = "dead";
+            CaptureStack(game);
+            m_runEnd = m_engine.Clock.TimeExact;
+            Enter(Phase.Dead);
+            return;
+        }
+        if (player == null) return;
+        if (player.IsGoal || game.IsResultRunning)
+        {
+            Release();
+            CaptureStack(game);
+            m_runEnd = m_engine.Clock.TimeExact;
+            Enter(Phase.Goal);
+            return;
+        }
+        if (m_engine.Clock.TimeExact - m_runStart > RunTimeoutSeconds)
+        {
+            Release();
+            m_outcome = "timeout";
+            CaptureStack(game);
+            m_runEnd = m_engine.Clock.TimeExact;
+            Report();
+            SkipToNextLevel(game);
+            return;
+        }
+
+        if (m_phaseFrames == 90) Once("running", 0);
+        // Tall stacks, where the camera must keep the top in the picture below the display.
+        var carried = player.GetFoodList().Count;
+        if (carried >= 20) Once("stack20", 0);
+        if (carried >= 60) Once("stack60", 0);
+        if (carried >= 150) Once("stack150", 0);
+        m_view.Update(game);
+        foreach (var s in m_view.Sightings)
+        {
+            if (s.Kind == "Gate" && s.Along is > 0.5f and < 3f) Once("gate", 0);
+        }
+        Steer(player, m_bot.TargetOffset(m_view));
+    }
+
+    private void Steer(Tallstack.Game.Runner.Player player, float? target)
+    {
+        var screen = m_engine.Screen;
+        if (target is not { } wanted)
+        {
+            Release();
+            return;
+        }
+        if (!m_pointerDown)
+        {
+            // A fresh touch in the middle of the screen; the drag starts from there.
+            Press(new Vector2(screen.Width * 0.5f, screen.Height * 0.35f));
+            return;
+        }
+        var speed = MathF.Max(0.1f, OptionSetting.PlayerSpeedX);
+        var delta = Math.Clamp(wanted - player.OfsX, -MaxOffsetStep, MaxOffsetStep);
+        var x = m_pointer.X + delta / speed * screen.Width;
+        if (x < 1f || x > screen.Width - 1f)
+        {
+            // Out of room: lift the finger and put it down in the middle again.
+            Release();
+            return;
+        }
+        Move(new Vector2(x, m_pointer.Y));
+    }
+
+    private void Result(GameManager game)
+    {
+        var hud = game.HudManager;
+        var roulette = hud?.RouletteController;
+        if (m_phaseFrames == 75) Once("result", 0);
+        if (roulette != null && roulette.IsActiveAndEnabled && !roulette.RouletteStop)
+        {
+            // A picture once the needle is well into its sweep, then the choice.
+            if (m_rouletteFrame < 0) m_rouletteFrame = m_phaseFrames;
+            var shown = m_phaseFrames - m_rouletteFrame;
+            if (shown == 50) Once("roulette", 0);
+            if (shown < 90) return;
+            var button = m_bot.ClaimRoulette ? roulette.ClaimButton : roulette.NoThanksButton;
+            Tap(button?.SceneObject, () => Enter(Phase.Leave));
+            return;
+        }
+        if (IsActive(hud?.NextButton))
+        {
+            if (m_phaseFrames < 100) return;
+            Tap(hud!.NextButton, () => Enter(Phase.Leave));
+            return;
+        }
+        if (IsActive(hud?.ContinueButton) && m_phaseFrames > 100) FinishTry(game, allowRetry: true);
+    }
+
+    // A failed try: retry through the continue button while retries remain, else report and go on.
+    private void FinishTry(GameManager game, bool allowRetry)
+    {
+        if (allowRetry && m_attempts <= m_retries)
+        {
+            Tap(game.HudManager?.ContinueButton, () => Enter(Phase.Title));
+            return;
+        }
+        Report();
+        SkipToNextLevel(game);
+    }
+
+    private void AfterLevel(GameManager game)
+    {
+        Report();
+        m_attempts = 0;
+        if (Reports.Count >= m_levels) Enter(Phase.Done);
+        else Enter(Phase.Title);
+    }
+
+    private void SkipToNextLevel(GameManager game)
+    {
+        m_attempts = 0;
+        if (Reports.Count >= m_levels)
+        {
+            Enter(Phase.Done);
+            return;
+        }
+        game.SetGameLevel(m_level + 1);
+        Enter(Phase.Title);
+    }
+
+    private void Report()
+    {
+        var r = m_result;
+        var report = new LevelReport
+        {
+            Level = m_level,
+            Stage = m_stage,
+            Bot = m_bot.Name,
+            Outcome = m_outcome,
+            Stars = r?.Star,
+            ShownStars = r?.ShownStar,
+            Face = r?.FaceType.ToString(),
+            HotColor = r?.HotType.ToString(),
+            Name = r?.SandwichName,
+            Coins = Data.Coin - m_coinsBefore,
+            Death = m_death,
+            Carried = m_carriedAtEnd,
+            Foods = m_foodsAtEnd,
+            StageGoodFood = m_stageGood,
+            Seconds = Math.Round(m_runEnd - m_runStart, 2),
+            Attempts = m_attempts,
+        };
+        Reports.Add(report);
+        LevelFinished?.Invoke(report);
+    }
+
+    private void CaptureStack(GameManager game)
+    {
+        var foods = game.Player?.GetFoodList();
+        m_carriedAtEnd = foods?.Count ?? 0;
+        m_foodsAtEnd = foods?.Select(f => f.Type.ToString()).ToList() ?? new List<string>();
+    }
+
+    private void Once(string moment, int afterFrames)
+    {
+        if (m_phaseFrames < afterFrames || !m_momentsThisLevel.Add(moment)) return;
+        Moment?.Invoke(moment, m_level);
+    }
+
+    private void Enter(Phase phase)
+    {
+        if (phase == Phase.Goal) m_faceFrame = -1;
+        if (phase == Phase.Result) m_rouletteFrame = -1;
+        m_phase = phase;
+        m_phaseFrames = 0;
+    }
+
+    // --- The finger ---
+
+    private void Tap(SceneObject? target, Action? after)
+    {
+        var rect = target?.GetComponent<RectTransform>();
+        if (rect == null)
+        {
+            after?.Invoke();
+            return;
+        }
+        Release();
+        var r = rect.ScreenRect;
+        m_pointer = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        m_afterTap = after;
+        m_tapFrames = 3;
+    }
+
+    // Frame 1 lifts any held finger, frame 2 presses on the button, frame 3 releases it (the click).
+    private void ContinueTap()
+    {
+        switch (m_tapFrames--)
+        {
+            case 3:
+                Release();
+                break;
+            case 2:
+                m_engine.Input.SetPointer(true, m_pointer);
+                m_pointerDown = true;
+                break;
+            case 1:
+                m_engine.Input.SetPointer(false, m_pointer);
+                m_pointerDown = false;
+                var after = m_afterTap;
+                m_afterTap = null;
+                after?.Invoke();
+                break;
+        }
+    }
+
+    private void Press(Vector2 at)
+    {
+        m_pointer = at;
+        m_pointerDown = true;
+        m_engine.Input.SetPointer(true, at);
+    }
+
+    private void Move(Vector2 to)
+    {
+        m_pointer = to;
+        m_engine.Input.SetPointer(true, to);
+    }
+
+    private void Release()
+    {
+        if (!m_pointerDown) return;
+        m_pointerDown = false;
+        m_engine.Input.SetPointer(false, m_pointer);
+    }
+
+    private static bool IsActive(SceneObject? obj) => obj is { ActiveInHierarchy: true, IsDestroyed: false };
+}
