@@ -60,7 +60,7 @@ public static class GameLauncher
         Simulation.AutoplayLayer? autoplay = null;
         if (options.Autoplay != null && Simulation.Simulator.CreateBot(options.Autoplay) is { } bot)
         {
-            autoplay = new Simulation.AutoplayLayer(bot, options.AutoplayLevels, options.ShotsFolder ?? Path.Combine(options.DataDir, "shots"), host.Engine);
+            autoplay = new Simulation.AutoplayLayer(bot, options.AutoplayLevels, options.ShotsFolder ?? Path.Combine(options.DataDir, "shots"), host.Engine, options.ClaimRewards);
             host.AddLayer(autoplay);
         }
         else if (options.TestScene && options.ScreenshotPath != null)

@@ -19,6 +19,8 @@ public static class SimulateCommand
     public static readonly Option<string> Bot = new("--bot") { Description = "Who plays: greedy (steers to good food, away from bad food and traps), straight (never steers) or faller (steers off the track); several, comma-separated, play one after the other.", DefaultValueFactory = _ => GreedyBot.BotName };
     public static readonly Option<int> Seed = new("--seed") { Description = "The installation seed behind the random stages (1 or more).", DefaultValueFactory = _ => 1 };
     public static readonly Option<int> Retries = new("--retries") { Description = "How often a failed level is tried again with the continue button before the bot moves on.", DefaultValueFactory = _ => 0 };
+    public static readonly Option<ClaimPolicy> Claim = new("--claim") { Description = "always: the bot presses the rewarded-ad buttons (roulette claim, ×N) and watches the ads; never: it declines them.", DefaultValueFactory = _ => ClaimPolicy.Never };
+    public static readonly Option<Tallstack.Game.Services.AdNetworkMode> AdsMode = new("--ads") { Description = "The house ad network: on, off (no ad ever loads) or fail (every load fails).", DefaultValueFactory = _ => Tallstack.Game.Services.AdNetworkMode.On };
     public static readonly Option<string?> Stage = new("--stage") { Description = "Play only this stage scene (\"Stage01\"), once a level, instead of the stage order." };
     public static readonly Option<bool> Verbose = new("--verbose") { Description = "Also write the game's log to standard error." };
 
@@ -30,8 +32,11 @@ public static class SimulateCommand
         command.Options.Add(Seed);
         command.Options.Add(Retries);
         command.Options.Add(Stage);
+        command.Options.Add(Claim);
+        command.Options.Add(AdsMode);
         command.Options.Add(Verbose);
-        command.SetAction(parse => Run(parse.GetValue(Levels), parse.GetValue(Bot) ?? GreedyBot.BotName, parse.GetValue(Seed), parse.GetValue(Retries), parse.GetValue(Stage), parse.GetValue(Verbose)));
+        command.SetAction(parse => Run(parse.GetValue(Levels), parse.GetValue(Bot) ?? GreedyBot.BotName, parse.GetValue(Seed), parse.GetValue(Retries), parse.GetValue(Stage), parse.GetValue(Verbose),
+            parse.GetValue(Claim) == ClaimPolicy.Always, parse.GetValue(AdsMode)));
         return command;
     }
 
@@ -50,7 +55,7 @@ public static class SimulateCommand
 
     private static string[] BotList(string bot) => bot.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
 
-    private static int Run(int levels, string botName, int seed, int retries, string? stage, bool verbose)
+    private static int Run(int levels, string botName, int seed, int retries, string? stage, bool verbose, bool claim, Tallstack.Game.Services.AdNetworkMode ads)
     {
         var problem = Check(levels, botName, seed, retries, stage);
         if (problem != null)
@@ -74,7 +79,7 @@ public static class SimulateCommand
                     reports.Add(report);
                     Console.Out.WriteLine(JsonSerializer.Serialize(report, s_json));
                     Console.Out.Flush();
-                });
+                }, claim, ads);
                 Console.Out.WriteLine(JsonSerializer.Serialize(SimulationSummary.Of(name, reports), s_json));
                 Console.Out.Flush();
             }
