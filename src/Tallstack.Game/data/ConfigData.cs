@@ -200,7 +200,7 @@ public sealed class ConfigData : Behaviour
         {
             try
             {
-                m_remoteValue = defaultValue.Kind switch
+                var remote = defaultValue.Kind switch
                 {
                     ConfigValueKind.Boolean => ConfigValue.FromBoolean(value.BooleanValue),
                     ConfigValueKind.Int32 => ConfigValue.FromInt32(unchecked((int)value.LongValue)),
@@ -209,6 +209,12 @@ public sealed class ConfigData : Behaviour
                     ConfigValueKind.String => ConfigValue.FromString(value.StringValue),
                     _ => throw new InvalidOperationException(UnsupportedDefaultMessage),
                 };
+                if (ConfigRanges.Problem(config, remote) is { } problem)
+                {
+                    Log.Error($"The remote value of {name} was not used: {problem}.");
+                    return;
+                }
+                m_remoteValue = remote;
             }
             catch (FormatException ex)
             {
@@ -237,6 +243,11 @@ public sealed class ConfigData : Behaviour
                 ConfigValueKind.String => ConfigValue.FromString(persistent.GetString(name, defaultValue.ToText())),
                 _ => throw new InvalidOperationException(UnsupportedDefaultMessage),
             };
+            if (ConfigRanges.Problem(config, m_localValue) is { } problem)
+            {
+                Log.Error($"The saved local value of {name} was not used: {problem}; the default {defaultValue.ToText()} is.");
+                m_localValue = defaultValue;
+            }
             Log.Detail($"ConfigData {name} = {m_localValue.ToText()}");
         }
 
@@ -244,6 +255,11 @@ public sealed class ConfigData : Behaviour
         internal void WriteLocalValue(ConfigValue value)
         {
             var typed = value.ConvertTo(defaultValue.Kind);
+            if (ConfigRanges.Problem(config, typed) is { } problem)
+            {
+                Log.Error($"The local value of {name} was not set: {problem}.");
+                return;
+            }
             var persistent = PersistentStore.Current;
             switch (defaultValue.Kind)
             {
