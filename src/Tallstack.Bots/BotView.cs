@@ -60,7 +60,8 @@ public sealed class BotView
             stage.FoodRoot.SceneObject.GetComponentsInChildren(includeInactive: false, m_foods);
             foreach (var food in m_foods)
             {
-                if (food.Parent != null || food.GetState() != Food.State.IDLE) continue;
+                // A piece put back by the stage reset keeps the state it had on the stack: what counts is that it lies loose.
+                if (food.Parent != null) continue;
                 var value = food.Type == FoodType.POOP ? -6f : FoodClass.IsBad(food.Type) ? -2.5f : 1f;
                 Add(origin, forward, right, food.Transform.Position, 0.45f, value, food.Type.ToString());
             }
