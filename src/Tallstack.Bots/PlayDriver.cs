@@ -39,6 +39,7 @@ public sealed class PlayDriver
     private int m_faceFrame = -1;
     private int m_rouletteFrame = -1;
     private Action? m_afterTap;
+    private bool m_tapWithKey;
     private bool m_adButtonTapped;
     private int m_adFrames;
 
@@ -258,6 +259,11 @@ public sealed class PlayDriver
 
     private void Steer(Tallstack.Game.Runner.Player player, float? target)
     {
+        if (m_bot.SteersWithKeys)
+        {
+            SteerWithKeys(player, target);
+            return;
+        }
         var screen = m_engine.Screen;
         if (target is not { } wanted)
         {
@@ -399,6 +405,40 @@ public sealed class PlayDriver
         m_phaseFrames = 0;
     }
 
+    // --- The keys ---
+
+    /// <summary>How close to the wanted lane counts as there, in offset units.</summary>
+    private const float KeyDeadBand = 0.2f;
+
+    // Holds the arrow toward the lane wanted, judged by where the steering would come to rest if let go now.
+    private void SteerWithKeys(Tallstack.Game.Runner.Player player, float? target)
+    {
+        var dir = 0;
+        if (target is { } wanted)
+        {
+            var speed = player.KeySteering.Speed;
+            var braking = Tallstack.Game.Runner.KeySteering.MaxSpeed / Tallstack.Game.Runner.KeySteering.RampSeconds;
+            var rest = player.OfsX + speed * MathF.Abs(speed) / (2f * braking);
+            var gap = wanted - rest;
+            dir = gap > KeyDeadBand ? 1 : gap < -KeyDeadBand ? -1 : 0;
+        }
+        m_engine.Input.SetKey(Key.Left, dir < 0);
+        m_engine.Input.SetKey(Key.Right, dir > 0);
+    }
+
+    private void ReleaseKeys()
+    {
+        m_engine.Input.SetKey(Key.Left, false);
+        m_engine.Input.SetKey(Key.Right, false);
+    }
+
+    // The screen's main button, pressed with Space by a bot that plays from the keyboard.
+    private bool IsMainButton(SceneObject? target)
+    {
+        var hud = Game?.HudManager;
+        return hud != null && target != null && (target == hud.PlayButton || target == hud.NextButton || target == hud.ContinueButton);
+    }
+
     // --- The finger ---
 
     private void Tap(SceneObject? target, Action? after)
@@ -414,6 +454,7 @@ public sealed class PlayDriver
         m_pointer = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         m_afterTap = after;
         m_tapFrames = 3;
+        m_tapWithKey = m_bot.SteersWithKeys && IsMainButton(target);
     }
 
     // Frame 1 lifts any held finger, frame 2 presses on the button, frame 3 releases it (the click).
@@ -425,12 +466,24 @@ public sealed class PlayDriver
                 Release();
                 break;
             case 2:
+                if (m_tapWithKey)
+                {
+                    m_engine.Input.SetKey(Key.Space, true);
+                    break;
+                }
                 m_engine.Input.SetPointer(true, m_pointer);
                 m_pointerDown = true;
                 break;
             case 1:
-                m_engine.Input.SetPointer(false, m_pointer);
-                m_pointerDown = false;
+                if (m_tapWithKey)
+                {
+                    m_engine.Input.SetKey(Key.Space, false);
+                }
+                else
+                {
+                    m_engine.Input.SetPointer(false, m_pointer);
+                    m_pointerDown = false;
+                }
                 var after = m_afterTap;
                 m_afterTap = null;
                 after?.Invoke();
@@ -453,6 +506,7 @@ public sealed class PlayDriver
 
     private void Release()
     {
+        if (m_bot.SteersWithKeys) ReleaseKeys();
         if (!m_pointerDown) return;
         m_pointerDown = false;
         m_engine.Input.SetPointer(false, m_pointer);

@@ -15,10 +15,11 @@ public static class Simulator
         GreedyBot.BotName => new GreedyBot(),
         StraightBot.BotName => new StraightBot(),
         FallerBot.BotName => new FallerBot(),
+        KeysBot.BotName => new KeysBot(),
         _ => null,
     };
 
-    public static IReadOnlyList<string> BotNames { get; } = [GreedyBot.BotName, StraightBot.BotName, FallerBot.BotName];
+    public static IReadOnlyList<string> BotNames { get; } = [GreedyBot.BotName, StraightBot.BotName, FallerBot.BotName, KeysBot.BotName];
 
     /// <summary>Plays <paramref name="levels"/> levels from level 1 and hands each report to <paramref name="onLevel"/>; false when the flow got stuck.</summary>
     public static bool Run(ILevelBot bot, int levels, int seed, int retries, string? stage, Action<LevelReport> onLevel,
