@@ -40,6 +40,7 @@ public sealed class PlayDriver
     private int m_rouletteFrame = -1;
     private Action? m_afterTap;
     private bool m_tapWithKey;
+    private int m_debugFrame = -1;
     private bool m_adButtonTapped;
     private int m_adFrames;
 
@@ -169,7 +170,7 @@ public sealed class PlayDriver
 
     private void BeginLevel(GameManager game)
     {
-        if (m_attempts == 0)
+        if (m_attempts == 0 && m_phaseFrames == 1)
         {
             m_level = Data.CurrentLevel;
             m_coinsBefore = Data.Coin;
@@ -179,6 +180,7 @@ public sealed class PlayDriver
         if (m_phaseFrames < 30) return;
         Once("title", 0);
         if (ShowOptionMenu(game)) return;
+        if (ShowDebugPanel()) return;
         m_attempts++;
         m_stage = StageSceneManager.Instance?.GetCurrentSceneName() ?? "";
         m_stageGood = ResultJudge.CountGood(game.GetCurrentStageFoods());
@@ -186,6 +188,31 @@ public sealed class PlayDriver
         m_death = null;
         m_outcome = "";
         TapPlay(game);
+    }
+
+    // Then, where debugging is on, the debug panel is opened with F1, pictured with its ad page, and closed.
+    private bool ShowDebugPanel()
+    {
+        if (m_debugFrame < 0 && (m_level != 1 || m_attempts > 0 || m_momentsThisLevel.Contains("debug_ads"))) return false;
+        var panel = m_engine.Scenes.FindComponent<Tallstack.Game.Debug.DebugPanel>(includeInactive: true);
+        if (panel == null || !Tallstack.Game.Debug.DebugPanel.IsEnabled(m_engine)) return false;
+        if (m_debugFrame < 0)
+        {
+            m_debugFrame = m_phaseFrames;
+            m_engine.Input.SetKey(Key.F1, true);
+            return true;
+        }
+        var t = m_phaseFrames - m_debugFrame;
+        if (t == 1) m_engine.Input.SetKey(Key.F1, false);
+        if (t == 20) Once("debug", 0);
+        if (t == 21) panel.ShowAdDebugger();
+        if (t == 40) Once("debug_ads", 0);
+        if (t == 42)
+        {
+            panel.Close();
+            m_debugFrame = -1;
+        }
+        return true;
     }
 
     // On the first level's title the option menu is opened through the gear button, pictured and closed again.
