@@ -95,7 +95,8 @@ public sealed class DebugOptionEntry
         // Steps of 0.01 should not leave 0.30000000000000004 behind.
         value = Math.Round(value, 6);
         var type = m_property!.PropertyType;
-        Write(type == typeof(int) ? (int)Math.Round(value) : type == typeof(float) ? (float)value : value);
+        object boxed = type == typeof(int) ? (int)Math.Round(value) : type == typeof(float) ? (object)(float)value : value;
+        Write(boxed);
     }
 
     /// <summary>Moves a choice to the next value of its enumeration (back to the first after the last).</summary>
