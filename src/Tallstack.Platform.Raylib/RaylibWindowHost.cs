@@ -31,6 +31,7 @@ public sealed class RaylibWindowHost : IDisposable
         Context = new WindowContext(Engine) { Width = w, Height = h, UiViewport = WindowContext.UiViewportFor(w, h) };
         SceneLayer = new SceneRenderLayer();
         AddLayer(SceneLayer);
+        AddLayer(new OffscreenRenderLayer(SceneLayer));
     }
 
     public Engine Engine { get; }

@@ -156,6 +156,9 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
 
         GameEventManager.AppendEventHandle(GameEventType.NotificationClickClimeRoulette, OnClickClimeRoulette);
         GameEventManager.AppendEventHandle(GameEventType.NotificationClickCancelRoulette, OnClickCancelRoulette);
+        SubscribeShopEvents();
+        GameEventManager.AppendEventHandle(GameEventType.NotificationClickClaimSkin, OnClickClaimSkin);
+        GameEventManager.AppendEventHandle(GameEventType.NotificationClickCancelSkin, OnClickCancelSkin);
         m_started = true;
     }
 
@@ -364,16 +367,6 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
         HudManager?.CloseNextButton();
         AddCoin(m_RewardCoin, "level_end");
         StartMysteriousBonus();
-    }
-
-    /// <summary>
-    /// Between a result and the next level. The bonus gauge and the shop choice come here; until they
-    /// exist the game goes straight on to the next level.
-    /// </summary>
-    public void StartMysteriousBonus()
-    {
-        HudManager?.HideRoulette();
-        NextLevel();
     }
 
     /// <summary>Saves <paramref name="level"/> as the current level and prepares it.</summary>

@@ -68,7 +68,8 @@ public sealed class PlayFlowTests
         Assert.True(GameFixture.Shown(result.RewardCoinContents));
 
         game.Tap(game.Hud.NextButton);
-        game.Steps.RunUntil("the next level is ready", () => GameFixture.Shown(game.Hud.PlayButton), 120);
+        // The bonus gauge fills on the way.
+        game.Steps.RunUntil("the next level is ready", () => GameFixture.Shown(game.Hud.PlayButton), 300);
         Assert.Equal(coins + offered, Data.Coin);
         Assert.Equal(2, Data.CurrentLevel);
         Assert.Equal(2, game.Game.Level);

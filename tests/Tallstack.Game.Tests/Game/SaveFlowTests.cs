@@ -28,7 +28,7 @@ public sealed class SaveFlowTests : IDisposable
         game.RunToGoal();
         game.RunToResult();
         game.Tap(game.Hud.NextButton);
-        game.Steps.RunUntil("the next level is ready", () => GameFixture.Shown(game.Hud.PlayButton), 120);
+        game.Steps.RunUntil("the next level is ready", () => GameFixture.Shown(game.Hud.PlayButton), 60 * 5);
 
         Assert.Equal(2, Data.CurrentLevel);
         Assert.True(Data.Coin > 0);

@@ -129,16 +129,6 @@ public sealed class HudControlTests
     }
 
     [Fact]
-    public void WithoutASkinWindowTheSkinButtonStaysHidden()
-    {
-        using var f = new HudFixture();
-        f.Hud.OpenSkinButton();
-        Assert.False(f.Hud.SkinButton!.ActiveSelf);
-        f.Hud.OpenSkinWindow();
-        Assert.True(f.Hud.PlayButton!.ActiveSelf);
-    }
-
-    [Fact]
     public void CountersShowPlainNumbersAndTheLoadingNoteFollowsTheStageLoading()
     {
         using var f = new HudFixture();

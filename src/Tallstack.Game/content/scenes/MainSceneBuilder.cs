@@ -147,6 +147,7 @@ public static class MainSceneBuilder
 
         // The display.
         var hud = HudBuilder.Build(new HudBuildSettings { FoodDisplayTemplates = GameContent.FoodDisplayTemplates() });
+        if (hud.SkinPage is Skin.SkinSelectWindow breadWindow && player != null) breadWindow.SkinCamera = SkinCamera(player.Transform);
         SaveProblemBannerBuilder.Build();
 
         // The controller last, so that every reference it needs is in place when it is created.
@@ -209,6 +210,29 @@ public static class MainSceneBuilder
         root.SetActive(false);
         return rig;
     }
+
+    /// <summary>
+    /// The bread page's camera: close behind and above the runner at its start, tipped down so that the runner
+    /// stands in the open top part of the screen above the skin window's card.
+    /// </summary>
+    private static VirtualCamera SkinCamera(Transform runner)
+    {
+        var obj = new SceneObject("VCamera_Skin");
+        obj.Transform.SetParent(runner, false);
+        obj.Transform.LocalPosition = SkinCameraPosition;
+        obj.Transform.LocalEulerAngles = new Vector3(SkinCameraPitch, 0, 0);
+        var cam = obj.AddComponent<VirtualCamera>();
+        cam.Priority = SkinCameraPriority;
+        cam.FieldOfView = FieldOfView;
+        cam.FarClipPlane = 1500f;
+        cam.BlendIn = new CameraBlend(CameraBlendStyle.EaseInOut, 0.35f);
+        obj.SetActive(false);
+        return cam;
+    }
+
+    public const int SkinCameraPriority = 30;
+    public static readonly Vector3 SkinCameraPosition = new(0, 2.0f, -6f);
+    public const float SkinCameraPitch = 35f;
 
     private static Transform FrameMarker(Transform parent, string name, Vector3 localPosition)
     {

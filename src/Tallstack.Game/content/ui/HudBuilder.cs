@@ -41,6 +41,7 @@ public static class HudBuilder
         RouletteBuilder.Build(hud, main.Transform);
         MysteriousBonusBuilder.Build(hud, main.Transform, models.Transform);
         BuildShopChoice(hud, main.Transform);
+        SkinWindowBuilder.Build(hud, main.Transform, models.Transform);
         BuildLoadingNote(hud, main.Transform);
 
         var setting = Stretch("Settings", root.Transform);
@@ -105,7 +106,6 @@ public static class HudBuilder
         play.Button.OnClick.AddListener(hud.OnClickPlayButton);
         hud.PlayButton = play.Root;
 
-        // The skin window comes with the skin screens; until one is set the button stays hidden.
         var skin = ChunkyButton("SkinButton", parent, BottomLeft, new Vector2(120, 200), new Vector2(150, 150),
             HudPalette.Purple, HudPalette.PurpleDark, "", 40, HudSprites.Heart);
         skin.Button.OnClick.AddListener(hud.OpenSkinWindow);
