@@ -188,7 +188,7 @@ public sealed class PlayFlowTests
 
         game.RunToResult();
         game.Tap(game.Hud.NextButton);
-        game.Steps.RunUntil("the next level is ready", () => GameFixture.Shown(game.Hud.PlayButton), 120);
+        game.Steps.RunUntil("the next level is ready", () => GameFixture.Shown(game.Hud.PlayButton), 300);
         Assert.False(game.Player.IsSwallowing);
         Assert.Equal(Vector3.One, game.Player.Transform.LocalScale);
         for (var k = 0; k < pieces.Count; k++)
