@@ -21,9 +21,6 @@ public sealed partial class PlayDriver
     /// </summary>
     public bool TourSkins { get; set; }
 
-    /// <summary>Whether the bot takes the mysterious-bonus skin (a rewarded video); by default as it treats the roulette.</summary>
-    public bool? ClaimBonusSkin { get; set; }
-
     private void NoteSkinsAtLevelStart() => m_skinsAtLevelStart = new HashSet<string>(Data.Skin.HaveSkin, StringComparer.Ordinal);
 
     private List<string> SkinsUnlockedThisLevel()
@@ -140,7 +137,7 @@ public sealed partial class PlayDriver
         }
         if (++m_offerFrames == 40) Once("bonus_offer", 0);
         if (m_offerFrames < 70) return true;
-        var claim = ClaimBonusSkin ?? m_bot.ClaimRoulette;
+        var claim = ClaimRewards || m_bot.ClaimRoulette;
         var button = hud.ClaimBreadButton!.Transform.Find(claim ? "ClaimButton" : "NoThanksButton");
         Tap(button?.SceneObject, null);
         m_offerFrames = -1000;

@@ -460,14 +460,13 @@ public sealed class SkinSelectWindow : BaseStageObject, ISkinWindow
         if (CoinText != null) CoinText.Text = coins.ToString(CultureInfo.InvariantCulture);
     }
 
-    private static string RarityTitle(SkinRarity rarity) => rarity switch
+    private static string RarityTitle(SkinRarity rarity) => Localize.Text(rarity switch
     {
-        SkinRarity.Common => "COMMON",
-        SkinRarity.Rare => "RARE",
-        SkinRarity.SuperRare => "SUPER RARE",
-        SkinRarity.Secret => "SECRET",
-        _ => rarity.ToString().ToUpperInvariant(),
-    };
+        SkinRarity.Common => "skins.common",
+        SkinRarity.Rare => "skins.rare",
+        SkinRarity.SuperRare => "skins.super_rare",
+        _ => "skins.secret",
+    });
 
     private static GameManager? Game() => GameManager.Exists ? GameManager.Instance : null;
 

@@ -10,14 +10,15 @@ namespace Tallstack.Game.Stage;
 /// </summary>
 public sealed class LoadingScene : Behaviour
 {
-    /// <summary>
-    /// Whether the service coordinator exists. Until the coordinator is built, the start-up object that
-    /// holds the configuration store stands in for it.
-    /// </summary>
-    public static Func<bool> IsCoordinatorReady { get; set; } = static () => ConfigData.Instance != null;
+    /// <summary>Whether the service coordinator exists.</summary>
+    public static Func<bool> IsCoordinatorReady { get; set; } = CoordinatorExists;
 
     /// <summary>Whether the coordinator's first remote-configuration fetch has finished.</summary>
-    public static Func<bool> IsFetchFirebase { get; set; } = static () => true;
+    public static Func<bool> IsFetchFirebase { get; set; } = CoordinatorFetched;
+
+    private static bool CoordinatorExists() => Services.ThirdPartyManager.Of(Engine.Current) != null;
+
+    private static bool CoordinatorFetched() => Services.ThirdPartyManager.Of(Engine.Current) is not { } c || c.IsFetchFirebase;
 
     /// <summary>Whether the device reports any network reachability.</summary>
     public static Func<bool> HasNetwork { get; set; } = static () => Device.Reachability != NetworkReachability.NotReachable;
@@ -31,8 +32,8 @@ public sealed class LoadingScene : Behaviour
     /// <summary>Puts the four start-up tests back to what the desktop game uses.</summary>
     internal static void ResetHooks()
     {
-        IsCoordinatorReady = static () => ConfigData.Instance != null;
-        IsFetchFirebase = static () => true;
+        IsCoordinatorReady = CoordinatorExists;
+        IsFetchFirebase = CoordinatorFetched;
         HasNetwork = static () => Device.Reachability != NetworkReachability.NotReachable;
         RequestNotificationPermission = static () => static () => false;
     }

@@ -49,9 +49,9 @@ internal static class SkinWindowBuilder
 
         // Tabs above the card's top edge.
         tabs = Node("Tabs", p, Top, new Vector2(0, 40), new Vector2(700, 120));
-        var breadTab = Tab(tabs.Transform, "BreadTab", new Vector2(-175, 0), "BREAD", category == SkinSelectWindow.SkinType.Bread);
+        var breadTab = Tab(tabs.Transform, "BreadTab", new Vector2(-175, 0), "skins.bread", category == SkinSelectWindow.SkinType.Bread);
         breadTab.Button.OnClick.AddListener(window.OnClickSkinTab);
-        var faceTab = Tab(tabs.Transform, "FaceTab", new Vector2(175, 0), "FACES", category == SkinSelectWindow.SkinType.Face);
+        var faceTab = Tab(tabs.Transform, "FaceTab", new Vector2(175, 0), "skins.faces", category == SkinSelectWindow.SkinType.Face);
         faceTab.Button.OnClick.AddListener(window.OnClickGoalTab);
         window.SkinTabButton = breadTab.Root;
         window.GoalTabButton = faceTab.Root;
@@ -87,7 +87,7 @@ internal static class SkinWindowBuilder
         var rowY = -top + 120f;
         var unlock = ChunkyButton("UnlockButton", p, Center, new Vector2(-170, rowY), new Vector2(560, 170),
             HudPalette.Green, HudPalette.GreenDark, "0", 80, HudSprites.Coin);
-        Text("Caption", unlock.Root.Transform, Top, new Vector2(0, 30), new Vector2(540, 56), "UNLOCK RANDOM", 42, HudPalette.GreenDark, outline: 0f);
+        Localize.Label(Text("Caption", unlock.Root.Transform, Top, new Vector2(0, 30), new Vector2(540, 56), "", 42, HudPalette.GreenDark, outline: 0f), "skins.unlock_random");
         unlock.Button.OnClick.AddListener(window.OnClickUnlockButton);
         window.UnlockButton = unlock.Button;
         window.UnlockPriceText = unlock.Label;
@@ -97,7 +97,7 @@ internal static class SkinWindowBuilder
         VideoBadge(ad.Face.Transform, new Vector2(0, 0.5f), new Vector2(62, 4), 78);
         ad.Label.RectTransform!.AnchoredPosition = new Vector2(42, 4);
         ad.Label.RectTransform!.SizeDelta = new Vector2(220, 120);
-        Text("Caption", ad.Root.Transform, Top, new Vector2(0, 30), new Vector2(320, 56), "FREE COINS", 42, HudPalette.OrangeDark, outline: 0f);
+        Localize.Label(Text("Caption", ad.Root.Transform, Top, new Vector2(0, 30), new Vector2(320, 56), "", 42, HudPalette.OrangeDark, outline: 0f), "skins.free_coins");
         ad.Button.OnClick.AddListener(window.OnClickAdButton);
         window.AdCoinButton = ad.Root;
         window.AdCoinText = ad.Label;
@@ -105,8 +105,8 @@ internal static class SkinWindowBuilder
         var info = Node("PageInfo", p, Center, new Vector2(0, rowY), new Vector2(920, 190));
         AddImage(info, HudSprites.Rounded, Color.FromHex("EFE4FF"), 40f / 60f);
         Picture("Mark", info.Transform, new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(120, 120), HudSprites.Lock, HudPalette.Purple);
-        Text("Line1", info.Transform, Center, new Vector2(60, 34), new Vector2(740, 70), "Secret breads can't be bought", 48, HudPalette.PurpleDark, outline: 0f);
-        Text("Line2", info.Transform, Center, new Vector2(60, -36), new Vector2(740, 60), "Clear levels to fill the mystery gauge!", 40, HudPalette.InkSoft, outline: 0f);
+        Localize.Label(Text("Line1", info.Transform, Center, new Vector2(60, 34), new Vector2(740, 70), "", 48, HudPalette.PurpleDark, outline: 0f), "skins.secret_note");
+        Localize.Label(Text("Line2", info.Transform, Center, new Vector2(60, -36), new Vector2(740, 60), "", 40, HudPalette.InkSoft, outline: 0f), "skins.secret_hint");
         info.SetActive(false);
         window.PageInfo = info;
 
@@ -131,10 +131,11 @@ internal static class SkinWindowBuilder
         return window;
     }
 
-    private static HudButton Tab(Transform parent, string name, Vector2 position, string caption, bool active)
+    private static HudButton Tab(Transform parent, string name, Vector2 position, string captionKey, bool active)
     {
         var tab = ChunkyButton(name, parent, Center, position, new Vector2(330, 110),
-            active ? HudPalette.Purple : HudPalette.Grey, active ? HudPalette.PurpleDark : HudPalette.GreyDark, caption, 56);
+            active ? HudPalette.Purple : HudPalette.Grey, active ? HudPalette.PurpleDark : HudPalette.GreyDark, "", 56);
+        Localize.Label(tab.Label, captionKey);
         return tab;
     }
 
