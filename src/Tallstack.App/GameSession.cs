@@ -36,10 +36,12 @@ public sealed class GameSession : IDisposable
             Log.Warning($"The log file cannot be opened in '{options.DataDir}': {ex.Message}");
         }
         var store = PersistentStore.Open(Path.Combine(options.DataDir, SaveFileName));
-        PersistentStore.Current = store;
         Log.Info($"Data folder: {options.DataDir}");
         return new GameSession(options, logFile, store);
     }
+
+    /// <summary>Hands the session's store to <paramref name="engine"/>: the run reads and writes the player's save.</summary>
+    public void Attach(Engine engine) => engine.Store = Store;
 
     /// <summary>Registers the game's content and scenes and loads the first scene, "Loading".</summary>
     public void Boot(Engine engine) => BootGame(engine);

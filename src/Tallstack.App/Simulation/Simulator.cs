@@ -26,20 +26,19 @@ public static class Simulator
         var folder = Directory.CreateTempSubdirectory("tallstack-simulate-");
         try
         {
-            PersistentStore.Current = PersistentStore.Open(Path.Combine(folder.FullName, GameSession.SaveFileName));
-            return Play(bot, levels, seed, retries, onLevel);
+            return Play(bot, levels, seed, retries, onLevel, Path.Combine(folder.FullName, GameSession.SaveFileName));
         }
         finally
         {
-            PersistentStore.Current = PersistentStore.InMemory();
             try { folder.Delete(recursive: true); }
             catch (IOException ex) { Log.Warning($"The simulation's data folder '{folder.FullName}' could not be removed: {ex.Message}"); }
         }
     }
 
-    private static bool Play(ILevelBot bot, int levels, int seed, int retries, Action<LevelReport> onLevel)
+    private static bool Play(ILevelBot bot, int levels, int seed, int retries, Action<LevelReport> onLevel, string savePath)
     {
         using var host = new HeadlessHost(576, 1024, randomSeed: seed);
+        host.Engine.Store = PersistentStore.Open(savePath);
         // The installation's seed drives the random stages: fixed, so that runs can be compared.
         Tallstack.Game.Data.Seed = Math.Max(1, seed).ToString(System.Globalization.CultureInfo.InvariantCulture);
         GameSession.BootGame(host.Engine);

@@ -11,7 +11,8 @@ internal static class MessageDispatch
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private static readonly Dictionary<(Type Type, string Name, Type? Arg), MethodInfo?> s_methods = new();
+    // Reflection results, the same for every engine; concurrent because tests run engines on several threads.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type Type, string Name, Type? Arg), MethodInfo?> s_methods = new();
 
     /// <summary>Calls <paramref name="message"/> on the components of <paramref name="target"/>; returns how many took it.</summary>
     public static int Send(SceneObject target, string message, object? argument)

@@ -5,38 +5,12 @@ using Tallstack.Platform;
 namespace Tallstack.Game.Stage;
 
 /// <summary>
-/// The component of the first scene: waits for the outside services, asks for the notification
-/// permission, has every stage loaded, then loads the main and shop scenes and removes its own scene.
+/// The component of the first scene: waits for the outside services (<see cref="IStartUpGate"/>), asks
+/// for the notification permission, has every stage loaded, then loads the main and shop scenes and
+/// removes its own scene.
 /// </summary>
 public sealed class LoadingScene : Behaviour
 {
-    /// <summary>
-    /// Whether the service coordinator exists. Until the coordinator is built, the start-up object that
-    /// holds the configuration store stands in for it.
-    /// </summary>
-    public static Func<bool> IsCoordinatorReady { get; set; } = static () => ConfigData.Instance != null;
-
-    /// <summary>Whether the coordinator's first remote-configuration fetch has finished.</summary>
-    public static Func<bool> IsFetchFirebase { get; set; } = static () => true;
-
-    /// <summary>Whether the device reports any network reachability.</summary>
-    public static Func<bool> HasNetwork { get; set; } = static () => Device.Reachability != NetworkReachability.NotReachable;
-
-    /// <summary>
-    /// Asks for the notification permission and returns a test that is true while the answer is pending.
-    /// The desktop has no such dialog: its request answers at once.
-    /// </summary>
-    public static Func<Func<bool>> RequestNotificationPermission { get; set; } = static () => static () => false;
-
-    /// <summary>Puts the four start-up tests back to what the desktop game uses.</summary>
-    internal static void ResetHooks()
-    {
-        IsCoordinatorReady = static () => ConfigData.Instance != null;
-        IsFetchFirebase = static () => true;
-        HasNetwork = static () => Device.Reachability != NetworkReachability.NotReachable;
-        RequestNotificationPermission = static () => static () => false;
-    }
-
     public string nextSceneName = SceneName.Main;
     public string secondSceneName = SceneName.Shop;
 
@@ -47,13 +21,14 @@ public sealed class LoadingScene : Behaviour
 
     private IEnumerator StartUp()
     {
-        while (!IsCoordinatorReady()) yield return null;
-        if (HasNetwork())
+        var gate = Engine.Current.TryGetService<IStartUpGate>() ?? StartUpGate.Desktop;
+        while (!gate.IsCoordinatorReady) yield return null;
+        if (gate.HasNetwork)
         {
-            while (!IsFetchFirebase()) yield return null;
+            while (!gate.IsFetchFirebase) yield return null;
         }
 
-        var permissionPending = RequestNotificationPermission();
+        var permissionPending = gate.RequestNotificationPermission();
         while (permissionPending()) yield return null;
 
         var stages = StageSceneManager.Instance;

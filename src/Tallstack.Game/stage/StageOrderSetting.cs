@@ -13,7 +13,12 @@ public sealed record StageOrderSetting
     /// <summary>Prefix of every stage scene name; bank entries without it are never loaded.</summary>
     public const string StageScenePrefix = "Stage";
 
-    internal static StageOrderSetting? s_instance;
+    // The run's asset (or the one a test put in its place), kept by the engine.
+    internal static StageOrderSetting? s_instance
+    {
+        get => Engine.Current.GetService(static _ => new EngineState()).Instance;
+        set => Engine.Current.GetService(static _ => new EngineState()).Instance = value;
+    }
 
     /// <summary>The banks; the index is the bank number.</summary>
     public IReadOnlyList<StageOrder> OrderList { get; init; } = [];
@@ -30,4 +35,9 @@ public sealed record StageOrderSetting
     }
 
     public static bool IsStageSceneName(string? name) => name != null && name.StartsWith(StageScenePrefix, StringComparison.Ordinal);
+
+    private sealed class EngineState
+    {
+        public StageOrderSetting? Instance;
+    }
 }

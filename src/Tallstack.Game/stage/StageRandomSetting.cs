@@ -8,7 +8,12 @@ public sealed record StageRandomSetting
 {
     public const string StageRandomSettingResourceName = "StageRandomSetting";
 
-    internal static StageRandomSetting? s_instance;
+    // The run's asset (or the one a test put in its place), kept by the engine.
+    internal static StageRandomSetting? s_instance
+    {
+        get => Engine.Current.GetService(static _ => new EngineState()).Instance;
+        set => Engine.Current.GetService(static _ => new EngineState()).Instance = value;
+    }
 
     [JsonConverter(typeof(ObjectTemplateListConverter))]
     public IReadOnlyList<ObjectTemplate> StraightBlockList { get; init; } = [];
@@ -25,4 +30,9 @@ public sealed record StageRandomSetting
     public int MaxBlockNum { get; init; }
 
     public static StageRandomSetting Instance => s_instance ??= SettingsAssets.Load<StageRandomSetting>(StageRandomSettingResourceName);
+
+    private sealed class EngineState
+    {
+        public StageRandomSetting? Instance;
+    }
 }

@@ -11,9 +11,6 @@ namespace Tallstack.Platform;
 /// </summary>
 public static class SettingsAssets
 {
-    private static readonly object s_lock = new();
-    private static readonly Dictionary<(Type, string), object> s_cache = new();
-    private static string s_root = DefaultRoot;
 
     private static readonly JsonSerializerOptions s_options = new()
     {
@@ -27,39 +24,31 @@ public static class SettingsAssets
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
 
     /// <summary>The folder the assets are read from; setting it (tests, tools) forgets what was loaded.</summary>
+    /// <summary>The current engine's settings folder.</summary>
     public static string Root
     {
-        get { lock (s_lock) return s_root; }
-        set
-        {
-            lock (s_lock)
-            {
-                s_root = Path.GetFullPath(value);
-                s_cache.Clear();
-            }
-        }
+        get => Engine.Current.SettingsRoot;
+        set => Engine.Current.SettingsRoot = value;
     }
 
-    /// <summary>The options assets are read with (validators use the same ones).</summary>
     public static JsonSerializerOptions JsonOptions => s_options;
 
     /// <summary>The asset <c>Resources/{name}.json</c> as a <typeparamref name="T"/>, read once and then shared.</summary>
     /// <exception cref="SettingsAssetException">The file is missing, unreadable or malformed.</exception>
     public static T Load<T>(string name) where T : class
     {
-        lock (s_lock)
-        {
-            if (s_cache.TryGetValue((typeof(T), name), out var cached)) return (T)cached;
-            var asset = Read<T>(s_root, name);
-            s_cache[(typeof(T), name)] = asset;
-            return asset;
-        }
+        var engine = Engine.Current;
+        var cache = engine.SettingsCache;
+        if (cache.TryGetValue((typeof(T), name), out var cached)) return (T)cached;
+        var asset = Read<T>(engine.SettingsRoot, name);
+        cache[(typeof(T), name)] = asset;
+        return asset;
     }
 
     /// <summary>Forgets every loaded asset, so the next <see cref="Load{T}"/> reads the file again.</summary>
     public static void ClearCache()
     {
-        lock (s_lock) s_cache.Clear();
+        Engine.Current.SettingsCache.Clear();
     }
 
     /// <summary>The file that holds the asset <paramref name="name"/>.</summary>

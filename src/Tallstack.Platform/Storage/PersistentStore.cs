@@ -15,8 +15,6 @@ public sealed class PersistentStore
 
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? String);
 
-    private static PersistentStore? s_current;
-
     private readonly Dictionary<string, Entry> m_entries = new(StringComparer.Ordinal);
     private readonly string? m_path;
 
@@ -28,11 +26,11 @@ public sealed class PersistentStore
         m_path = path;
     }
 
-    /// <summary>The store the game reads and writes; an in-memory one until the host sets a file-backed one.</summary>
+    /// <summary>The store the game reads and writes: the current engine's <see cref="Engine.Store"/>.</summary>
     public static PersistentStore Current
     {
-        get => s_current ??= InMemory();
-        set => s_current = value;
+        get => Engine.Current.Store;
+        set => Engine.Current.Store = value;
     }
 
     public string? FilePath => m_path;

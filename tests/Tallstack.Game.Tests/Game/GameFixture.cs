@@ -25,7 +25,6 @@ internal sealed class GameFixture : IDisposable
     {
         m_console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
-        PersistentStore.Current = PersistentStore.InMemory();
         Steps = new SceneSteps();
         ConfigBootstrap.Create(Steps.Engine);
         configure?.Invoke();
@@ -101,7 +100,6 @@ internal sealed class GameFixture : IDisposable
     public void Dispose()
     {
         Steps.Dispose();
-        PersistentStore.Current = PersistentStore.InMemory();
         Log.ConsoleEnabled = m_console;
     }
 }
