@@ -22,6 +22,8 @@ public static class CommandLine
     public static readonly Option<bool> Straight = new("--straight") { Description = "With --show-run: no autopilot, the runner keeps to the centre line." };
     public static readonly Option<StagePreviewView> StageView = new("--stage-view") { Description = "With --show-stage: look from behind the start (Runner), at the whole track (Overview) or at the goal (Goal)." };
 
+    public static readonly Option<bool> Verbose = new("--verbose") { Description = "Also show on the terminal the start-up details that otherwise go to the log file only." };
+
     public static RootCommand Build()
     {
         var root = new RootCommand("Tallstack Dash: run, steer, stack the tallest sandwich.");
@@ -40,8 +42,10 @@ public static class CommandLine
         root.Options.Add(Shots);
         root.Options.Add(ShowRun);
         root.Options.Add(Straight);
+        root.Options.Add(Verbose);
         root.SetAction(parse =>
         {
+            Platform.Log.Verbose = parse.GetValue(Verbose);
             var problem = Check(parse.GetValue(Width), parse.GetValue(Height), parse.GetValue(Frames), parse.GetValue(Headless), parse.GetValue(Screenshot))
                 ?? CheckAutoplay(parse.GetValue(Autoplay), parse.GetValue(AutoplayLevels), parse.GetValue(Headless));
             if (problem != null)

@@ -9,9 +9,16 @@ namespace Tallstack.App;
 /// <summary>The composition root: opens the data folder and the store, builds the game and hands it to a host.</summary>
 public static class GameLauncher
 {
+    /// <summary>Exit code when the data folder cannot be used (a file, a place that cannot be made).</summary>
+    public const int BadDataFolderExitCode = 2;
+
+    /// <summary>Exit code when another running game holds the data folder.</summary>
+    public const int FolderInUseExitCode = 3;
+
     public static int RunHeadless(GameOptions options)
     {
-        using var session = GameSession.Open(options);
+        if (!TryOpen(options, out var opened, out var code)) return code;
+        using var session = opened!;
         using var host = new HeadlessHost(options.Width ?? 576, options.Height ?? 1024);
         Boot(session, host.Engine, options);
         host.RunFrames(options.Frames);
@@ -22,7 +29,24 @@ public static class GameLauncher
 
     public static int RunWindow(GameOptions options)
     {
-        using var session = GameSession.Open(options);
+        GameSession? opened;
+        try
+        {
+            opened = GameSession.Open(options);
+        }
+        catch (DataFolderInUseException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            // In the window too, so that a player who started it from a menu sees why nothing happens.
+            FolderInUseScreen.Show(options, ex.Message);
+            return FolderInUseExitCode;
+        }
+        catch (DataFolderException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return BadDataFolderExitCode;
+        }
+        using var session = opened;
         using var host = new RaylibWindowHost(new WindowHostOptions
         {
             Width = options.Width,
@@ -64,6 +88,29 @@ public static class GameLauncher
             session.Shutdown();
         }
         return code;
+    }
+
+    /// <summary>Opens the session, or prints the one line that says why not and gives the exit code.</summary>
+    public static bool TryOpen(GameOptions options, out GameSession? session, out int exitCode)
+    {
+        session = null;
+        exitCode = 0;
+        try
+        {
+            session = GameSession.Open(options);
+            return true;
+        }
+        catch (DataFolderInUseException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            exitCode = FolderInUseExitCode;
+        }
+        catch (DataFolderException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            exitCode = BadDataFolderExitCode;
+        }
+        return false;
     }
 
     private static void Boot(GameSession session, Engine engine, GameOptions options)

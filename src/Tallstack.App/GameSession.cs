@@ -5,39 +5,71 @@ using Tallstack.Platform;
 
 namespace Tallstack.App;
 
-/// <summary>Per-run resources: the data folder, the log file and the persistent store.</summary>
+/// <summary>Per-run resources: the data folder and its lock, the log file and the persistent store.</summary>
 public sealed class GameSession : IDisposable
 {
     public const string SaveFileName = "save.json";
+    public const string LogFileName = "tallstack-dash.log";
 
     private readonly FileLogSink? m_logFile;
+    private readonly DataFolderLock? m_lock;
 
-    private GameSession(GameOptions options, FileLogSink? logFile, PersistentStore store)
+    private GameSession(GameOptions options, FileLogSink? logFile, DataFolderLock? folderLock, PersistentStore store)
     {
         Options = options;
         m_logFile = logFile;
+        m_lock = folderLock;
         Store = store;
     }
 
     public GameOptions Options { get; }
     public PersistentStore Store { get; }
 
+    /// <summary>
+    /// Makes the data folder when needed, takes its lock, opens the log file and the store. A folder that
+    /// cannot be made fails with <see cref="DataFolderException"/>, one held by another running game with
+    /// <see cref="DataFolderInUseException"/>. A folder that exists but cannot be written is played in:
+    /// the game runs on its values in memory and says so.
+    /// </summary>
     public static GameSession Open(GameOptions options)
     {
-        Directory.CreateDirectory(options.DataDir);
+        var dir = options.DataDir;
+        Prepare(dir);
+        DataFolderLock? held = null;
+        string? lockProblem = null;
+        switch (DataFolderLock.TryAcquire(dir, out held, out lockProblem))
+        {
+            case DataFolderLock.Outcome.InUse:
+                throw new DataFolderInUseException(dir, lockProblem!);
+        }
         FileLogSink? logFile = null;
         try
         {
-            logFile = new FileLogSink(Path.Combine(options.DataDir, "tallstack-dash.log"));
+            logFile = new FileLogSink(Path.Combine(dir, LogFileName));
             Log.AddSink(logFile);
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The log file cannot be opened in '{options.DataDir}': {ex.Message}");
+            Log.Warning($"The log file cannot be opened in '{dir}': {ex.Message}");
         }
-        var store = PersistentStore.Open(Path.Combine(options.DataDir, SaveFileName));
-        Log.Info($"Data folder: {options.DataDir}");
-        return new GameSession(options, logFile, store);
+        if (lockProblem != null) Log.Warning($"The data folder '{dir}' cannot be locked against a second instance: {lockProblem}");
+        var store = PersistentStore.Open(Path.Combine(dir, SaveFileName));
+        Log.Info($"Data folder: {dir}");
+        return new GameSession(options, logFile, held, store);
+    }
+
+    /// <summary>The data folder exists as a folder when this returns, else <see cref="DataFolderException"/> says why not.</summary>
+    public static void Prepare(string dir)
+    {
+        if (File.Exists(dir)) throw new DataFolderException($"The data folder '{dir}' is a file, not a folder. Give another one with --data-dir or {DataFolder.EnvironmentVariable}.");
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new DataFolderException($"The data folder '{dir}' cannot be made ({ex.Message.TrimEnd('.')}). Give another one with --data-dir or {DataFolder.EnvironmentVariable}.");
+        }
     }
 
     /// <summary>Hands the session's store to <paramref name="engine"/>: the run reads and writes the player's save.</summary>
@@ -56,15 +88,17 @@ public sealed class GameSession : IDisposable
         engine.Scenes.LoadSceneImmediate(SceneName.Loading);
     }
 
-    public void Shutdown()
+    /// <summary>The last save on the way out; a failure is logged (the store already said why), never thrown.</summary>
+    public bool Shutdown()
     {
         try
         {
-            Store.Save();
+            return Store.Save();
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             Log.Error($"Saving on exit failed: {ex.Message}");
+            return false;
         }
     }
 
@@ -75,5 +109,6 @@ public sealed class GameSession : IDisposable
             Log.RemoveSink(m_logFile);
             m_logFile.Dispose();
         }
+        m_lock?.Dispose();
     }
 }

@@ -64,7 +64,7 @@ public sealed class PlayDriver
     /// <summary>Raised when a level is over (cleared, failed or given up), with its report.</summary>
     public event Action<LevelReport>? LevelFinished;
 
-    /// <summary>Raised once per level at the moments worth a picture: "title", "running", "gate", "goal", "face", "result", "roulette", "failure".</summary>
+    /// <summary>Raised once per level at the moments worth a picture: "title", "running", "stack20", "stack60", "stack150" (the stack reaches that many pieces), "gate", "goal", "face", "result", "roulette", "failure".</summary>
     public event Action<string, int>? Moment;
 
     public List<LevelReport> Reports { get; } = new();
@@ -145,6 +145,7 @@ public sealed class PlayDriver
         // Let the camera settle on the new stage before the tap.
         if (m_phaseFrames < 30) return;
         Once("title", 0);
+        if (ShowOptionMenu(game)) return;
         m_attempts++;
         m_stage = StageSceneManager.Instance?.GetCurrentSceneName() ?? "";
         m_stageGood = ResultJudge.CountGood(game.GetCurrentStageFoods());
@@ -152,6 +153,22 @@ public sealed class PlayDriver
         m_death = null;
         m_outcome = "";
         TapPlay(game);
+    }
+
+    // On the first level's title the option menu is opened through the gear button, pictured and closed again.
+    private bool ShowOptionMenu(GameManager game)
+    {
+        var menu = game.HudManager?.OptionMenu;
+        if (menu == null || m_level != 1 || m_attempts > 0 || m_momentsThisLevel.Contains("menu")) return false;
+        if (!menu.IsShow)
+        {
+            if (m_phaseFrames == 31) Tap(menu.buttonOpen?.SceneObject, null);
+            return m_phaseFrames < 120;
+        }
+        if (m_phaseFrames < 70) return true;
+        Once("menu", 0);
+        Tap(menu.buttonClose?.SceneObject, null);
+        return true;
     }
 
     private void TapPlay(GameManager game)
@@ -194,6 +211,11 @@ public sealed class PlayDriver
         }
 
         if (m_phaseFrames == 90) Once("running", 0);
+        // Tall stacks, where the camera must keep the top in the picture below the display.
+        var carried = player.GetFoodList().Count;
+        if (carried >= 20) Once("stack20", 0);
+        if (carried >= 60) Once("stack60", 0);
+        if (carried >= 150) Once("stack150", 0);
         m_view.Update(game);
         foreach (var s in m_view.Sightings)
         {

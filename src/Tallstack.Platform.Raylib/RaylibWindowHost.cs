@@ -31,6 +31,7 @@ public sealed class RaylibWindowHost : IDisposable
         Context = new WindowContext(Engine) { Width = w, Height = h, UiViewport = WindowContext.UiViewportFor(w, h) };
         SceneLayer = new SceneRenderLayer();
         AddLayer(SceneLayer);
+        AddLayer(new OffscreenRenderLayer(SceneLayer));
     }
 
     public Engine Engine { get; }
@@ -68,6 +69,12 @@ public sealed class RaylibWindowHost : IDisposable
         {
             if (m_options.VSync) flags |= ConfigFlags.VSyncHint;
             flags |= ConfigFlags.Msaa4xHint;
+        }
+        // Without a usable display the native library crashes before it can say so: ask first.
+        if (DisplayProbe.Problem() is { } noDisplay)
+        {
+            Log.Error($"No window could be opened: {noDisplay}. Run with --headless to play without a window.");
+            return 2;
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(flags);

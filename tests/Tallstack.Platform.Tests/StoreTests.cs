@@ -43,7 +43,7 @@ public sealed class StoreTests : IDisposable
             File.WriteAllBytes(temp, full.AsSpan(0, full.Length * written / 2).ToArray());
             throw new SimulatedCrash();
         };
-        Assert.Throws<SimulatedCrash>(store.Save);
+        Assert.Throws<SimulatedCrash>(() => store.Save());
 
         Assert.Equal(before, File.ReadAllBytes(SavePath));
         var reopened = PersistentStore.Open(SavePath);
@@ -62,7 +62,6 @@ public sealed class StoreTests : IDisposable
         SavedWith(7, "line\n\"quoted\" ünï");
         var store = PersistentStore.Open(SavePath);
         Assert.Equal((7, "line\n\"quoted\" ünï", 0.25f), (store.GetInt("CurrentLevel"), store.GetString("Name"), store.GetFloat("Volume")));
-        Assert.Equal(-1, store.GetInt("Name", -1)); // a string is not an integer
     }
 
     [Theory]
@@ -70,7 +69,7 @@ public sealed class StoreTests : IDisposable
     [InlineData("garbage")]
     [InlineData("")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"version\":1,\"entries\":{\"Volume\":{\"float\":null}}}")]
+    [InlineData("{\"version\":1,\"entries\":[]}")]
     public void AnUnreadableFileIsSetAsideAndReported(string content)
     {
         File.WriteAllText(SavePath, content);
@@ -95,16 +94,176 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
-    public void AFailedSaveIsReportedAndKeepsTheOldFile()
+    public void AFailedSaveIsReportedOnceKeepsEverythingAndIsRetried()
     {
         var store = SavedWith(2, "kept");
         store.SetInt("CurrentLevel", 9);
         store.BeforeReplace = _ => throw new IOException("disk full");
-        var ex = Assert.Throws<IOException>(store.Save);
-        Assert.Contains("disk full", ex.Message);
-        Assert.Contains(m_log.Errors, e => e.Contains(SavePath));
-        Assert.False(File.Exists(SavePath + ".tmp"));
+
+        Assert.False(store.Save());
+        Assert.False(store.Save());
+        Assert.Equal("disk full", store.SaveProblem);
+        Assert.Equal(2, store.FailedSaves);
+        Assert.Single(m_log.Errors, e => e.Contains(SavePath) && e.Contains("disk full"));
+        Assert.Empty(Directory.GetFiles(m_dir, "*.tmp"));
         Assert.Equal(2, PersistentStore.Open(SavePath).GetInt("CurrentLevel"));
         Assert.Equal(9, store.GetInt("CurrentLevel")); // nothing in memory is lost either
+
+        store.BeforeReplace = null;
+        Assert.True(store.Save());
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(9, PersistentStore.Open(SavePath).GetInt("CurrentLevel"));
+    }
+
+    [Fact]
+    public void ASaveFileThatIsAFolderNeverThrows()
+    {
+        Directory.CreateDirectory(SavePath);
+        var store = PersistentStore.Open(SavePath);
+        store.SetInt("Coin", 5);
+        Assert.False(store.Save());
+        Assert.NotNull(store.SaveProblem);
+        Assert.Equal(5, store.GetInt("Coin"));
+    }
+
+    // One entry per row beside two good ones; what the bad entry reads as and what is kept aside.
+    [Theory]
+    [InlineData("{\"int\":\"abc\"}", null)]
+    [InlineData("{\"int\":1e20}", null)]
+    [InlineData("{\"int\":2147483648}", null)]
+    [InlineData("{\"int\":1.5}", null)]
+    [InlineData("{\"int\":null}", null)]
+    [InlineData("{\"float\":[1]}", null)]
+    [InlineData("{\"float\":\"1e99\"}", null)]
+    [InlineData("{\"string\":7}", null)]
+    [InlineData("12", null)]
+    [InlineData("[]", null)]
+    [InlineData("{}", null)]
+    [InlineData("{\"int\":3.0}", 3)]
+    [InlineData("{\"int\":\"42\"}", 42)]
+    [InlineData("{\"int\":-2147483648}", int.MinValue)]
+    public void OneBadEntryCostsThatEntryOnly(string entry, int? readAs)
+    {
+        File.WriteAllText(SavePath, $"{{\"version\":1,\"entries\":{{\"CurrentLevel\":{{\"int\":12}},\"Odd\":{entry},\"Name\":{{\"string\":\"kept\"}}}}}}");
+        var store = PersistentStore.Open(SavePath);
+
+        Assert.Null(store.SetAsidePath);
+        Assert.Equal((12, "kept"), (store.GetInt("CurrentLevel"), store.GetString("Name")));
+        if (readAs is { } value)
+        {
+            Assert.Equal(value, store.GetInt("Odd", -1));
+            Assert.False(store.HasKey("Odd.Damaged"));
+            return;
+        }
+        Assert.False(store.HasKey("Odd"));
+        Assert.Equal(entry, store.GetString("Odd.Damaged"));
+        Assert.Contains(m_log.Errors, e => e.Contains("\"Odd\"") && e.Contains("Odd.Damaged"));
+        // The next save keeps the damaged text and the good entries.
+        store.Save();
+        var reopened = PersistentStore.Open(SavePath);
+        Assert.Equal((12, entry), (reopened.GetInt("CurrentLevel"), reopened.GetString("Odd.Damaged")));
+    }
+
+    [Theory]
+    [InlineData("\uFEFF{\"entries\":{\"Coin\":{\"int\":7}}}")] // a byte-order mark
+    [InlineData("{\"entries\":{\"Coin\":{\"int\":7},},}")] // trailing commas
+    [InlineData("{\"entries\":{\"Coin\":{\"float\":7}}}")] // a float written as a number
+    [InlineData("{\"entries\":{\"Coin\":{\"float\":\"7\"}}}")]
+    [InlineData("{\"entries\":{\"Coin\":{\"string\":\"7\"}}}")] // the wrong kind that converts exactly
+    [InlineData("{\"entries\":{\"Coin\":{\"string\":\" 7 \"}}}")]
+    public void FilesAnEditorTouchedAreRead(string content)
+    {
+        File.WriteAllText(SavePath, content);
+        var store = PersistentStore.Open(SavePath);
+        Assert.Null(store.SetAsidePath);
+        Assert.Equal(7, store.GetInt("Coin"));
+        Assert.Equal(7, store.GetInt("Coin")); // converted once, then an ordinary integer
+    }
+
+    [Theory]
+    [InlineData("{\"string\":\"12345x\"}", "12345x")]
+    [InlineData("{\"float\":\"0.5\"}", "0.5")]
+    [InlineData("{\"float\":\"NaN\"}", "NaN")]
+    public void AValueOfTheWrongKindIsKeptAsideNotReadAsZero(string entry, string keptText)
+    {
+        File.WriteAllText(SavePath, $"{{\"entries\":{{\"Coin\":{entry}}}}}");
+        var store = PersistentStore.Open(SavePath);
+        Assert.Equal(-1, store.GetInt("Coin", -1));
+        Assert.Equal(keptText, store.GetString("Coin.Damaged"));
+        store.SetInt("Coin", 3);
+        store.Save();
+        Assert.Equal((3, keptText), (PersistentStore.Open(SavePath).GetInt("Coin"), PersistentStore.Open(SavePath).GetString("Coin.Damaged")));
+    }
+
+    [Fact]
+    public void WhatANewerGameWroteIsKept()
+    {
+        File.WriteAllText(SavePath, "{\"version\":5,\"entries\":{\"Coin\":{\"int\":7}},\"cloud\":{\"id\":\"abc\",\"n\":[1,2]}}");
+        var store = PersistentStore.Open(SavePath);
+        store.SetInt("Coin", 8);
+        store.Save();
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(SavePath));
+        Assert.Equal(5, doc.RootElement.GetProperty("version").GetInt32());
+        Assert.Equal("{\"id\":\"abc\",\"n\":[1,2]}", doc.RootElement.GetProperty("cloud").GetRawText());
+        Assert.Equal(8, PersistentStore.Open(SavePath).GetInt("Coin"));
+    }
+
+    [Fact]
+    public void TwoWritersOnOneFileNeverTearIt()
+    {
+        var a = PersistentStore.Open(SavePath);
+        var b = PersistentStore.Open(SavePath);
+        var torn = 0;
+        var failed = 0;
+        void Writer(PersistentStore store, int from)
+        {
+            for (var i = 0; i < 200; i++)
+            {
+                store.SetInt("N", from + i);
+                store.SetString("Pad", new string('x', 2000 + i));
+                if (!store.Save()) Interlocked.Increment(ref failed);
+            }
+        }
+        var t1 = new Thread(() => Writer(a, 0));
+        var t2 = new Thread(() => Writer(b, 1000));
+        t1.Start();
+        t2.Start();
+        while (t1.IsAlive || t2.IsAlive)
+        {
+            if (File.Exists(SavePath))
+            {
+                try
+                {
+                    using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(SavePath));
+                }
+                catch (System.Text.Json.JsonException) { torn++; }
+                catch (IOException) { }
+            }
+        }
+        Assert.Equal((0, 0), (torn, failed));
+        Assert.Empty(Directory.GetFiles(m_dir, "*.tmp"));
+        Assert.Contains(PersistentStore.Open(SavePath).GetInt("N"), new[] { 199, 1199 });
+    }
+
+    [Fact]
+    public void ACopyLeftByAKilledSaveIsCleanedUp()
+    {
+        SavedWith(1, "x");
+        File.WriteAllText(SavePath + ".999999-1.tmp", "half");
+        File.WriteAllText(SavePath + ".tmp", "half");
+        PersistentStore.Open(SavePath);
+        Assert.Empty(Directory.GetFiles(m_dir, "*.tmp"));
+    }
+
+    [Fact]
+    public void TheFolderLockIsExclusiveAndGoesWithItsHolder()
+    {
+        Assert.Equal(DataFolderLock.Outcome.Held, DataFolderLock.TryAcquire(m_dir, out var first, out _));
+        Assert.Equal(DataFolderLock.Outcome.InUse, DataFolderLock.TryAcquire(m_dir, out var second, out var problem));
+        Assert.Null(second);
+        Assert.Contains(m_dir, problem);
+        first!.Dispose();
+        Assert.Equal(DataFolderLock.Outcome.Held, DataFolderLock.TryAcquire(m_dir, out var third, out _));
+        third!.Dispose();
     }
 }

@@ -209,7 +209,7 @@ public sealed class ConfigData : Behaviour
         {
             try
             {
-                m_remoteValue = defaultValue.Kind switch
+                var remote = defaultValue.Kind switch
                 {
                     ConfigValueKind.Boolean => ConfigValue.FromBoolean(value.BooleanValue),
                     ConfigValueKind.Int32 => ConfigValue.FromInt32(unchecked((int)value.LongValue)),
@@ -218,6 +218,12 @@ public sealed class ConfigData : Behaviour
                     ConfigValueKind.String => ConfigValue.FromString(value.StringValue),
                     _ => throw new InvalidOperationException(UnsupportedDefaultMessage),
                 };
+                if (ConfigRanges.Problem(config, remote) is { } problem)
+                {
+                    Log.Error($"The remote value of {name} was not used: {problem}.");
+                    return;
+                }
+                m_remoteValue = remote;
             }
             catch (FormatException ex)
             {
@@ -246,13 +252,23 @@ public sealed class ConfigData : Behaviour
                 ConfigValueKind.String => ConfigValue.FromString(persistent.GetString(name, defaultValue.ToText())),
                 _ => throw new InvalidOperationException(UnsupportedDefaultMessage),
             };
-            Log.Info($"ConfigData {name} = {m_localValue.ToText()}");
+            if (ConfigRanges.Problem(config, m_localValue) is { } problem)
+            {
+                Log.Error($"The saved local value of {name} was not used: {problem}; the default {defaultValue.ToText()} is.");
+                m_localValue = defaultValue;
+            }
+            Log.Detail($"ConfigData {name} = {m_localValue.ToText()}");
         }
 
         /// <summary>Sets the local value and writes it, in the key's kind, without flushing.</summary>
         internal void WriteLocalValue(ConfigValue value)
         {
             var typed = value.ConvertTo(defaultValue.Kind);
+            if (ConfigRanges.Problem(config, typed) is { } problem)
+            {
+                Log.Error($"The local value of {name} was not set: {problem}.");
+                return;
+            }
             var persistent = PersistentStore.Current;
             switch (defaultValue.Kind)
             {

@@ -86,10 +86,23 @@ public static class Data
         set => SetValue(DataType.Seed, value);
     }
 
+    /// <summary>Counted from 1: a stored level below 1 is kept aside and reads as 1; a level below 1 (a wrap past the 32-bit maximum) is never written.</summary>
     public static int CurrentLevel
     {
-        get => GetValue<int>(DataType.CurrentLevel);
-        set => SetValue(DataType.CurrentLevel, value);
+        get
+        {
+            var level = GetValue<int>(DataType.CurrentLevel);
+            return level >= 1 ? level : Mend(DataType.CurrentLevel, level, 1, "levels count from 1");
+        }
+        set
+        {
+            if (value < 1)
+            {
+                Log.Error($"Level {value} is not a level (levels count from 1); level {CurrentLevel} is kept.");
+                return;
+            }
+            SetValue(DataType.CurrentLevel, value);
+        }
     }
 
     public static bool IsSoundOn
@@ -104,10 +117,14 @@ public static class Data
         set => SetValue(DataType.IsVibrationOn, value);
     }
 
-    /// <summary>Not clamped here; the game controller keeps coins at 0 or above.</summary>
+    /// <summary>Not clamped on writing; the game controller keeps coins at 0 or above. A negative stored balance is kept aside and reads as 0.</summary>
     public static int Coin
     {
-        get => GetValue<int>(DataType.Coin);
+        get
+        {
+            var coin = GetValue<int>(DataType.Coin);
+            return coin >= 0 ? coin : Mend(DataType.Coin, coin, 0, "a balance is never negative");
+        }
         set => SetValue(DataType.Coin, value);
     }
 
@@ -234,6 +251,15 @@ public static class Data
             ConfigValueKind.Single => ConfigValue.FromSingle(store.GetFloat(name, fallback.ToSingle())),
             _ => ConfigValue.FromString(store.GetString(name, fallback.ToText())),
         };
+    }
+
+    // A stored value the game cannot act on: kept aside (logged once), so the key follows its default from now on.
+    private static int Mend(DataType key, int stored, int fallback, string reason)
+    {
+        var store = PersistentStore.Current;
+        store.SetAside(NameOf(key), stored.ToString(CultureInfo.InvariantCulture), reason);
+        store.Save();
+        return fallback;
     }
 
     private static string InitialBreadSkinId() => string.Format(CultureInfo.InvariantCulture, "BREAD_{0:00}", OptionSetting.InitBreadSkinId);

@@ -37,23 +37,12 @@ internal static class SavedRecords
     /// <summary>
     /// A damaged entry (hand-edited, or written by something else) must not stop the game: its text is
     /// moved to "{key}.Damaged" (numbered when that is taken by other text), the entry is removed so
-    /// the key follows its default again, and the error names the key.
+    /// the key follows its default again, the error names the key, and the store is saved.
     /// </summary>
     public static void SetAside(string key, string text, string reason)
     {
         var store = PersistentStore.Current;
-        var backup = key + ".Damaged";
-        for (var n = 2; store.HasKey(backup) && store.GetString(backup, "") != text; n++) backup = $"{key}.Damaged.{n}";
-        store.SetString(backup, text);
-        store.DeleteKey(key);
-        Log.Error($"The saved data \"{key}\" could not be read ({reason}); its text was kept under \"{backup}\" and the default is used.");
-        try
-        {
-            store.Save();
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Saving after setting \"{key}\" aside failed: {ex.Message}");
-        }
+        store.SetAside(key, text, reason);
+        store.Save();
     }
 }

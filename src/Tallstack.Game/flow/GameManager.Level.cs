@@ -29,6 +29,7 @@ public sealed partial class GameManager
         {
             if (info.StageData == null || info.StageData.IsBlockBuild) continue;
             PushStageLayout(info.SceneName, info.StageData, clear: false);
+            RestoreTrapColliders(info.SceneName, info.StageData);
         }
     }
 
@@ -49,6 +50,33 @@ public sealed partial class GameManager
     }
 
     public StageLayout? GetStageLayout(string name) => m_StageLayoutList.GetValueOrDefault(name);
+
+    /// <summary>
+    /// The built state of every collider under a stage's trap root. A hit switches a knife's, door's or
+    /// walker's collider off; only rocks and poles switch theirs back on by themselves, so the rest are put
+    /// back from this snapshot before every try.
+    /// </summary>
+    private sealed record TrapColliderState(Transform Root, List<(Collider Collider, bool Enabled)> Colliders);
+
+    private readonly Dictionary<string, TrapColliderState> m_TrapColliderList = new(StringComparer.Ordinal);
+
+    private void RestoreTrapColliders(string sceneName, StageData stageData)
+    {
+        var root = stageData.TrapRoot;
+        if (root == null) return;
+        // Taken once per built stage: a block-built stage is built anew for every try, a hand-laid one only once.
+        if (stageData.IsBlockBuild || !m_TrapColliderList.TryGetValue(sceneName, out var state) || state.Root != root)
+        {
+            var list = new List<(Collider, bool)>();
+            foreach (var c in root.SceneObject.GetComponentsInChildren<Collider>(includeInactive: true)) list.Add((c, c.Enabled));
+            m_TrapColliderList[sceneName] = new TrapColliderState(root, list);
+            return;
+        }
+        foreach (var (collider, enabled) in state.Colliders)
+        {
+            if (!collider.IsDestroyed) collider.Enabled = enabled;
+        }
+    }
 
     public StageLayout? GetCurrentStageLayout()
     {
@@ -104,6 +132,7 @@ public sealed partial class GameManager
                 PushStageLayout(info.SceneName, stageData, clear: true);
             }
 
+            RestoreTrapColliders(info.SceneName, stageData);
             InitializeStageObjects(stageData.FoodRoot);
             InitializeStageObjects(stageData.TrapRoot);
         }

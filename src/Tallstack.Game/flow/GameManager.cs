@@ -166,6 +166,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
 
         GameEventManager.AppendEventHandle(GameEventType.NotificationClickClimeRoulette, OnClickClimeRoulette);
         GameEventManager.AppendEventHandle(GameEventType.NotificationClickCancelRoulette, OnClickCancelRoulette);
+        GameEventManager.AppendEventHandle(GameEventType.NotificationClickClaimSkin, OnClickClaimSkin);
+        GameEventManager.AppendEventHandle(GameEventType.NotificationClickCancelSkin, OnClickCancelSkin);
         m_started = true;
     }
 
@@ -376,16 +378,6 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
         StartMysteriousBonus();
     }
 
-    /// <summary>
-    /// Between a result and the next level. The bonus gauge and the shop choice come here; until they
-    /// exist the game goes straight on to the next level.
-    /// </summary>
-    public void StartMysteriousBonus()
-    {
-        HudManager?.HideRoulette();
-        NextLevel();
-    }
-
     /// <summary>Saves <paramref name="level"/> as the current level and prepares it.</summary>
     public void PlayLevel(int level)
     {
@@ -410,7 +402,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
         ReInitGame();
     }
 
-    public void NextLevel() => PlayLevel(Data.CurrentLevel + 1);
+    // The last level of the 32-bit range is played again rather than wrapping to a negative one.
+    public void NextLevel() => PlayLevel(Data.CurrentLevel == int.MaxValue ? int.MaxValue : Data.CurrentLevel + 1);
 
     public void RetryLevel() => PlayLevel(Data.CurrentLevel);
 

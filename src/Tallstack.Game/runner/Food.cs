@@ -257,20 +257,20 @@ public sealed class Food : Behaviour, IBaseStageObject, IResultFood
     public Vector3 GetUpperPosition() => Transform.TransformPoint(new Vector3(0, HeightPow * Height, 0));
 
     /// <summary>One frame of following the piece below.</summary>
-    public void UpdateTransform() => UpdateTransform(OptionSetting.EnableGetFoodAnim, RunnerGame.Current.IsShop);
+    public void UpdateTransform() => UpdateTransform(OptionSetting.EnableGetFoodAnim, RunnerGame.Current.IsShop, default);
 
     /// <summary>
     /// One frame of following, with the two switches read once by the caller: the stack pass reads them
     /// once per frame instead of once per piece.
     /// </summary>
-    internal void UpdateTransform(bool getFoodAnim, bool isShop)
+    internal void UpdateTransform(bool getFoodAnim, bool isShop, in StackColumn column)
     {
         var parent = _parent;
         if (parent == null) return;
         if (!getFoodAnim)
         {
             UpdateConfig();
-            Follow(parent, parent.GetUpperPosition(), FOOD_POS_DAMPING_POW, FOOD_ROT_DAMPING_POW, isShop);
+            Follow(parent, parent.GetUpperPosition(), FOOD_POS_DAMPING_POW, FOOD_ROT_DAMPING_POW, isShop, column);
             return;
         }
 
@@ -312,17 +312,18 @@ public sealed class Food : Behaviour, IBaseStageObject, IResultFood
             target = parent.GetUpperPosition();
         }
         UpdateConfig();
-        Follow(parent, target, positionFactor, tiltFactor, isShop);
+        Follow(parent, target, positionFactor, tiltFactor, isShop, column);
     }
 
     // UpdatePosition then UpdateRotation in one write of the pose: the stack pass runs this for every
     // piece every frame, so the world pose is read once and written once.
-    private void Follow(Food parent, Vector3 target, float positionFactor, float tiltFactor, bool isShop)
+    private void Follow(Food parent, Vector3 target, float positionFactor, float tiltFactor, bool isShop, in StackColumn column)
     {
         var t = Transform;
         var parentTransform = parent.Transform;
         var position = t.Position;
         position += (target - position) * Math.Clamp(positionFactor, 0f, 1f);
+        position = column.BoundPosition(position);
         var rotation = t.Rotation;
         var v = position - parentTransform.Position;
         if (v.LengthSquared() >= 0.001f)
@@ -332,7 +333,7 @@ public sealed class Food : Behaviour, IBaseStageObject, IResultFood
             var up = current + (n - current) * Math.Clamp(tiltFactor, 0f, 1f);
             if (up.LengthSquared() >= 1e-12f)
             {
-                up = Vector3.Normalize(up);
+                up = column.BoundUp(Vector3.Normalize(up));
                 rotation = isShop ? FromToRotation(Vector3.UnitY, up) : Transform.LookRotation(parentTransform.Forward, up);
             }
         }

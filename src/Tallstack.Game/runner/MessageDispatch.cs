@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 using Tallstack.Platform;
 
@@ -7,12 +9,16 @@ namespace Tallstack.Game.Runner;
 /// Calls an operation by name on every component of an object that has one, the way designers wire
 /// triggers to gates and doors. An operation may take no argument or one that accepts the sender.
 /// </summary>
+/// <remarks>
+/// Each operation is looked up once per component type and compiled into a direct call, so a message
+/// costs a dictionary look-up and a call: no reflection and no allocation in the frame a gate is crossed.
+/// </remarks>
 internal static class MessageDispatch
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    // Reflection results, the same for every engine; concurrent because tests run engines on several threads.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type Type, string Name, Type? Arg), MethodInfo?> s_methods = new();
+    // Type metadata only, shared by every engine in the process; safe to fill from parallel tests.
+    private static readonly ConcurrentDictionary<(Type Type, string Name, Type? Arg), Action<Component, object?>?> s_calls = new();
 
     /// <summary>Calls <paramref name="message"/> on the components of <paramref name="target"/>; returns how many took it.</summary>
     public static int Send(SceneObject target, string message, object? argument)
@@ -20,24 +26,29 @@ internal static class MessageDispatch
         if (string.IsNullOrEmpty(message)) return 0;
         var taken = 0;
         var components = target.Components;
+        var argType = argument?.GetType();
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
             if (component.IsDestroyed) continue;
-            var method = Find(component.GetType(), message, argument?.GetType());
-            if (method == null) continue;
-            var args = method.GetParameters().Length == 0 ? null : new[] { argument };
-            method.Invoke(component, args);
+            var call = Find(component.GetType(), message, argType);
+            if (call == null) continue;
+            call(component, argument);
             taken++;
             if (target.IsDestroyed) break;
         }
         return taken;
     }
 
-    private static MethodInfo? Find(Type type, string name, Type? argType)
+    private static Action<Component, object?>? Find(Type type, string name, Type? argType)
     {
         var key = (type, name, argType);
-        if (s_methods.TryGetValue(key, out var cached)) return cached;
+        if (s_calls.TryGetValue(key, out var cached)) return cached;
+        return s_calls.GetOrAdd(key, static k => Compile(k.Type, k.Name, k.Arg));
+    }
+
+    private static Action<Component, object?>? Compile(Type type, string name, Type? argType)
+    {
         MethodInfo? withArg = null;
         MethodInfo? withoutArg = null;
         foreach (var m in type.GetMethods(Flags))
@@ -47,8 +58,14 @@ internal static class MessageDispatch
             if (ps.Length == 0) withoutArg ??= m;
             else if (ps.Length == 1 && (argType == null ? !ps[0].ParameterType.IsValueType : ps[0].ParameterType.IsAssignableFrom(argType))) withArg ??= m;
         }
-        var found = withArg ?? withoutArg;
-        s_methods[key] = found;
-        return found;
+        var method = withArg ?? withoutArg;
+        if (method == null) return null;
+        var component = Expression.Parameter(typeof(Component), "component");
+        var argument = Expression.Parameter(typeof(object), "argument");
+        var self = Expression.Convert(component, type);
+        var call = method.GetParameters().Length == 0
+            ? Expression.Call(self, method)
+            : Expression.Call(self, method, Expression.Convert(argument, method.GetParameters()[0].ParameterType));
+        return Expression.Lambda<Action<Component, object?>>(call, component, argument).Compile();
     }
 }

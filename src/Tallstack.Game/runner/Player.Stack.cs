@@ -159,6 +159,7 @@ public sealed partial class Player
         var getFoodAnim = OptionSetting.EnableGetFoodAnim;
         var isShop = RunnerGame.Current.IsShop;
         var current = BottomToast;
+        var column = new StackColumn(BottomToast.Transform.Position);
         // A chain can never be longer than the carried pieces plus the top slice; stop a broken one.
         var budget = m_foodList.Count + 1;
         while (current.Child != null)
@@ -169,7 +170,7 @@ public sealed partial class Player
                 break;
             }
             current = current.Child;
-            current.UpdateTransform(getFoodAnim, isShop);
+            current.UpdateTransform(getFoodAnim, isShop, column);
         }
         UpdateFoodHeight();
     }

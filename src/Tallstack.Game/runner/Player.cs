@@ -53,6 +53,7 @@ public sealed partial class Player : BaseStageObject
     private Vector3 m_TouchPos;
     private Vector3 m_DragPow;
     private bool m_bDrag;
+    private readonly KeySteering m_keySteering = new();
 
     /// <summary>The model part that carries the stack; the body shake moves it.</summary>
     public Transform? FoodRoot { get; set; }
@@ -104,6 +105,9 @@ public sealed partial class Player : BaseStageObject
     public float Mvy => mvy;
     public Vector3 DragPow => m_DragPow;
     public bool IsDrag => m_bDrag;
+
+    /// <summary>The keyboard and gamepad steering.</summary>
+    public KeySteering KeySteering => m_keySteering;
     public CharacterController? CharacterController => m_CharacterController;
 
     protected override void Awake()
@@ -140,6 +144,7 @@ public sealed partial class Player : BaseStageObject
         mvy = 0f;
         Gravity = DefaultGravity;
         m_DragPow = Vector3.Zero;
+        m_keySteering.Reset();
         m_IsMove = false;
         m_bGoal = false;
         if (WayPointMove != null) WayPointMove.IsMove = false;
@@ -393,6 +398,8 @@ public sealed partial class Player : BaseStageObject
     {
         UpdateConfig();
         m_OfsX += dt * m_DragPow.X * SpeedX * -60f;
+        // Keys and a gamepad steer beside the drag.
+        m_OfsX += m_keySteering.Step(KeySteering.ReadDirection(Engine.Current.Input), dt);
         var path = WayPointMove;
         if (path == null) return;
         GetPathPoints(path, out var c, out var l, out var r);

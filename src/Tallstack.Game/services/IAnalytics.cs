@@ -18,4 +18,7 @@ public interface IAnalytics
 
     /// <summary><paramref name="value"/> is the positive amount spent.</summary>
     void SendSpendVirtualCurrency(string spendType, int value);
+
+    /// <summary>"unlock_achievement" with "achievement_id".</summary>
+    void SendUnlockAchievement(string achievementId);
 }

@@ -22,6 +22,8 @@ public sealed class LogAnalytics : IAnalytics
     public void SendSpendVirtualCurrency(string spendType, int value) =>
         Write("spend_virtual_currency", string.Create(CultureInfo.InvariantCulture, $"spend_type = {spendType}, value = {value}"));
 
+    public void SendUnlockAchievement(string achievementId) => Write("unlock_achievement", $"achievement_id = {achievementId}");
+
     private static string Level() => Data.CurrentLevel.ToString(CultureInfo.InvariantCulture);
 
     private static void Write(string name, string parameters) => Log.InfoFormat("Logging event - {0}: {1}", name, parameters);

@@ -16,6 +16,8 @@ public sealed class LoadingScene : Behaviour
 
     protected override void Start()
     {
+        // A damaged saved record is mended now, before anything plays, not when a feature first reads it.
+        SavedDataCheck.ReadAll();
         StartSequence(StartUp());
     }
 

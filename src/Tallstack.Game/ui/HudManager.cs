@@ -23,6 +23,9 @@ public sealed class HudManager : BaseStageObject
     public CanvasGroup? MainCanvasGroup { get; set; }
     public CanvasGroup? SettingCanvasGroup { get; set; }
 
+    /// <summary>The option menu behind the gear button.</summary>
+    public OptionMenu? OptionMenu { get; set; }
+
     public SceneObject? PlayButton { get; set; }
     public SceneObject? NextButton { get; set; }
     public SceneObject? ContinueButton { get; set; }
@@ -298,6 +301,11 @@ public sealed class HudManager : BaseStageObject
             {
                 var bottom = preview.BottomBreadTemplate.Instantiate(root).Transform;
                 if (preview.BottomColliderHeight is { } h) bottom.LocalPosition = new Vector3(0, -0.02f - 2f * h, 0);
+                else
+                {
+                    foreach (var box in bottom.SceneObject.GetComponentsInChildren<BoxCollider>(includeInactive: true))
+                        bottom.LocalPosition = new Vector3(0, -0.02f - 2f * box.Size.Y, 0);
+                }
                 bottom.LocalScale *= 2f;
             }
         }

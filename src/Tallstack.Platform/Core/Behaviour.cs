@@ -49,6 +49,15 @@ public abstract class Behaviour : Component
 
     internal void CallUpdate() => Update();
     internal void CallLateUpdate() => LateUpdate();
+    // Which trigger hooks this behaviour's type overrides (bit 7: worked out), so a contact costs no look-up.
+    private byte m_triggerHooks;
+
+    internal bool HasTriggerHook(TriggerEvent kind)
+    {
+        if (m_triggerHooks == 0) m_triggerHooks = (byte)(0x80 | TriggerHooks.Flags(GetType()));
+        return (m_triggerHooks & (1 << (int)kind)) != 0;
+    }
+
     internal void CallTriggerEnter(Collider other) => SceneObject.OwningEngine!.Guard(this, "OnTriggerEnter", other, static (b, o) => b.OnTriggerEnter(o));
     internal void CallTriggerStay(Collider other) => SceneObject.OwningEngine!.Guard(this, "OnTriggerStay", other, static (b, o) => b.OnTriggerStay(o));
     internal void CallTriggerExit(Collider other) => SceneObject.OwningEngine!.Guard(this, "OnTriggerExit", other, static (b, o) => b.OnTriggerExit(o));

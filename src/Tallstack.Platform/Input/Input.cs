@@ -13,4 +13,6 @@ public static class Input
     public static bool PointerReleasedThisFrame => Engine.Current.Input.PointerReleasedThisFrame;
     public static bool GetKey(Key key) => Engine.Current.Input.GetKey(key);
     public static bool GetKeyDown(Key key) => Engine.Current.Input.GetKeyDown(key);
+    public static bool HasFocus => Engine.Current.Input.HasFocus;
+    public static GamepadState Gamepad => Engine.Current.Input.Gamepad;
 }

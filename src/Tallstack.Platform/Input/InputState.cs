@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Tallstack.Platform;
 
 /// <summary>
-/// Touch and keyboard state for the current frame. The host writes the raw pointer (mouse or a
-/// scripted finger) and the keys; at the start of each frame the touch phase is derived from them.
+/// Touch, keyboard and gamepad state for the current frame. The host writes the raw pointer (mouse or a
+/// scripted finger), the keys, the gamepad and the window focus as they happen; at the start of each frame
+/// the touch phase and the key states are derived from them. A press that is released again before the
+/// next frame is kept: the frame sees it pressed (and the one after released), so no short click is lost.
 /// </summary>
 public sealed class InputState
 {
@@ -22,6 +24,23 @@ public sealed class InputState
     private readonly bool[] m_rawKeys = new bool[KeyCount];
     private readonly bool[] m_keys = new bool[KeyCount];
     private readonly bool[] m_prevKeys = new bool[KeyCount];
+    // A key that went down since the last frame, even if it is up again by now.
+    private readonly bool[] m_keyPressPending = new bool[KeyCount];
+    private readonly GamepadState m_gamepad = new();
+    private bool m_rawFocus = true;
+    private bool m_focusLostPending;
+
+    /// <summary>The window has the keyboard focus (always true headless unless a test takes it away).</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>The focus went away since the last frame (true for one frame, even if it is already back).</summary>
+    public bool FocusLostThisFrame { get; private set; }
+
+    /// <summary>The first connected gamepad, as of this frame.</summary>
+    public GamepadState Gamepad => m_gamepad;
+
+    /// <summary>The last rumble the game asked for, for the host to play on a connected gamepad; taken with <see cref="TakeRumble"/>.</summary>
+    public (float Strength, float Seconds)? PendingRumble { get; private set; }
 
     /// <summary>Number of touches this frame (0 or 1: the mouse acts as one touch).</summary>
     public int TouchCount => m_touchCount;
@@ -58,12 +77,51 @@ public sealed class InputState
         m_rawDown = false;
     }
 
-    public void SetKey(Key key, bool down) => m_rawKeys[(int)key] = down;
+    public void SetKey(Key key, bool down)
+    {
+        var i = (int)key;
+        if (down && !m_rawKeys[i]) m_keyPressPending[i] = true;
+        m_rawKeys[i] = down;
+    }
+
+    /// <summary>Host side: a key went down and up again since the last frame (a press the host saw only as an event).</summary>
+    public void PressKey(Key key) => m_keyPressPending[(int)key] = true;
+
+    /// <summary>Host side: the window gained or lost the focus. A loss is reported for one frame even when the focus is back before it.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (!focused && m_rawFocus) m_focusLostPending = true;
+        m_rawFocus = focused;
+    }
+
+    /// <summary>Game side: asks for a rumble of <paramref name="strength"/> (0 to 1) for <paramref name="seconds"/> on the gamepad, when there is one.</summary>
+    public void RequestRumble(float strength, float seconds)
+    {
+        if (!m_gamepad.Connected) return;
+        PendingRumble = (Math.Clamp(strength, 0f, 1f), MathF.Max(0f, seconds));
+    }
+
+    /// <summary>Host side: the rumble asked for since the last call, if any.</summary>
+    public (float Strength, float Seconds)? TakeRumble()
+    {
+        var r = PendingRumble;
+        PendingRumble = null;
+        return r;
+    }
 
     internal void BeginFrame(ScreenInfo screen)
     {
         Array.Copy(m_keys, m_prevKeys, KeyCount);
-        Array.Copy(m_rawKeys, m_keys, KeyCount);
+        for (var i = 0; i < KeyCount; i++)
+        {
+            m_keys[i] = m_rawKeys[i] || m_keyPressPending[i];
+            // A press is seen by one frame: after that the key is what the host says.
+            m_keyPressPending[i] = false;
+        }
+        m_gamepad.BeginFrame();
+        FocusLostThisFrame = m_focusLostPending;
+        m_focusLostPending = false;
+        HasFocus = m_rawFocus && !FocusLostThisFrame;
 
         PointerPosition = m_rawPosition;
         if (m_rawCancel)

@@ -22,6 +22,7 @@ public static class Log
 {
     private static readonly AsyncLocal<ILogSink[]?> s_sinks = new();
     private static readonly AsyncLocal<bool> s_consoleOff = new();
+    private static readonly AsyncLocal<bool> s_verbose = new();
 
     public static void AddSink(ILogSink sink)
     {
@@ -42,7 +43,27 @@ public static class Log
         set => s_consoleOff.Value = !value;
     }
 
+    /// <summary>Whether <see cref="Detail"/> lines reach the console too (the command line's --verbose).</summary>
+    public static bool Verbose
+    {
+        get => s_verbose.Value;
+        set => s_verbose.Value = value;
+    }
+
     public static void Info(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>
+    /// An information line for the log file (and capturing sinks) only; the console shows it with
+    /// <see cref="Verbose"/>. For the many lines a start-up writes that a player at a terminal does not need.
+    /// </summary>
+    public static void Detail(string message)
+    {
+        if (ConsoleEnabled && Verbose) ConsoleLogSink.Instance.Write(LogLevel.Info, message);
+        var sinks = s_sinks.Value;
+        if (sinks == null) return;
+        foreach (var sink in sinks) sink.Write(LogLevel.Info, message);
+    }
+
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 

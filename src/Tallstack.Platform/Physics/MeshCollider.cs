@@ -11,6 +11,7 @@ public sealed class MeshCollider : Collider
     private Mesh? m_mesh;
     private int m_meshVersion = -1;
     private bool m_convex;
+    private MeshBvh? m_bvh;
 
     public Mesh? SharedMesh
     {
@@ -45,7 +46,9 @@ public sealed class MeshCollider : Collider
             return WorldShape.Empty(Transform.Position);
         }
         m_meshVersion = m_mesh.Version;
-        var toWorld = Matrix4x4.CreateTranslation(Center) * Transform.LocalToWorldMatrix;
-        return WorldShape.ForMesh(MeshBvh.For(m_mesh), m_mesh.BoundsMin, m_mesh.BoundsMax, toWorld);
+        var toWorld = Center == Vector3.Zero ? Transform.LocalToWorldMatrix : Matrix4x4.CreateTranslation(Center) * Transform.LocalToWorldMatrix;
+        // The tree is kept here too: a moving collider refreshes every frame and the shared cache is a slower look-up.
+        if (m_bvh == null || m_bvh.MeshVersion != m_mesh.Version || !ReferenceEquals(m_bvh.Vertices, m_mesh.Vertices)) m_bvh = MeshBvh.For(m_mesh);
+        return WorldShape.ForMesh(m_bvh, m_mesh.BoundsMin, m_mesh.BoundsMax, toWorld);
     }
 }

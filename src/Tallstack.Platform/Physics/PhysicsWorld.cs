@@ -26,10 +26,13 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     private readonly Engine m_engine;
     private readonly List<Collider> m_colliders = new();
-    private Collider[] m_sweep = new Collider[64];
-    private int m_sweepCount;
-    private Collider[] m_bodySweep = new Collider[64];
-    private int m_bodySweepCount;
+    // The broad phase: one sorted list per layer and role (trigger, solid, simulated body), created on first
+    // use. Only lists whose layers meet are swept against each other, so colliders that never meet (the
+    // pieces of a tall stack among themselves) cost nothing however they crowd together.
+    private readonly SweepList?[] m_lists = new SweepList?[96];
+    private readonly List<SweepList> m_staticLists = new();
+    private readonly List<SweepList> m_bodyLists = new();
+    private readonly List<Collider> m_moved = new();
     private int m_axis = 2;
     private bool m_axisChanged;
     private TriggerPair[] m_previous = new TriggerPair[64];
@@ -124,17 +127,16 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         c.m_serial = ++m_nextSerial;
         c.m_listIndex = m_colliders.Count;
         m_colliders.Add(c);
-        if (!c.m_inSweep)
-        {
-            if (m_sweepCount == m_sweep.Length) Array.Resize(ref m_sweep, m_sweep.Length * 2);
-            m_sweep[m_sweepCount++] = c;
-            c.m_inSweep = true;
-        }
         c.Refresh();
         if (c is not CharacterController)
         {
             var rb = c.GetComponentInParent<Rigidbody>();
             if (rb != null && rb.m_world == this) Attach(c, rb);
+        }
+        if (!c.m_inSweep)
+        {
+            ListOf(c).Add(c);
+            c.m_inSweep = true;
         }
     }
 
@@ -265,59 +267,139 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     private void FindPairs(float dt)
     {
-        // Two sorted lists: solid colliders of simulated bodies, and everything else. Pairs of two bodies
-        // are Jitter2's business, so bodies are only swept against the rest (a pile of knocked-off pieces
-        // would otherwise cost the square of its size).
         CompactSweeps();
-        Vector3 sum = default, sumSq = default, ignored = default, ignoredSq = default;
-        RefreshBounds(m_sweep, m_sweepCount, dt, ref sum, ref sumSq);
-        RefreshBounds(m_bodySweep, m_bodySweepCount, dt, ref ignored, ref ignoredSq);
-        // The axis follows the layout of the stage, not the bodies: a few pieces falling off the track
-        // would otherwise turn the sweep vertical, where everything on the track overlaps.
-        ChooseAxis(m_sweepCount, sum, sumSq);
-        SortByAxis(m_sweep, m_sweepCount);
-        SortByAxis(m_bodySweep, m_bodySweepCount);
+        MarkSweptLists();
+        Vector3 sum = default, sumSq = default;
+        var counted = 0;
+        foreach (var list in m_staticLists)
+        {
+            if (!list.Swept) continue;
+            RefreshBounds(list, dt, ref sum, ref sumSq);
+            counted += list.Count;
+        }
+        Vector3 ignored = default, ignoredSq = default;
+        foreach (var list in m_bodyLists)
+        {
+            if (list.Swept) RefreshBounds(list, dt, ref ignored, ref ignoredSq);
+        }
+        ChooseAxis(counted, sum, sumSq);
+        // A list left out this frame is sorted in full when it next takes part.
+        foreach (var list in m_staticLists) list.Sort(m_axis, m_axisChanged);
+        foreach (var list in m_bodyLists) list.Sort(m_axis, m_axisChanged);
+        m_axisChanged = false;
 
         m_currentCount = 0;
-        var sweep = m_sweep;
-        var n = m_sweepCount;
-        for (var i = 0; i < n; i++)
+        // Trigger contacts: every pair of lists whose layers meet and of which at least one holds triggers.
+        var statics = m_staticLists;
+        for (var i = 0; i < statics.Count; i++)
         {
-            var a = sweep[i];
-            var high = a.m_sweepHigh;
-            var aTrigger = a.IsTrigger;
-            for (var j = i + 1; j < n; j++)
+            var a = statics[i];
+            if (a.Count == 0) continue;
+            for (var j = i; j < statics.Count; j++)
             {
-                var b = sweep[j];
-                if (b.m_sweepKey > high) break;
-                if (!aTrigger && !b.IsTrigger) continue;
-                if (!CollisionMath.AabbOverlap(a.m_sweepMin, a.m_sweepMax, b.m_sweepMin, b.m_sweepMax)) continue;
-                TestTriggerPair(a, b);
+                var b = statics[j];
+                if (b.Count == 0 || !(a.Trigger || b.Trigger) || !LayersCollide(a.Layer, b.Layer)) continue;
+                if (ReferenceEquals(a, b)) SweepWithin(a);
+                else SweepBetween(a, b, bodies: false);
             }
         }
-
-        var bodies = m_bodySweep;
-        var nb = m_bodySweepCount;
-        int bi = 0, si = 0;
-        while (bi < nb && si < n)
+        // Simulated bodies against the rest: trigger contacts and the static neighbours they need solid.
+        // Pairs of two bodies are Jitter2's business (a pile of knocked-off pieces would otherwise cost the
+        // square of its size).
+        foreach (var bodies in m_bodyLists)
         {
-            if (bodies[bi].m_sweepKey < sweep[si].m_sweepKey)
+            if (bodies.Count == 0) continue;
+            for (var j = 0; j < statics.Count; j++)
             {
-                var d = bodies[bi++];
-                for (var k = si; k < n && sweep[k].m_sweepKey <= d.m_sweepHigh; k++) TestBodyPair(d, sweep[k]);
-            }
-            else
-            {
-                var other = sweep[si++];
-                for (var k = bi; k < nb && bodies[k].m_sweepKey <= other.m_sweepHigh; k++) TestBodyPair(bodies[k], other);
+                var other = statics[j];
+                if (other.Count == 0 || !LayersCollide(bodies.Layer, other.Layer)) continue;
+                SweepBetween(bodies, other, bodies: true);
             }
         }
         m_current.AsSpan(0, m_currentCount).Sort(s_byKey);
     }
 
+    /// <summary>Marks the lists that meet another list this frame: only those need fresh bounds and order.</summary>
+    private void MarkSweptLists()
+    {
+        var statics = m_staticLists;
+        foreach (var list in statics) list.Swept = false;
+        foreach (var list in m_bodyLists) list.Swept = false;
+        for (var i = 0; i < statics.Count; i++)
+        {
+            var a = statics[i];
+            if (a.Count == 0) continue;
+            for (var j = i; j < statics.Count; j++)
+            {
+                var b = statics[j];
+                if (b.Count == 0 || !(a.Trigger || b.Trigger) || !LayersCollide(a.Layer, b.Layer)) continue;
+                a.Swept = true;
+                b.Swept = true;
+            }
+        }
+        foreach (var bodies in m_bodyLists)
+        {
+            if (bodies.Count == 0) continue;
+            foreach (var other in statics)
+            {
+                if (other.Count == 0 || !LayersCollide(bodies.Layer, other.Layer)) continue;
+                bodies.Swept = true;
+                other.Swept = true;
+            }
+        }
+    }
+
+    private void SweepWithin(SweepList list)
+    {
+        var items = list.Items;
+        var n = list.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var a = items[i];
+            var high = a.m_sweepHigh;
+            for (var j = i + 1; j < n; j++)
+            {
+                var b = items[j];
+                if (b.m_sweepKey > high) break;
+                if (CollisionMath.AabbOverlap(a.m_sweepMin, a.m_sweepMax, b.m_sweepMin, b.m_sweepMax)) TestTriggerPair(a, b);
+            }
+        }
+    }
+
+    /// <summary>Walks two sorted lists together, testing each collider against those of the other list that it overlaps along the axis.</summary>
+    private void SweepBetween(SweepList first, SweepList second, bool bodies)
+    {
+        var a = first.Items;
+        var b = second.Items;
+        int na = first.Count, nb = second.Count;
+        int ia = 0, ib = 0;
+        while (ia < na && ib < nb)
+        {
+            if (a[ia].m_sweepKey < b[ib].m_sweepKey)
+            {
+                var x = a[ia++];
+                var high = x.m_sweepHigh;
+                for (var k = ib; k < nb && b[k].m_sweepKey <= high; k++) TestPair(x, b[k], bodies);
+            }
+            else
+            {
+                var y = b[ib++];
+                var high = y.m_sweepHigh;
+                for (var k = ia; k < na && a[k].m_sweepKey <= high; k++) TestPair(a[k], y, bodies);
+            }
+        }
+    }
+
+    private void TestPair(Collider a, Collider b, bool bodies)
+    {
+        if (!CollisionMath.AabbOverlap(a.m_sweepMin, a.m_sweepMax, b.m_sweepMin, b.m_sweepMax)) return;
+        if (bodies) TestBodyPair(a, b);
+        else TestTriggerPair(a, b);
+    }
+
     private void TestTriggerPair(Collider a, Collider b)
     {
-        if (!LayersCollide(a.Layer, b.Layer) || SameBody(a, b)) return;
+        if (SameBody(a, b)) return;
         if (ShapeQueries.Overlap(a.Shape, b.Shape, TriangleScratch)) AddPair(a, b);
     }
 
@@ -326,8 +408,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     {
         var trigger = other.IsTrigger;
         if (!trigger && !IsStaticSolid(other)) return;
-        if (!CollisionMath.AabbOverlap(body.m_sweepMin, body.m_sweepMax, other.m_sweepMin, other.m_sweepMax)) return;
-        if (!LayersCollide(body.Layer, other.Layer) || SameBody(body, other)) return;
+        if (SameBody(body, other)) return;
         if (trigger)
         {
             if (ShapeQueries.Overlap(body.Shape, other.Shape, TriangleScratch)) AddPair(body, other);
@@ -335,11 +416,13 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         else TouchMirror(other);
     }
 
-    private static void RefreshBounds(Collider[] list, int n, float dt, ref Vector3 sum, ref Vector3 sumSq)
+    private static void RefreshBounds(SweepList list, float dt, ref Vector3 sum, ref Vector3 sumSq)
     {
+        var items = list.Items;
+        var n = list.Count;
         for (var i = 0; i < n; i++)
         {
-            var c = list[i];
+            var c = items[i];
             ref readonly var s = ref c.Shape;
             var min = s.Min;
             var max = s.Max;
@@ -360,78 +443,45 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     private void ChooseAxis(int n, Vector3 sum, Vector3 sumSq)
     {
+        // Stages are laid out on the ground, so the sweep runs along the horizontal axis with the larger
+        // spread. The vertical is never chosen: a tall stack or a pile is a column that would make it look
+        // best while everything on the ground overlaps along it. The axis follows the layout of the stage,
+        // not the bodies: a few pieces falling off the track would otherwise turn it.
         if (n < 2) return;
         var mean = sum / n;
         var variance = sumSq / n - mean * mean;
-        var best = variance.X >= variance.Y && variance.X >= variance.Z ? 0 : variance.Y >= variance.Z ? 1 : 2;
+        var best = variance.X > variance.Z ? 0 : 2;
         // Switch only for a clear gain: a switch costs a full sort.
         if (best == m_axis || CollisionMath.Get(variance, best) < 1.5f * CollisionMath.Get(variance, m_axis)) return;
         m_axis = best;
         m_axisChanged = true;
     }
 
-    private void SortByAxis(Collider[] list, int n)
+    /// <summary>The sorted list a collider belongs in now: by layer, and whether it is a trigger or a simulated body's solid part.</summary>
+    internal SweepList ListOf(Collider c)
     {
-        for (var i = 0; i < n; i++)
+        var layer = c.Layer & 31;
+        var simulated = IsSimulated(c);
+        var index = simulated ? 64 + layer : layer * 2 + (c.IsTrigger ? 1 : 0);
+        var list = m_lists[index];
+        if (list == null)
         {
-            var c = list[i];
-            c.m_sweepKey = CollisionMath.Get(c.m_sweepMin, m_axis);
-            c.m_sweepHigh = CollisionMath.Get(c.m_sweepMax, m_axis);
+            list = new SweepList(layer, c.IsTrigger, simulated);
+            m_lists[index] = list;
+            (simulated ? m_bodyLists : m_staticLists).Add(list);
         }
-        if (m_axisChanged) Array.Sort(list, 0, n, SweepKeyComparer.Instance);
-        else InsertionSort(list, n);
-        if (ReferenceEquals(list, m_bodySweep)) m_axisChanged = false;
+        return list;
     }
 
-    private static void InsertionSort(Collider[] items, int n)
-    {
-        // Objects barely move between frames, so the list is nearly sorted and this is close to linear.
-        for (var i = 1; i < n; i++)
-        {
-            var item = items[i];
-            var key = item.m_sweepKey;
-            var j = i - 1;
-            while (j >= 0 && items[j].m_sweepKey > key)
-            {
-                items[j + 1] = items[j];
-                j--;
-            }
-            items[j + 1] = item;
-        }
-    }
-
-    /// <summary>Drops colliders that left and moves those whose role changed (attached to a body, trigger switched) to the other list.</summary>
+    /// <summary>Drops colliders that left and moves those whose layer or role changed (attached to a body, trigger switched) to their new list.</summary>
     private void CompactSweeps()
     {
-        var oldCount = m_sweepCount;
-        var oldBodies = m_bodySweepCount;
-        var w = 0;
-        for (var i = 0; i < oldCount; i++)
-        {
-            var c = m_sweep[i];
-            if (!c.m_registered || c.m_world != this) c.m_inSweep = false;
-            else if (IsSimulated(c)) Append(ref m_bodySweep, ref m_bodySweepCount, c);
-            else m_sweep[w++] = c;
-        }
-        var wb = 0;
-        for (var i = 0; i < oldBodies; i++)
-        {
-            var c = m_bodySweep[i];
-            if (!c.m_registered || c.m_world != this) c.m_inSweep = false;
-            else if (!IsSimulated(c)) Append(ref m_sweep, ref w, c);
-            else m_bodySweep[wb++] = c;
-        }
-        for (var i = oldBodies; i < m_bodySweepCount; i++) m_bodySweep[wb++] = m_bodySweep[i];
-        if (oldCount > w) Array.Clear(m_sweep, w, oldCount - w);
-        if (m_bodySweepCount > wb) Array.Clear(m_bodySweep, wb, m_bodySweepCount - wb);
-        m_sweepCount = w;
-        m_bodySweepCount = wb;
-    }
-
-    private static void Append(ref Collider[] list, ref int count, Collider c)
-    {
-        if (count == list.Length) Array.Resize(ref list, list.Length * 2);
-        list[count++] = c;
+        var moved = m_moved;
+        // Indexed loops: finding a collider's new list may create that list.
+        for (var i = 0; i < m_staticLists.Count; i++) m_staticLists[i].Compact(this, moved);
+        for (var i = 0; i < m_bodyLists.Count; i++) m_bodyLists[i].Compact(this, moved);
+        for (var i = 0; i < moved.Count; i++) ListOf(moved[i]).Add(moved[i]);
+        moved.Clear();
     }
 
     /// <summary>Colliders of one object, one rigid body or one branch of the hierarchy never report each other.</summary>
@@ -512,7 +562,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         {
             if (!self.m_registered || !other.m_registered) return false;
             if (components[k] is not Behaviour b || b is Collider || !b.IsActiveAndEnabled) continue;
-            if (!TriggerHooks.Overrides(b.GetType(), kind)) continue;
+            if (!b.HasTriggerHook(kind)) continue;
             switch (kind)
             {
                 case TriggerEvent.Enter: b.CallTriggerEnter(other); break;
@@ -641,11 +691,5 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         m_jitter?.Dispose();
         m_jitter = null;
         m_disposed = true;
-    }
-
-    private sealed class SweepKeyComparer : IComparer<Collider>
-    {
-        public static readonly SweepKeyComparer Instance = new();
-        public int Compare(Collider? x, Collider? y) => x!.m_sweepKey.CompareTo(y!.m_sweepKey);
     }
 }

@@ -8,7 +8,8 @@ internal static class TriggerHooks
     private static readonly Dictionary<Type, byte> s_cache = new();
     private static readonly object s_lock = new();
 
-    public static bool Overrides(Type type, TriggerEvent kind)
+    /// <summary>Bit 0 enter, bit 1 stay, bit 2 exit: the hooks <paramref name="type"/> overrides.</summary>
+    public static int Flags(Type type)
     {
         byte flags;
         lock (s_lock)
@@ -19,7 +20,7 @@ internal static class TriggerHooks
                 s_cache[type] = flags;
             }
         }
-        return (flags & (1 << (int)kind)) != 0;
+        return flags;
     }
 
     private static bool Has(Type t, string name)

@@ -24,10 +24,18 @@ internal struct WorldShape
     public Vector3 P1;
     public MeshBvh? Bvh;
     public Matrix4x4 ToWorld;
-    public Matrix4x4 ToLocal;
     public Vector3 Min;
     public Vector3 Max;
 
+    /// <summary>World to mesh coordinates; worked out when a query needs it (most refreshes of a moving mesh collider are never queried).</summary>
+    public readonly Matrix4x4 ToLocal
+    {
+        get
+        {
+            Matrix4x4.Invert(ToWorld, out var inverse);
+            return inverse;
+        }
+    }
     public static WorldShape Sphere(Vector3 center, float radius) => Capsule(center, center, radius);
 
     public static WorldShape Capsule(Vector3 p0, Vector3 p1, float radius)
@@ -71,7 +79,6 @@ internal struct WorldShape
             ToWorld = toWorld,
             Rotation = Quaternion.Identity,
         };
-        Matrix4x4.Invert(toWorld, out s.ToLocal);
         CollisionMath.TransformAabb(localMin, localMax, toWorld, out s.Min, out s.Max);
         s.Center = (s.Min + s.Max) * 0.5f;
         return s;

@@ -5,18 +5,27 @@ namespace Tallstack.Platform;
 
 /// <summary>
 /// The persistent key-value store of integers, floats and strings. Reads are in-memory lookups; every
-/// <see cref="Save"/> writes a temporary file, syncs it and renames it over the old one, so a crash
-/// leaves either the old or the new file, never a torn one. A file that cannot be read is kept aside
-/// under a new name, a warning is logged and the store starts empty.
+/// <see cref="Save"/> writes a temporary file of its own, syncs it, renames it over the old one and syncs
+/// the folder, so a crash or a power cut leaves either the old or the new file, never a torn one.
+/// The file is read entry by entry: a damaged entry is kept aside under "{key}.Damaged" and the rest is
+/// used; only a file that is not JSON at all is kept aside whole. A save that cannot be written never
+/// throws: the values stay in memory, the failure is logged once and <see cref="SaveProblem"/> says why,
+/// and the next save tries again.
 /// </summary>
 public sealed class PersistentStore
 {
+    public const string DamagedSuffix = ".Damaged";
+
     private enum Kind : byte { Int, Float, String }
 
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? String);
 
+    private static int s_tempCounter;
+
     private readonly Dictionary<string, Entry> m_entries = new(StringComparer.Ordinal);
+    private readonly List<(string Name, string Json)> m_extra = new();
     private readonly string? m_path;
+    private int m_version = 1;
 
     // An unreadable file that could not be moved away must not be overwritten by the next save.
     private bool m_unreadableInPlace;
@@ -38,6 +47,12 @@ public sealed class PersistentStore
     /// <summary>The path of the copy a damaged file was moved to when this store was opened, if any.</summary>
     public string? SetAsidePath { get; private set; }
 
+    /// <summary>Why the last save failed, or null when it went through (or none was tried yet).</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>How many saves have failed since the store was opened; the window tells the player after the first.</summary>
+    public int FailedSaves { get; private set; }
+
     /// <summary>Test hook: runs after the temporary file is written and before it replaces the real one.</summary>
     internal Action<string>? BeforeReplace { get; set; }
 
@@ -46,6 +61,7 @@ public sealed class PersistentStore
     public static PersistentStore Open(string path)
     {
         var store = new PersistentStore(path);
+        store.RemoveStaleTempFiles();
         store.Load();
         return store;
     }
@@ -55,14 +71,41 @@ public sealed class PersistentStore
 
     public bool HasKey(string key) => m_entries.ContainsKey(key);
 
-    public int GetInt(string key, int fallback = 0) =>
-        m_entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : fallback;
+    /// <summary>
+    /// The integer under the key. An entry of another kind that is exactly an integer ("12345", 3.0) is
+    /// converted and kept as one; any other entry of another kind is kept aside and the fallback returned.
+    /// </summary>
+    public int GetInt(string key, int fallback = 0)
+    {
+        if (!m_entries.TryGetValue(key, out var e)) return fallback;
+        if (e.Kind == Kind.Int) return e.Int;
+        int value;
+        var exact = e.Kind == Kind.String
+            ? StoreFileReader.TryParseExactInt(e.String ?? "", out value)
+            : IsExactInt(e.Float, out value);
+        return exact ? Convert(key, e, new Entry(Kind.Int, value, 0, null), value) : Mismatch(key, e, "an integer", fallback);
+    }
 
-    public float GetFloat(string key, float fallback = 0f) =>
-        m_entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : fallback;
+    /// <summary>The float under the key; an integer or float text is converted, anything else kept aside.</summary>
+    public float GetFloat(string key, float fallback = 0f)
+    {
+        if (!m_entries.TryGetValue(key, out var e)) return fallback;
+        if (e.Kind == Kind.Float) return e.Float;
+        float value;
+        var exact = e.Kind == Kind.Int
+            ? (double)(value = e.Int) == e.Int
+            : StoreFileReader.TryParseFloat(e.String ?? "", out value);
+        return exact ? Convert(key, e, new Entry(Kind.Float, 0, value, null), value) : Mismatch(key, e, "a float", fallback);
+    }
 
-    public string GetString(string key, string fallback = "") =>
-        m_entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.String ?? fallback : fallback;
+    /// <summary>The text under the key; a number is read as its invariant text.</summary>
+    public string GetString(string key, string fallback = "")
+    {
+        if (!m_entries.TryGetValue(key, out var e)) return fallback;
+        if (e.Kind == Kind.String) return e.String ?? fallback;
+        var text = Describe(e);
+        return Convert(key, e, new Entry(Kind.String, 0, 0, text), text);
+    }
 
     public void SetInt(string key, int value) => m_entries[key] = new Entry(Kind.Int, value, 0, null);
     public void SetFloat(string key, float value) => m_entries[key] = new Entry(Kind.Float, 0, value, null);
@@ -71,40 +114,103 @@ public sealed class PersistentStore
     public void DeleteKey(string key) => m_entries.Remove(key);
     public void DeleteAll() => m_entries.Clear();
 
-    /// <summary>Writes every entry to disk (a no-op for an in-memory store).</summary>
-    public void Save()
+    /// <summary>
+    /// Keeps a damaged value's text under "{key}.Damaged" (numbered when that already holds other text),
+    /// removes the key so that it follows its default again, and logs an error naming both. Returns the key used.
+    /// </summary>
+    public string SetAside(string key, string text, string reason)
     {
-        if (m_path == null) return;
-        var dir = Path.GetDirectoryName(Path.GetFullPath(m_path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        if (m_unreadableInPlace && !TrySetAside(out var error))
-        {
-            throw new IOException($"Saved data file '{m_path}' could not be read and cannot be moved aside ({error}); it is not overwritten.");
-        }
-        var temp = m_path + ".tmp";
+        var backup = key + DamagedSuffix;
+        for (var n = 2; m_entries.TryGetValue(backup, out var taken) && !(taken.Kind == Kind.String && taken.String == text); n++)
+            backup = key + DamagedSuffix + "." + n.ToString(CultureInfo.InvariantCulture);
+        SetString(backup, text);
+        m_entries.Remove(key);
+        Log.Error($"The saved data \"{key}\" could not be read ({reason}); its text was kept under \"{backup}\" and the default is used.");
+        return backup;
+    }
+
+    /// <summary>
+    /// Writes every entry to disk (nothing to do for an in-memory store). Never throws for a folder or
+    /// file that cannot be written: returns false, keeps every value in memory, logs the first failure
+    /// (and each new reason) and sets <see cref="SaveProblem"/>; the next save tries again.
+    /// </summary>
+    public bool Save()
+    {
+        if (m_path == null) return true;
+        string? temp = null;
         try
         {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(m_path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (m_unreadableInPlace && !TrySetAside(out var error))
+                throw new IOException($"the unreadable file could not be moved aside ({error}), so it is not overwritten");
+            // A name of its own per write: another process saving into the same folder never truncates or renames this copy.
+            temp = $"{m_path}.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}-{Interlocked.Increment(ref s_tempCounter).ToString(CultureInfo.InvariantCulture)}.tmp";
             WriteTemp(temp);
             BeforeReplace?.Invoke(temp);
             File.Move(temp, m_path, overwrite: true);
+            temp = null;
+            if (!string.IsNullOrEmpty(dir)) DirectorySync.Flush(dir);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            // The saved file is untouched; only the half-made copy goes. The caller hears of the failure.
-            TryDelete(temp);
-            Log.Error($"Saving to '{m_path}' failed: {ex.Message}. The previous save is kept.");
-            throw;
+            // The saved file is untouched; only the half-made copy goes.
+            if (temp != null) TryDelete(temp);
+            var reason = Reason(ex);
+            FailedSaves++;
+            if (SaveProblem != reason) Log.Error($"Progress can't be saved to '{m_path}': {reason}. The game goes on with the values in memory and tries again at the next save.");
+            SaveProblem = reason;
+            return false;
         }
+        if (SaveProblem != null) Log.Info($"Saving to '{m_path}' works again.");
+        SaveProblem = null;
+        return true;
     }
+
+    private T Convert<T>(string key, Entry from, Entry to, T value)
+    {
+        m_entries[key] = to;
+        Log.Warning($"The saved data \"{key}\" held {Describe(from)} as a {from.Kind.ToString().ToLowerInvariant()}; it is read as {Describe(to)}.");
+        return value;
+    }
+
+    private T Mismatch<T>(string key, Entry e, string wanted, T fallback)
+    {
+        SetAside(key, Describe(e), $"it holds a {e.Kind.ToString().ToLowerInvariant()} where {wanted} belongs");
+        return fallback;
+    }
+
+    private static bool IsExactInt(float value, out int number)
+    {
+        number = 0;
+        if (!float.IsFinite(value) || value != MathF.Truncate(value) || value < int.MinValue || value >= 2147483648f) return false;
+        number = (int)value;
+        return true;
+    }
+
+    private static string Describe(Entry e) => e.Kind switch
+    {
+        Kind.Int => e.Int.ToString(CultureInfo.InvariantCulture),
+        Kind.Float => e.Float.ToString("R", CultureInfo.InvariantCulture),
+        _ => e.String ?? "",
+    };
+
+    private static string Reason(Exception ex) => ex switch
+    {
+        UnauthorizedAccessException => "the data folder or the save file is not writable",
+        DirectoryNotFoundException => "the data folder is gone",
+        _ when ex.Message.Length > 0 => ex.Message.TrimEnd('.'),
+        _ => ex.GetType().Name,
+    };
 
     private void WriteTemp(string temp)
     {
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
         {
             using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
             {
                 writer.WriteStartObject();
-                writer.WriteNumber("version", 1);
+                writer.WriteNumber("version", m_version);
                 writer.WriteStartObject("entries");
                 foreach (var (key, e) in m_entries.OrderBy(kv => kv.Key, StringComparer.Ordinal))
                 {
@@ -118,6 +224,12 @@ public sealed class PersistentStore
                     writer.WriteEndObject();
                 }
                 writer.WriteEndObject();
+                // What a newer game wrote beside the entries goes back unchanged.
+                foreach (var (name, json) in m_extra)
+                {
+                    writer.WritePropertyName(name);
+                    writer.WriteRawValue(json, skipInputValidation: false);
+                }
                 writer.WriteEndObject();
             }
             stream.Flush(flushToDisk: true);
@@ -135,27 +247,52 @@ public sealed class PersistentStore
         }
     }
 
+    // Copies left by a process that was killed mid-save; those of a process still running are its own business.
+    private void RemoveStaleTempFiles()
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(m_path!));
+            if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return;
+            var name = Path.GetFileName(m_path!);
+            foreach (var file in Directory.EnumerateFiles(dir, name + ".*.tmp"))
+            {
+                var middle = Path.GetFileName(file)[(name.Length + 1)..^4];
+                var dash = middle.IndexOf('-');
+                if (dash > 0 && int.TryParse(middle[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && IsRunning(pid)) continue;
+                TryDelete(file);
+            }
+            TryDelete(m_path + ".tmp");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId) return true;
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
     private void Load()
     {
         if (m_path == null || !File.Exists(m_path)) return;
+        StoreFileReader.Contents contents;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(m_path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the file does not hold a JSON object");
-            var entries = doc.RootElement.GetProperty("entries");
-            foreach (var prop in entries.EnumerateObject())
-            {
-                var value = prop.Value;
-                if (value.TryGetProperty("int", out var i)) SetInt(prop.Name, i.GetInt32());
-                else if (value.TryGetProperty("float", out var f)) SetFloat(prop.Name, float.Parse(f.GetString()!, CultureInfo.InvariantCulture));
-                else if (value.TryGetProperty("string", out var s)) SetString(prop.Name, s.GetString() ?? "");
-                else throw new FormatException($"entry '{prop.Name}' has no int, float or string value");
-            }
+            contents = StoreFileReader.Read(File.ReadAllBytes(m_path));
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or KeyNotFoundException or InvalidOperationException
-                                       or OverflowException or ArgumentException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
         {
-            m_entries.Clear();
             if (TrySetAside(out var moveError))
             {
                 Log.Warning($"Saved data file '{m_path}' could not be read ({ex.Message}); it was kept as '{SetAsidePath}' and the game starts from defaults.");
@@ -165,7 +302,20 @@ public sealed class PersistentStore
                 m_unreadableInPlace = true;
                 Log.Warning($"Saved data file '{m_path}' could not be read ({ex.Message}) nor set aside ({moveError}); the game starts from defaults and will not overwrite it.");
             }
+            return;
         }
+        m_version = contents.Version;
+        m_extra.AddRange(contents.Extra);
+        foreach (var (key, e) in contents.Entries)
+        {
+            m_entries[key] = e.Kind switch
+            {
+                StoreFileReader.EntryKind.Int => new Entry(Kind.Int, e.Int, 0, null),
+                StoreFileReader.EntryKind.Float => new Entry(Kind.Float, 0, e.Float, null),
+                _ => new Entry(Kind.String, 0, 0, e.String),
+            };
+        }
+        foreach (var damaged in contents.Damaged) SetAside(damaged.Key, damaged.Text, damaged.Reason);
     }
 
     private bool TrySetAside(out string? error)

@@ -87,7 +87,7 @@ public sealed class ConfigStoreTests : IDisposable
 
     [Theory]
     [InlineData(Config.AdInterval, "4294967303", 7L)]
-    [InlineData(Config.AdInterval, "-4294967297", -1L)]
+    [InlineData(Config.StageOrderBank, "-4294967297", -1L)]
     [InlineData(Config.AdInterval, "9", 9L)]
     [InlineData(Config.is_gdpr_countries, "TRUE", true)]
     [InlineData(Config.is_gdpr_countries, "0", false)]

@@ -30,10 +30,15 @@ public sealed class OptionSettingTests : IDisposable
         foreach (var (accessor, key) in Backed())
         {
             var n = (int)key;
+            // Keys with a range get a value inside it, or it would be refused.
+            var ranged = ConfigRanges.TryGet(key, out var min, out var max);
+            var share = (n + 1) / 71.0;
             object value = ConfigData.GetDefaults()[key.ToString()] switch
             {
                 bool b => !b,
+                int d when ranged => (int)Math.Round(min + (max - min) * share) is var v && v == d ? v + 1 : v,
                 int => 1000 + n,
+                float when ranged => (float)(min + (max - min) * share),
                 float => 1000.5f + n,
                 _ => $"v{n}",
             };

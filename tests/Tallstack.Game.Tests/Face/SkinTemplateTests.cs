@@ -20,7 +20,7 @@ public sealed class SkinTemplateTests : IDisposable
         var faults = SkinCatalogueValidator.ValidateAssets(skinPriceBank: 1, name => TemplateRegistry.TryGet(name, out _));
         Assert.Empty(faults);
         Assert.Equal(21, FaceSkinSetting.Instance!.SettingList.Count);
-        Assert.Equal(20, BreadSkinSetting.Instance!.SettingList.Count);
+        Assert.Equal(25, BreadSkinSetting.Instance!.SettingList.Count);
     }
 
     [Fact]

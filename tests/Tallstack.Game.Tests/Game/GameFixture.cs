@@ -21,11 +21,13 @@ internal sealed class GameFixture : IDisposable
 
     private readonly bool m_console;
 
-    public GameFixture(Action? configure = null)
+    /// <param name="store">The saved data to start from (a restart keeps the store); a fresh one when not given.</param>
+    public GameFixture(Action? configure = null, PersistentStore? store = null)
     {
         m_console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
         Steps = new SceneSteps();
+        if (store != null) Steps.Engine.Store = store;
         ConfigBootstrap.Create(Steps.Engine);
         configure?.Invoke();
         Ads.Install(Steps.Engine, TestAds);

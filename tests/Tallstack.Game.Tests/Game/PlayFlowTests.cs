@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Result;
+using Tallstack.Game.Constants;
 using Tallstack.Game.Runner;
+using Tallstack.Game.Stage;
 using Tallstack.Platform;
 
 namespace Tallstack.Game.Tests.Game;
@@ -65,7 +67,8 @@ public sealed class PlayFlowTests
         Assert.True(GameFixture.Shown(result.RewardCoinContents));
 
         game.Tap(game.Hud.NextButton);
-        game.Steps.RunUntil("the next level is ready", () => GameFixture.Shown(game.Hud.PlayButton), 120);
+        // The bonus gauge fills on the way.
+        game.Steps.RunUntil("the next level is ready", () => GameFixture.Shown(game.Hud.PlayButton), 300);
         Assert.Equal(coins + offered, Data.Coin);
         Assert.Equal(2, Data.CurrentLevel);
         Assert.Equal(2, game.Game.Level);
@@ -129,5 +132,31 @@ public sealed class PlayFlowTests
             Assert.Equal(p.Active, p.Food.SceneObject.ActiveSelf);
             Assert.Null(p.Food.Parent);
         }
+    }
+    [Fact]
+    public void A_retry_switches_every_knife_door_and_walker_collider_back_on()
+    {
+        // Stage38: knives, a door and a walker on a hand-laid track.
+        using var game = new GameFixture(() => Data.CurrentLevel = 38);
+        var trapRoot = StageSceneManager.Instance!.GetCurrentStageSceneInfo()!.StageData!.TrapRoot!;
+        var colliders = new[] { typeof(TrapKnife), typeof(Door), typeof(Npc) }
+            .SelectMany(kind => trapRoot.SceneObject.GetComponentsInChildren<Behaviour>(includeInactive: true).Where(b => b.GetType() == kind))
+            .SelectMany(piece => piece.SceneObject.GetComponentsInChildren<Collider>(includeInactive: true))
+            .Where(c => c.Tag is TagName.TRAP or TagName.WALL)
+            .ToList();
+        Assert.Contains(colliders, c => c.SceneObject.GetComponentInParent<TrapKnife>() != null);
+        Assert.Contains(colliders, c => c.SceneObject.GetComponentInParent<Door>() != null);
+        Assert.Contains(colliders, c => c.SceneObject.GetComponentInParent<Npc>() != null);
+        Assert.All(colliders, c => Assert.True(c.Enabled));
+
+        game.TapPlay();
+        // What the hits of a try leave behind.
+        foreach (var c in colliders) c.Enabled = false;
+        game.SteerOffTheTrack();
+        game.Tap(game.Hud.ContinueButton);
+        game.Steps.RunUntil("the level is ready again", () => GameFixture.Shown(game.Hud.PlayButton), 60);
+
+        Assert.All(colliders, c => Assert.True(c.Enabled, $"{c.SceneObject.Name} of {c.SceneObject.Transform.Parent?.SceneObject.Name} stayed off"));
+        game.Steps.NoErrors();
     }
 }

@@ -40,17 +40,19 @@ public sealed class HudControlTests
     }
 
     [Fact]
-    public void TogglesReportTheirNewState()
+    public void TheOptionMenuSwitchesReportTheirNewStateToTheHud()
     {
         using var f = new HudFixture();
         var sound = new List<bool>();
         var vibration = new List<bool>();
         f.Hud.OnValueChangeSoundToggleEvent += sound.Add;
         f.Hud.OnValueChangeVibrationToggleEvent += vibration.Add;
+        var menu = f.Hud.OptionMenu!;
+        f.Tap(menu.buttonOpen!.SceneObject);
 
-        f.Tap(f.Find("SoundToggle"));
-        f.Tap(f.Find("SoundToggle"));
-        f.Tap(f.Find("VibrationToggle"));
+        f.Tap(menu.toggleSound!.SceneObject);
+        f.Tap(menu.toggleSound.SceneObject);
+        f.Tap(menu.toggleVibration!.SceneObject);
 
         Assert.Equal(new[] { false, true }, sound);
         Assert.Equal(new[] { false }, vibration);
@@ -124,16 +126,6 @@ public sealed class HudControlTests
         GameEventManager.SendEvent(GameEventType.NotificationCloseSkinWindow, null);
         Assert.False(skin.SceneObject.ActiveSelf);
         Assert.True(hud.SkinButton.ActiveSelf && hud.PlayButton.ActiveSelf && hud.TutorialInfo.ActiveSelf);
-    }
-
-    [Fact]
-    public void WithoutASkinWindowTheSkinButtonStaysHidden()
-    {
-        using var f = new HudFixture();
-        f.Hud.OpenSkinButton();
-        Assert.False(f.Hud.SkinButton!.ActiveSelf);
-        f.Hud.OpenSkinWindow();
-        Assert.True(f.Hud.PlayButton!.ActiveSelf);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Game.Constants;
 using Tallstack.Game.Content.Blocks;
 using Tallstack.Game.Content.Runner;
 using Tallstack.Game.Content.Stages;
@@ -21,7 +22,7 @@ public sealed class LevelBankTests : IDisposable
     private static StageBuild BuildOf(string name) => StageScenes.LoadLayout(name).Build;
 
     [Fact]
-    public void TheDefaultBankHoldsFiftyHandLaidLevelsAndTheDefaultBankNumberFallsBackToIt()
+    public void TheDefaultBankHoldsAHundredHandLaidLevelsAndTheDefaultBankNumberFallsBackToIt()
     {
         var banks = Banks.OrderList;
         Assert.InRange(banks.Count, 3, 34);
@@ -29,12 +30,31 @@ public sealed class LevelBankTests : IDisposable
         Assert.Same(banks[0], Banks.GetCurrentStageOrder());
 
         var main = banks[0].Order;
-        Assert.True(main.Count >= 50, $"the default bank has {main.Count} levels");
+        Assert.True(main.Count >= 100, $"the default bank has {main.Count} levels");
         Assert.Equal(main.Count, main.Distinct().Count());
         Assert.All(main, name => Assert.Equal(StageBuild.Hand, BuildOf(name)));
 
         Assert.Contains(banks, b => b.Order.Any(n => BuildOf(n) == StageBuild.Blocks) && b.Order.Any(n => BuildOf(n) == StageBuild.Hand));
         Assert.Contains(banks, b => b.Order.Count <= 6);
+    }
+
+    [Fact]
+    public void EveryStageOfTheSceneTableHasALayoutAndABankAndNoBankRepeatsALayoutTwiceInARow()
+    {
+        var stages = SceneName.All.Where(n => n.StartsWith("Stage", StringComparison.Ordinal) && n != SceneName.Stage_Blank).ToList();
+        Assert.Equal(160, stages.Count);
+        var inBanks = Banks.OrderList.SelectMany(b => b.Order).ToHashSet();
+        Assert.All(stages, n => Assert.True(File.Exists(Path.Combine(SettingsAssets.Root, "Stages", n + ".json")), $"{n} has no layout"));
+        Assert.All(stages, n => Assert.True(inBanks.Contains(n), $"{n} is in no bank"));
+        foreach (var bank in Banks.OrderList)
+        {
+            for (var i = 1; i < bank.Order.Count; i++)
+                Assert.True(bank.Order[i] != bank.Order[i - 1], $"{bank.Order[i]} twice in a row at level {i + 1}");
+        }
+        // The comparison bank plays the same hundred levels as the default one, in another order.
+        var ab = Banks.OrderList[3].Order;
+        Assert.Equal(Banks.OrderList[0].Order.Order(), ab.Order());
+        Assert.NotEqual(Banks.OrderList[0].Order, ab);
     }
 
     [Fact]

@@ -215,6 +215,43 @@ public sealed class RunnerStackTests : IDisposable
         Assert.Equal(m_f.Player.Transform.Position.X, top.X);
     }
 
+    [Fact]
+    public void AThousandPieceStackSwaysAsAnUprightContinuousColumn()
+    {
+        m_f.Prepare();
+        var pieces = m_f.Stack(Enumerable.Repeat(CHEESE, 1000).ToArray());
+        m_f.Run().RunTo(3);
+        float maxTilt = 0, maxSide = 0, maxGap = 0, topSide = 0;
+        // Every piece leans at most a little, stands over the runner, sits on the one below and above it.
+        var folded = 0;
+        for (var frame = 0; frame < 300; frame++)
+        {
+            // Hard sideways moves back and forth, the worst a player can do.
+            m_f.Player.OfsX = (frame / 25) % 2 == 0 ? 4.5f : -4.5f;
+            m_f.Steps.Frames(1);
+            var axis = m_f.Player.Transform.Position;
+            var below = m_f.Player.BottomToast;
+            foreach (var piece in pieces)
+            {
+                var p = piece.Transform.Position;
+                maxTilt = MathF.Max(maxTilt, MathF.Acos(Math.Clamp(Vector3.Dot(piece.Transform.Up, Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI);
+                maxSide = MathF.Max(maxSide, MathF.Sqrt((p.X - axis.X) * (p.X - axis.X) + (p.Z - axis.Z) * (p.Z - axis.Z)));
+                maxGap = MathF.Max(maxGap, Vector3.Distance(p, below.GetUpperPosition()));
+                if (p.Y <= below.Transform.Position.Y) folded++;
+                below = piece;
+            }
+            var top = pieces[^1].Transform.Position;
+            topSide = MathF.Max(topSide, MathF.Abs(top.X - axis.X));
+        }
+        var report = $"lean {maxTilt:0.#} deg, out {maxSide:0.##}, gap {maxGap:0.###}, folded {folded}, top sway {topSide:0.##}";
+        Assert.True(maxTilt <= StackColumn.MaxLeanDegrees + 0.5f, report);
+        Assert.True(maxSide <= StackColumn.MaxSway + 0.01f, report);
+        Assert.True(maxGap <= 1.5f * pieces[0].Height, report);
+        Assert.True(folded == 0, report);
+        // Still a swaying stack, not a rigid pole.
+        Assert.True(topSide > 0.5f, report);
+    }
+
     private void AssertChainMatchesList()
     {
         var chain = new List<Food>();

@@ -20,8 +20,8 @@ internal static class BlockPalette
     public const float BandLength = 2f;
     public const float StripeLength = 1f;
 
-    public static readonly Color TopLight = Color.FromHex("FFF1D2");
-    public static readonly Color TopDark = Color.FromHex("F4DDB0");
+    public static readonly Color TopLight = Color.FromHex("F7DDAE");
+    public static readonly Color TopDark = Color.FromHex("EDCA8C");
     public static readonly Color Edge = Color.FromHex("EBB673");
     public static readonly Color RailRed = Color.FromHex("E8505B");
     public static readonly Color RailWhite = Color.FromHex("FFF8F0");

@@ -14,11 +14,11 @@ internal sealed record BlockTheme(string Suffix, TrackMeshBuilder.Colours Colour
     public static readonly IReadOnlyList<BlockTheme> All =
     [
         Classic,
-        new("_Mint", Scheme("E6FAF1", "CDEFE0", "86D7B8", "20A58E", "FFFFFF", "3F9C86", "28695A")),
-        new("_Berry", Scheme("FFE8F1", "F9D0E1", "EE9DC1", "A847D0", "FFFFFF", "C0558E", "7B2D5C")),
+        new("_Mint", Scheme("CDEFDF", "B3E2CC", "86D7B8", "20A58E", "FFFFFF", "3F9C86", "28695A")),
+        new("_Berry", Scheme("F8D2E2", "EEBAD0", "EE9DC1", "A847D0", "FFFFFF", "C0558E", "7B2D5C")),
         new("_Choco", Scheme("F4DCBC", "E7C59E", "B27C50", "5A3320", "FFF3E0", "7A4A2A", "4A2A17")),
         new("_Night", Scheme("66779A", "58688A", "3A4762", "FFD23F", "2C3448", "2C3448", "1B2130")),
-        new("_Lime", Scheme("EEF8D4", "DCEEB0", "A6D16B", "FF8F1F", "FFFFFF", "7DAE3B", "4D7222")),
+        new("_Lime", Scheme("DDF0B4", "CAE394", "A6D16B", "FF8F1F", "FFFFFF", "7DAE3B", "4D7222")),
     ];
 
     public string Name(string kind) => kind + Suffix;

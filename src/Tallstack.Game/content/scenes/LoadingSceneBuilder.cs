@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tallstack.Game.Content.Stages;
 using Tallstack.Game.Flow;
+using Tallstack.Game.UI;
 using Tallstack.Platform;
 
 namespace Tallstack.Game.Content.Scenes;
@@ -18,6 +19,7 @@ public static class LoadingSceneBuilder
     {
         var sound = new SceneObject("SoundManager");
         sound.AddComponent<SoundManager>();
+        sound.AddComponent<ToggleSound>();
         scene.Add(sound);
 
         StageScenes.AddLoadingObjects(scene);

@@ -6,6 +6,7 @@ using Tallstack.Game.Flow;
 using Tallstack.Game.Result;
 using Tallstack.Game.Runner;
 using Tallstack.Game.Stage;
+using Tallstack.Game.UI;
 using Tallstack.Game.Util;
 using Tallstack.Platform;
 
@@ -24,6 +25,12 @@ public static class MainSceneBuilder
     public const int EventCameraPriority = 20;
 
     public const float FieldOfView = 50f;
+
+    /// <summary>Room kept above the stack top, so that it stays below the display's top bar.</summary>
+    public const float RunMargenTop = 0.3f;
+
+    /// <summary>The runner stands low in the picture, well above the steering hint, with the road ahead above it.</summary>
+    public const float RunMargenBottom = 0.45f;
 
     /// <summary>Where the run camera starts, behind and above the runner, before its first fit.</summary>
     public static readonly Vector3 RunCameraStart = new(0, 6f, -9f);
@@ -55,16 +62,9 @@ public static class MainSceneBuilder
     public static void Build(Scene scene)
     {
         var settings = RenderWorld.Of(scene.Manager.Engine).Settings;
-        settings.SkyTopColor = Color.FromHex("4F9DF2");
-        settings.SkyHorizonColor = Color.FromHex("D6EEFF");
-        settings.SkyBottomColor = Color.FromHex("9CC9EE");
-        settings.AmbientSkyColor = new Color(0.52f, 0.56f, 0.64f);
-        settings.AmbientGroundColor = new Color(0.30f, 0.27f, 0.25f);
+        RunLighting.Apply(settings);
         settings.ShadowDistance = 50f;
-
-        var sun = Add(scene, "Directional Light");
-        sun.Transform.LocalEulerAngles = new Vector3(50, -35, 0);
-        sun.AddComponent<DirectionalLight>().Intensity = 0.85f;
+        RunLighting.AddSun(scene, "Directional Light");
 
         // The runner.
         var rig = TemplateRegistry.TryGet(Content.Runner.PlayerTemplate.Name, out var playerTemplate)
@@ -97,16 +97,18 @@ public static class MainSceneBuilder
 
         var controller = Add(scene, "CameraController").AddComponent<CameraController>();
         controller.TargetCamera = vcamGame;
-        controller.MargenTop = 0.15f;
-        controller.MargenBottom = 0.95f;
+        controller.MargenTop = RunMargenTop;
+        controller.MargenBottom = RunMargenBottom;
         controller.Stiffness = 0.8f;
-        controller.BottomCameraRotY = 20f;
-        controller.TopCameraRotY = 50f;
+        controller.BottomCameraRotY = 14f;
+        controller.TopCameraRotY = 45f;
         controller.TopCameraMaxY = 70f;
         if (player != null)
         {
             controller.TargetList.Add(player.Transform);
             if (player.TopLimitFollow != null) controller.TargetList.Add(player.TopLimitFollow.Transform);
+            // The trailing marker lags a stack that a gate makes grow fast; the real top keeps it in the picture.
+            if (player.TopLimit != null) controller.TargetList.Add(player.TopLimit);
             if (player.OfsLimit != null)
             {
                 controller.TargetList.Add(FrameMarker(player.OfsLimit, "FrameLeft", FrameEdgeOffset with { X = -FrameEdgeOffset.X }));
@@ -145,6 +147,8 @@ public static class MainSceneBuilder
 
         // The display.
         var hud = HudBuilder.Build(new HudBuildSettings { FoodDisplayTemplates = GameContent.FoodDisplayTemplates() });
+        if (hud.SkinPage is Skin.SkinSelectWindow breadWindow && player != null) breadWindow.SkinCamera = SkinCamera(player.Transform);
+        SaveProblemBannerBuilder.Build();
 
         // The controller last, so that every reference it needs is in place when it is created.
         var managerObj = Add(scene, "GameManager");
@@ -161,7 +165,11 @@ public static class MainSceneBuilder
             ImpulseSource = impulse,
             MainCamera = camera,
             GoalFace = goalRig,
+            OptionMenuIsShow = hud.OptionMenu?.IsShowObservable,
         };
+        // Only a run is paused when the window loses the focus.
+        var focusPause = hud.OptionMenu?.GetComponent<FocusPause>();
+        if (focusPause != null && player != null) focusPause.IsPlaying = () => player.IsMove && !player.IsGoal;
         for (var i = 0; i < FoodClass.KindCount; i++)
         {
             var type = (FoodType)i;
@@ -202,6 +210,29 @@ public static class MainSceneBuilder
         root.SetActive(false);
         return rig;
     }
+
+    /// <summary>
+    /// The bread page's camera: close behind and above the runner at its start, tipped down so that the runner
+    /// stands in the open top part of the screen above the skin window's card.
+    /// </summary>
+    private static VirtualCamera SkinCamera(Transform runner)
+    {
+        var obj = new SceneObject("VCamera_Skin");
+        obj.Transform.SetParent(runner, false);
+        obj.Transform.LocalPosition = SkinCameraPosition;
+        obj.Transform.LocalEulerAngles = new Vector3(SkinCameraPitch, 0, 0);
+        var cam = obj.AddComponent<VirtualCamera>();
+        cam.Priority = SkinCameraPriority;
+        cam.FieldOfView = FieldOfView;
+        cam.FarClipPlane = 1500f;
+        cam.BlendIn = new CameraBlend(CameraBlendStyle.EaseInOut, 0.35f);
+        obj.SetActive(false);
+        return cam;
+    }
+
+    public const int SkinCameraPriority = 30;
+    public static readonly Vector3 SkinCameraPosition = new(0, 2.0f, -6f);
+    public const float SkinCameraPitch = 35f;
 
     private static Transform FrameMarker(Transform parent, string name, Vector3 localPosition)
     {

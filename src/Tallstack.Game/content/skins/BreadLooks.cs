@@ -3,7 +3,7 @@ using Tallstack.Platform;
 
 namespace Tallstack.Game.Content.Skins;
 
-/// <summary>The look of every bread skin, "01" to "20".</summary>
+/// <summary>The look of every bread skin, "01" to "25".</summary>
 internal static class BreadLooks
 {
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
@@ -252,6 +252,91 @@ internal static class BreadLooks
                 }
                 d.Part("Heart", SkinMeshes.Sphere, new Color(1f, 0.85f, 0.3f), d.OnTop(0, 0, 0.05f), Vector3.Zero, V(0.14f, 0.08f, 0.14f));
                 d.Scatter(8, 0.85f, 20, (p, a, i) => d.Part("Fallen", SkinMeshes.Sphere, petal, p, V(0, a, 0), V(0.16f, 0.03f, 0.1f)));
+            },
+        },
+        new BreadLook
+        {
+            // Panda: white bun, black ears and eye patches.
+            Number = "21", Shape = BreadShape.Round, Width = 2.3f, Depth = 2.2f, TopThickness = 0.36f, Dome = 0.12f,
+            Crust = new Color(0.86f, 0.86f, 0.84f), Crumb = new Color(0.99f, 0.99f, 0.97f), CrustBand = 0.1f, Smoothness = 0.35f,
+            DressTop = d =>
+            {
+                var black = d.Mat(new Color(0.1f, 0.1f, 0.11f), 0.4f);
+                foreach (var side in new[] { -1f, 1f })
+                {
+                    d.Part("Ear", SkinMeshes.Sphere, black, d.OnTop(side * 0.72f, 0.72f, -0.06f), Vector3.Zero, V(0.5f, 0.34f, 0.42f));
+                    d.Part("Patch", SkinMeshes.Sphere, black, d.OnTop(side * 0.36f, 0.14f, -0.02f), V(0, side * 25f, 0), V(0.34f, 0.1f, 0.44f));
+                    d.Part("Eye", SkinMeshes.SmallSphere, s_white, d.OnTop(side * 0.34f, 0.2f, 0.04f), Vector3.Zero, V(0.13f, 0.08f, 0.13f), 0.8f);
+                    d.Part("Cheek", SkinMeshes.Sphere, new Color(1f, 0.62f, 0.68f), d.OnTop(side * 0.62f, -0.22f, -0.02f), Vector3.Zero, V(0.2f, 0.05f, 0.14f));
+                }
+                d.Part("Nose", SkinMeshes.Sphere, black, d.OnTop(0, -0.12f), Vector3.Zero, V(0.18f, 0.09f, 0.12f));
+                foreach (var side in new[] { -1f, 1f })
+                    d.Part("Mouth", SkinMeshes.Capsule, black, d.OnTop(side * 0.08f, -0.28f), V(90f, side * 60f, 0), V(0.03f, 0.07f, 0.02f));
+            },
+        },
+        new BreadLook
+        {
+            // Rainbow: six bright bands across the slice, a cloud at each end.
+            Number = "22", Width = 2.3f, Depth = 2.3f, TopThickness = 0.32f,
+            Crust = new Color(0.72f, 0.62f, 0.95f), Crumb = new Color(1f, 0.98f, 1f), CrustBand = 0.12f,
+            DressTop = d =>
+            {
+                var bands = new[]
+                {
+                    new Color(1f, 0.2f, 0.25f), new Color(1f, 0.55f, 0.1f), new Color(1f, 0.88f, 0.15f),
+                    new Color(0.25f, 0.8f, 0.3f), new Color(0.2f, 0.55f, 1f), new Color(0.6f, 0.3f, 0.95f),
+                };
+                for (var k = 0; k < bands.Length; k++)
+                {
+                    var z = 0.62f - k * 0.24f;
+                    d.Part("Band", SkinMeshes.RoundedCube, d.Mat(bands[k], 0.5f), d.OnTop(0, z, -0.02f), Vector3.Zero, V(1.45f, 0.07f, 0.2f));
+                }
+                foreach (var side in new[] { -1f, 1f })
+                    d.Part("Cloud", FaceMeshes.Puff, d.Mat(s_white, 0.1f), d.OnTop(side * 0.78f, 0.02f, 0.04f), V(90f, 0, 0), V(0.42f, 0.42f, 0.16f));
+            },
+        },
+        new BreadLook
+        {
+            // Watermelon: red flesh in a thick green rind, black seeds.
+            Number = "23", Shape = BreadShape.Oval, Width = 2.6f, Depth = 2.0f, TopThickness = 0.32f, Dome = 0.05f,
+            Crust = new Color(0.18f, 0.55f, 0.2f), Crumb = new Color(0.98f, 0.96f, 0.88f), TopFace = new Color(0.95f, 0.22f, 0.3f), CrustBand = 0.24f,
+            Smoothness = 0.45f,
+            DressTop = d =>
+            {
+                var seed = d.Mat(new Color(0.08f, 0.06f, 0.05f), 0.7f);
+                d.Scatter(14, 0.66f, 23, (p, a, i) => d.Part("Seed", SkinMeshes.Sphere, seed, p, V(0, a, 0), V(0.07f, 0.04f, 0.12f)));
+                d.Scatter(10, 0.98f, 24, (p, a, i) => d.Part("Stripe", SkinMeshes.Capsule, new Color(0.1f, 0.38f, 0.12f), p + V(0, -0.03f, 0), V(90f, a, 0), V(0.05f, 0.12f, 0.03f)));
+            },
+        },
+        new BreadLook
+        {
+            // Frog: green, two big eyes on top, a wide smile and pink cheeks.
+            Number = "24", Shape = BreadShape.Oval, Width = 2.5f, Depth = 2.1f, TopThickness = 0.34f, Dome = 0.1f,
+            Crust = new Color(0.3f, 0.66f, 0.2f), Crumb = new Color(0.62f, 0.88f, 0.42f), CrustBand = 0.1f, Smoothness = 0.45f,
+            DressTop = d =>
+            {
+                var green = d.Mat(new Color(0.4f, 0.78f, 0.28f), 0.45f);
+                foreach (var side in new[] { -1f, 1f })
+                {
+                    d.Part("EyeBump", SkinMeshes.Sphere, green, d.OnTop(side * 0.46f, 0.58f, 0.02f), Vector3.Zero, V(0.46f, 0.4f, 0.42f));
+                    d.Part("Eye", SkinMeshes.Sphere, s_white, d.OnTop(side * 0.46f, 0.55f, 0.18f), Vector3.Zero, V(0.32f, 0.26f, 0.3f), 0.7f);
+                    d.Part("Pupil", SkinMeshes.SmallSphere, s_dark, d.OnTop(side * 0.46f, 0.5f, 0.3f), Vector3.Zero, V(0.16f, 0.12f, 0.14f), 0.8f);
+                    d.Part("Cheek", SkinMeshes.Sphere, new Color(1f, 0.55f, 0.6f), d.OnTop(side * 0.72f, -0.08f, -0.02f), Vector3.Zero, V(0.22f, 0.05f, 0.14f));
+                }
+                for (var k = -3; k <= 3; k++)
+                    d.Part("Smile", SkinMeshes.Capsule, new Color(0.12f, 0.3f, 0.08f), d.OnTop(k * 0.11f, -0.2f - 0.012f * (9 - k * k), -0.01f), V(90f, 90f + k * 9f, 0), V(0.035f, 0.07f, 0.025f));
+            },
+        },
+        new BreadLook
+        {
+            // Donut: a golden ring with pink glaze and sprinkles.
+            Number = "25", Shape = BreadShape.Ring, Width = 2.4f, Depth = 2.4f, TopThickness = 0.4f, BottomThickness = 0.34f, Dome = 0.14f,
+            Crust = new Color(0.86f, 0.55f, 0.22f), Crumb = new Color(1f, 0.86f, 0.6f), TopFace = new Color(1f, 0.5f, 0.72f), CrustBand = 0.14f,
+            Smoothness = 0.7f,
+            DressTop = d =>
+            {
+                var colours = new[] { new Color(1f, 1f, 1f), new Color(0.3f, 0.7f, 1f), new Color(1f, 0.9f, 0.2f), new Color(0.4f, 0.85f, 0.4f), new Color(0.7f, 0.35f, 1f) };
+                d.Scatter(30, 0.88f, 25, (p, a, i) => d.Part("Sprinkle", SkinMeshes.Capsule, d.Mat(colours[i % colours.Length], 0.6f), p + V(0, 0.01f, 0), V(90f, a, 0), V(0.035f, 0.08f, 0.03f)));
             },
         },
     };

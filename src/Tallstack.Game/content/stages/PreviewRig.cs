@@ -10,13 +10,9 @@ public static class PreviewRig
     public static SceneObject Build(Scene scene, float shadowDistance, string eyeName)
     {
         var settings = RenderWorld.Of(scene.Manager.Engine).Settings;
-        settings.SkyTopColor = Color.FromHex("5FA8F5");
-        settings.SkyHorizonColor = Color.FromHex("D9F0FF");
+        Scenes.RunLighting.Apply(settings);
         settings.ShadowDistance = shadowDistance;
-
-        var sun = Spawn(scene, "Sun");
-        sun.Transform.LocalEulerAngles = new Vector3(50, -35, 0);
-        sun.AddComponent<DirectionalLight>();
+        Scenes.RunLighting.AddSun(scene, "Sun");
 
         var cameraObj = Spawn(scene, "Main Camera");
         cameraObj.Tag = Platform.Camera.MainCameraTag;

@@ -72,7 +72,7 @@ internal static class StageBackground
 
     private static (Color, Color) Shades(BackGroundType type) => type switch
     {
-        BackGroundType.Cloud => (Color.FromHex("E3ECF9"), Color.FromHex("DAE5F6")),
+        BackGroundType.Cloud => (Color.FromHex("A9BCE6"), Color.FromHex("9FB3E0")),
         BackGroundType.Lava => (Color.FromHex("E2501F"), Color.FromHex("D8481B")),
         _ => (Color.FromHex("4FC3E8"), Color.FromHex("49BBE2")),
     };

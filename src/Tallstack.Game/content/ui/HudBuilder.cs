@@ -41,12 +41,12 @@ public static class HudBuilder
         RouletteBuilder.Build(hud, main.Transform);
         MysteriousBonusBuilder.Build(hud, main.Transform, models.Transform);
         BuildShopChoice(hud, main.Transform);
+        SkinWindowBuilder.Build(hud, main.Transform, models.Transform);
         BuildLoadingNote(hud, main.Transform);
 
         var setting = Stretch("Settings", root.Transform);
         hud.SettingCanvasGroup = setting.AddComponent<CanvasGroup>();
         setting.AddComponent<SafeAreaFitter>();
-        BuildSettingsCorner(hud, setting.Transform);
 
         if (parent != null)
         {
@@ -58,6 +58,8 @@ public static class HudBuilder
             models.Place(null);
             root.Place(null);
         }
+        // The gear in the settings corner opens the option menu with the sound and vibration switches.
+        hud.OptionMenu = OptionMenuBuilder.Build(hud, setting.Transform, parent);
         return hud;
     }
 
@@ -104,7 +106,6 @@ public static class HudBuilder
         play.Button.OnClick.AddListener(hud.OnClickPlayButton);
         hud.PlayButton = play.Root;
 
-        // The skin window comes with the skin screens; until one is set the button stays hidden.
         var skin = ChunkyButton("SkinButton", parent, BottomLeft, new Vector2(120, 200), new Vector2(150, 150),
             HudPalette.Purple, HudPalette.PurpleDark, "", 40, HudSprites.Heart);
         skin.Button.OnClick.AddListener(hud.OpenSkinWindow);
@@ -157,15 +158,5 @@ public static class HudBuilder
             outline: 0.06f, align: TextAnchor.MiddleLeft);
         note.SetActive(false);
         hud.LoadingInfo = note;
-    }
-
-    private static void BuildSettingsCorner(HudManager hud, Transform parent)
-    {
-        var sound = IconToggle("SoundToggle", parent, TopLeft, new Vector2(100, -100), 112, HudSprites.Speaker, HudSprites.SpeakerOff);
-        sound.SetIsOnWithoutNotify(Data.IsSoundOn);
-        sound.OnValueChanged.AddListener(hud.OnValueChangeSoundToggle);
-        var vibration = IconToggle("VibrationToggle", parent, TopLeft, new Vector2(232, -100), 112, HudSprites.Vibrate, HudSprites.Cross);
-        vibration.SetIsOnWithoutNotify(Data.IsVibrationOn);
-        vibration.OnValueChanged.AddListener(hud.OnValueChangeVibrationToggle);
     }
 }

@@ -21,6 +21,7 @@ internal static class HudSprites
     private static readonly Lazy<Sprite> s_vibrate = new(() => ProceduralSprites.Icon(UiIcon.Vibrate, 128));
     private static readonly Lazy<Sprite> s_cross = new(() => ProceduralSprites.Icon(UiIcon.Cross, 128));
     private static readonly Lazy<Sprite> s_lock = new(() => ProceduralSprites.Icon(UiIcon.Lock, 128));
+    private static readonly Lazy<Sprite> s_check = new(() => ProceduralSprites.Icon(UiIcon.Check, 128));
     private static readonly Lazy<Sprite> s_heart = new(() => ProceduralSprites.Icon(UiIcon.Heart, 128));
 
     /// <summary>A 9-sliced rounded panel; its corner radius is 60 × the image's slice scale.</summary>
@@ -43,4 +44,5 @@ internal static class HudSprites
     public static Sprite Cross => s_cross.Value;
     public static Sprite Lock => s_lock.Value;
     public static Sprite Heart => s_heart.Value;
+    public static Sprite Check => s_check.Value;
 }

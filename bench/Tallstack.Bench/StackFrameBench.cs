@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Numerics;
+using Tallstack.Game;
+using Tallstack.Game.Content.Runner;
+using Tallstack.Game.Flow;
+using Tallstack.Game.Runner;
+using Tallstack.Game.Stage;
+using Tallstack.Platform;
+
+namespace Tallstack.Bench;
+
+/// <summary>
+/// Every frame of a run with a tall stack, from the frame the stack is made: the runner rig on a long
+/// straight track changing lanes every three seconds (as <see cref="RunnerBenchmarks"/> does), a stack of
+/// 100, 1,000 or 5,000 pieces put on the bread at once, and then a stack of 2,500 that a multiply gate
+/// doubles (one piece a frame, as the gate adds them). Each whole engine frame is timed on its own; the
+/// table gives the median, the 99th percentile and the worst frame, and the managed bytes the frames
+/// allocated. Run: <c>dotnet run -c Release --project bench/Tallstack.Bench -- stack [frames]</c>.
+/// </summary>
+public static class StackFrameBench
+{
+    private const float TrackLength = 200_000f;
+    private const float GroundLength = 40f;
+    private static readonly float[] s_lanes = [-3f, 0f, 3f, 0f];
+
+    public static int Run(string[] args)
+    {
+        var frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 600;
+        Log.ConsoleEnabled = false;
+        if (Environment.GetEnvironmentVariable("STACK_REPEAT") is { } repeat)
+        {
+            // For a profiler: one case again and again.
+            var size = int.Parse(Environment.GetEnvironmentVariable("STACK_SIZE") ?? "1000");
+            for (var i = 0; i < int.Parse(repeat); i++) Measure(size, frames, doubleIt: false);
+            return 0;
+        }
+        // A throw-away run lets the JIT settle.
+        Measure(1_000, frames: 400, doubleIt: false);
+        Console.WriteLine($"{frames} frames from the stack's creation, every frame timed; Release, .NET {Environment.Version}");
+        Console.WriteLine("| case | median | p99 | worst | allocated (all frames) |");
+        Console.WriteLine("|---|---:|---:|---:|---:|");
+        foreach (var n in new[] { 100, 1_000, 5_000 }) Print($"{n:N0} pieces", Measure(n, frames, doubleIt: false));
+        // The gate adds one piece a frame, so doubling 2,500 takes 2,500 frames; the frames after it run on.
+        Print("2,500 doubled by a gate (while it adds)", Measure(2_500, 2_500, doubleIt: true, out var after));
+        Print("  ... then the 5,000 it made", after);
+        return 0;
+    }
+
+    private static void Print(string name, Result r) =>
+        Console.WriteLine($"| {name} | {r.Median:F3} ms | {r.P99:F3} ms | {r.Worst:F3} ms | {r.Bytes:N0} B |");
+
+    private readonly record struct Result(double Median, double P99, double Worst, long Bytes);
+
+    private static Result Measure(int stack, int frames, bool doubleIt) => Measure(stack, frames, doubleIt, out _);
+
+    private static Result Measure(int stack, int frames, bool doubleIt, out Result after)
+    {
+        using var host = new HeadlessHost();
+        var engine = host.Engine;
+        ConfigBootstrap.Create(engine);
+        RunnerContent.RegisterAll();
+        RunnerGame.Install(new TemplateRunnerGame());
+        var keep = new SceneObject("Managers");
+        keep.AddComponent<SoundManager>();
+        keep.AddComponent<StageSceneManager>();
+        engine.Scenes.PersistentScene.Add(keep);
+        engine.Scenes.CreateScene("Bench");
+
+        var ground = SceneObject.Spawn("Ground").AddComponent<BoxCollider>();
+        ground.Size = new Vector3(6.2f, 1, GroundLength);
+        ground.Center = new Vector3(0, -0.5f, 0);
+
+        var rig = TemplateRegistry.Get(PlayerTemplate.Name).Instantiate();
+        var player = rig.GetComponentInChildren<Player>()!;
+        var path = player.WayPointMove!;
+        host.RunFrames(2);
+        player.Initialize();
+        for (var z = 0f; z <= TrackLength; z += 50f)
+        {
+            path.AddWayPoint(new Vector3(0, 0, z));
+            path.AddWayPointL(new Vector3(-2.5f, 0, z));
+            path.AddWayPointR(new Vector3(2.5f, 0, z));
+        }
+        path.ResetPosition(player.Transform.Position);
+        player.StartRun();
+
+        var foodRoot = SceneObject.Spawn("FoodRoot");
+        for (var i = 0; i < stack; i++)
+        {
+            var food = RunnerGame.Current.CreateFood((FoodType)(i % FoodClass.KindCount))!;
+            food.Transform.SetParent(foodRoot.Transform, false);
+            food.Transform.Position = player.Transform.Position;
+            player.AddFood(food);
+        }
+        if (doubleIt)
+        {
+            // Settle first, then the gate.
+            for (var i = 0; i < 120; i++) Frame(host, player, ground, i);
+            player.ComMultipleFood(2);
+        }
+
+        var times = new double[frames];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var frame = 0;
+        var trace = Environment.GetEnvironmentVariable("STACK_TRACE") == "1";
+        for (; frame < frames; frame++)
+        {
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
+            times[frame] = Frame(host, player, ground, frame);
+            var b1 = GC.GetAllocatedBytesForCurrentThread() - b0;
+            if (trace && (b1 > 0 || times[frame] > 3)) Console.WriteLine($"  frame {frame}: {times[frame]:F2} ms {b1} B");
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var result = Summarise(times, bytes);
+        after = default;
+        if (doubleIt)
+        {
+            var more = new double[600];
+            before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < more.Length; i++) more[i] = Frame(host, player, ground, frame++);
+            after = Summarise(more, GC.GetAllocatedBytesForCurrentThread() - before);
+            if (player.GetFoodList().Count != stack * 2) Console.WriteLine($"(the stack holds {player.GetFoodList().Count} pieces, not {stack * 2})");
+        }
+        return result;
+    }
+
+    private static double Frame(HeadlessHost host, Player player, BoxCollider ground, int frame)
+    {
+        // Lane changes every three seconds, half a second each; the ground keeps under the runner.
+        var t = frame % 720 / 60f;
+        var lane = (int)(t / 3f);
+        var from = s_lanes[(lane + 3) % 4];
+        var to = s_lanes[lane];
+        var k = Math.Clamp((t - lane * 3f) / 0.5f, 0f, 1f);
+        host.Engine.MakeCurrent();
+        player.OfsX = from + (to - from) * k * k * (3f - 2f * k);
+        ground.Transform.Position = new Vector3(0, 0, player.Transform.Position.Z);
+        var start = Stopwatch.GetTimestamp();
+        host.Step();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private static Result Summarise(double[] times, long bytes)
+    {
+        var sorted = (double[])times.Clone();
+        Array.Sort(sorted);
+        return new Result(sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.99)], sorted[^1], bytes);
+    }
+}

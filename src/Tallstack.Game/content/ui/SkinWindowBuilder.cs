@@ -1,0 +1,195 @@
+using System.Numerics;
+using Tallstack.Game.Skin;
+using Tallstack.Game.UI;
+using Tallstack.Platform;
+using static Tallstack.Game.Content.UI.HudWidgets;
+
+namespace Tallstack.Game.Content.UI;
+
+/// <summary>
+/// The skin window's two pages, bread and face: a card over the lower part of the screen with the page's
+/// name between its arrows, a 3 × 3 grid of skin icons, the random-unlock and video-coin buttons (or the
+/// secret page's note), the category tabs and a close button. The upper part stays open: the bread page
+/// frames the runner there, the face page shows the chosen face.
+/// </summary>
+internal static class SkinWindowBuilder
+{
+    public const int Columns = 3;
+    public const int Rows = 3;
+    public const float Cell = 284f;
+    public const float Gap = 22f;
+    public static readonly Vector2 PanelSize = new(1010, 1390);
+    public const float PanelBottom = 24f;
+
+    /// <summary>The face preview stands here in the HUD's model stage.</summary>
+    public static readonly Vector3 FacePreviewPosition = new(600, 0, 0);
+
+    public static void Build(HudManager hud, Transform parent, Transform models)
+    {
+        var bread = BuildWindow("SkinPage", SkinSelectWindow.SkinType.Bread, parent, models, out var breadTabs);
+        var face = BuildWindow("GoalPage", SkinSelectWindow.SkinType.Face, parent, models, out _);
+        hud.SkinPage = bread;
+        hud.GoalPage = face;
+        // Built active: each window hides itself when it is created.
+        hud.GoalFaceTab = breadTabs;
+    }
+
+    private static SkinSelectWindow BuildWindow(string name, SkinSelectWindow.SkinType category, Transform parent, Transform models, out SceneObject tabs)
+    {
+        var root = Stretch(name, parent);
+        var visual = root;
+        var group = visual.AddComponent<CanvasGroup>();
+        // Taps anywhere on the window stay in the window.
+        AddImage(visual, null, new Color(0.05f, 0.02f, 0.1f, 0.22f), raycast: true);
+
+        var window = new SkinSelectWindow { SkinCategory = category, CanvasGroup = group };
+        var panel = Card("Panel", visual.Transform, Bottom, new Vector2(0, PanelBottom + PanelSize.Y / 2), PanelSize, HudPalette.Card, 64f);
+        var p = panel.Transform;
+        var top = PanelSize.Y / 2;
+
+        // Tabs above the card's top edge.
+        tabs = Node("Tabs", p, Top, new Vector2(0, 40), new Vector2(700, 120));
+        var breadTab = Tab(tabs.Transform, "BreadTab", new Vector2(-175, 0), "BREAD", category == SkinSelectWindow.SkinType.Bread);
+        breadTab.Button.OnClick.AddListener(window.OnClickSkinTab);
+        var faceTab = Tab(tabs.Transform, "FaceTab", new Vector2(175, 0), "FACES", category == SkinSelectWindow.SkinType.Face);
+        faceTab.Button.OnClick.AddListener(window.OnClickGoalTab);
+
+        var close = ChunkyButton("CloseButton", p, TopRight, new Vector2(-40, -10), new Vector2(130, 130),
+            HudPalette.Red, HudPalette.RedDark, "", 40, HudSprites.Cross);
+        close.Button.OnClick.AddListener(window.OnClickCloseButton);
+
+        // Page title between the arrows.
+        window.PageTitleText = Text("PageTitle", p, Top, new Vector2(0, -100), new Vector2(560, 100), "COMMON", 76, HudPalette.Purple, outline: 0f);
+        window.PageNumberText = Text("PageNumber", p, Top, new Vector2(0, -170), new Vector2(300, 60), "1 / 1", 44, HudPalette.InkSoft, outline: 0f);
+        var prev = ChunkyButton("PrevArrow", p, Top, new Vector2(-370, -125), new Vector2(130, 130), HudPalette.Blue, HudPalette.BlueDark, "", 40, HudSprites.ArrowLeft);
+        prev.Button.OnClick.AddListener(window.OnClickPrevPageButton);
+        window.PrevArrow = prev.Root;
+        var next = ChunkyButton("NextArrow", p, Top, new Vector2(370, -125), new Vector2(130, 130), HudPalette.Blue, HudPalette.BlueDark, "", 40, HudSprites.ArrowRight);
+        next.Button.OnClick.AddListener(window.OnClickNextPageButton);
+        window.NextArrow = next.Root;
+
+        // The grid.
+        var gridTop = top - 230f;
+        for (var r = 0; r < Rows; r++)
+        {
+            for (var c = 0; c < Columns; c++)
+            {
+                var x = (c - (Columns - 1) / 2f) * (Cell + Gap);
+                var y = gridTop - Cell / 2 - r * (Cell + Gap);
+                window.SkinIconList.Add(Icon(p, $"SkinIcon{r * Columns + c}", new Vector2(x, y)));
+            }
+        }
+
+        // Buttons under the grid.
+        var rowY = -top + 130f;
+        var unlock = ChunkyButton("UnlockButton", p, Center, new Vector2(-170, rowY), new Vector2(560, 170),
+            HudPalette.Green, HudPalette.GreenDark, "0", 80, HudSprites.Coin);
+        Text("Caption", unlock.Root.Transform, Top, new Vector2(0, 36), new Vector2(540, 56), "UNLOCK RANDOM", 42, HudPalette.GreenDark, outline: 0f);
+        unlock.Button.OnClick.AddListener(window.OnClickUnlockButton);
+        window.UnlockButton = unlock.Button;
+        window.UnlockPriceText = unlock.Label;
+
+        var ad = ChunkyButton("AdCoinButton", p, Center, new Vector2(300, rowY), new Vector2(330, 170),
+            HudPalette.Orange, HudPalette.OrangeDark, "+500", 64);
+        VideoBadge(ad.Face.Transform, new Vector2(0, 0.5f), new Vector2(62, 4), 78);
+        ad.Label.RectTransform!.AnchoredPosition = new Vector2(42, 4);
+        ad.Label.RectTransform!.SizeDelta = new Vector2(220, 120);
+        Text("Caption", ad.Root.Transform, Top, new Vector2(0, 36), new Vector2(320, 56), "FREE COINS", 42, HudPalette.OrangeDark, outline: 0f);
+        ad.Button.OnClick.AddListener(window.OnClickAdButton);
+        window.AdCoinButton = ad.Root;
+        window.AdCoinText = ad.Label;
+
+        var info = Node("PageInfo", p, Center, new Vector2(0, rowY), new Vector2(920, 190));
+        AddImage(info, HudSprites.Rounded, Color.FromHex("EFE4FF"), 40f / 60f);
+        Picture("Mark", info.Transform, new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(120, 120), HudSprites.Lock, HudPalette.Purple);
+        Text("Line1", info.Transform, Center, new Vector2(60, 34), new Vector2(740, 70), "Secret breads can't be bought", 48, HudPalette.PurpleDark, outline: 0f);
+        Text("Line2", info.Transform, Center, new Vector2(60, -36), new Vector2(740, 60), "Clear levels to fill the mystery gauge!", 40, HudPalette.InkSoft, outline: 0f);
+        info.SetActive(false);
+        window.PageInfo = info;
+
+        if (category == SkinSelectWindow.SkinType.Face)
+        {
+            var faceRoot = new SceneObject("SkinRoot");
+            faceRoot.Transform.LocalPosition = FacePreviewPosition;
+            faceRoot.Place(models);
+            window.SkinRoot = faceRoot.Transform;
+            var stage = Node("FacePreview", visual.Transform, Bottom, new Vector2(0, PanelBottom + PanelSize.Y + 210), new Vector2(640, 400));
+            var view = stage.AddComponent<UiModelView>();
+            view.Target = faceRoot.Transform;
+            view.CameraOffset = new Vector3(0, 3.4f, -17f);
+            view.LookOffset = new Vector3(0, 3.2f, 0);
+            view.FieldOfView = 30f;
+        }
+
+        root.AddComponent(window);
+        return window;
+    }
+
+    private static HudButton Tab(Transform parent, string name, Vector2 position, string caption, bool active)
+    {
+        var tab = ChunkyButton(name, parent, Center, position, new Vector2(330, 110),
+            active ? HudPalette.Purple : HudPalette.Grey, active ? HudPalette.PurpleDark : HudPalette.GreyDark, caption, 56);
+        return tab;
+    }
+
+    private static SkinIcon Icon(Transform parent, string name, Vector2 position)
+    {
+        var root = Node(name, parent, Center, position, new Vector2(Cell, Cell));
+        AddImage(root, null, new Color(1, 1, 1, 0), raycast: true);
+        var icon = new SkinIcon();
+
+        var highlight = Node("Highlight", root.Transform, Center, Vector2.Zero, new Vector2(Cell + 30, Cell + 30));
+        AddImage(highlight, HudSprites.Rounded, HudPalette.Gold, 58f / 60f);
+        highlight.SetActive(false);
+        icon.HighlightContents = highlight;
+
+        var selected = Node("Selected", root.Transform, Center, Vector2.Zero, new Vector2(Cell + 14, Cell + 14));
+        var selectedRing = AddImage(selected, HudSprites.Rounded, HudPalette.Green, 50f / 60f);
+        icon.SelectedContents = selected;
+
+        var owned = Stretch("Enable", root.Transform);
+        AddImage(owned, HudSprites.Rounded, Color.FromHex("FFFFFF"), 44f / 60f);
+        Picture("Floor", owned.Transform, Bottom, new Vector2(0, 46), new Vector2(Cell * 0.7f, 40), HudSprites.Circle, new Color(0.55f, 0.35f, 0.2f, 0.12f));
+        icon.EnableContents = owned;
+
+        var locked = Stretch("Disable", root.Transform);
+        AddImage(locked, HudSprites.Rounded, Color.FromHex("E4DCEE"), 44f / 60f);
+        icon.DisableContents = locked;
+
+        var picture = Picture("Picture", root.Transform, Center, new Vector2(0, 4), new Vector2(Cell - 24, Cell - 24), null, Color.White);
+        picture.PreserveAspect = true;
+        icon.IconImageList.Add(picture);
+
+        var secret = Text("Secret", root.Transform, Center, new Vector2(0, 6), new Vector2(Cell, Cell), "?", 190, HudPalette.Purple, outline: 0f);
+        secret.SceneObject.SetActive(false);
+        icon.SecretContents = secret.SceneObject;
+
+        var lockBadge = Node("Lock", locked.Transform, BottomRight(), new Vector2(-40, 40), new Vector2(76, 76));
+        AddImage(lockBadge, HudSprites.Circle, HudPalette.PurpleDark);
+        Picture("Icon", lockBadge.Transform, Center, Vector2.Zero, new Vector2(44, 44), HudSprites.Lock, HudPalette.White);
+
+        var check = Node("Check", selected.Transform, TopRight, new Vector2(-26, -26), new Vector2(78, 78));
+        AddImage(check, HudSprites.Circle, HudPalette.Green);
+        Picture("Icon", check.Transform, Center, Vector2.Zero, new Vector2(50, 50), HudSprites.Check, HudPalette.White);
+
+        var pack = Node("Pack", root.Transform, TopLeft, new Vector2(62, -30), new Vector2(104, 52));
+        AddImage(pack, HudSprites.Rounded, HudPalette.Orange, 26f / 60f);
+        Text("Label", pack.Transform, Center, new Vector2(0, 2), new Vector2(100, 50), "×3", 36, HudPalette.White, outline: 0.08f);
+        pack.SetActive(false);
+        icon.PackBadge = pack;
+
+        var toggle = selected.AddComponent<Toggle>();
+        toggle.Interactable = false;
+        toggle.TargetGraphic = null;
+        toggle.Graphic = selectedRing;
+        icon.Toggle = toggle;
+
+        var button = root.AddComponent<Button>();
+        button.TargetGraphic = picture;
+        button.OnClick.AddListener(icon.OnClickItem);
+        root.AddComponent(icon);
+        return icon;
+    }
+
+    private static Vector2 BottomRight() => new(1f, 0f);
+}
