@@ -20,8 +20,12 @@ public static class CommandLine
     public static readonly Option<string?> Shots = new("--shots") { Description = "With --autoplay: folder for a picture of each screen the bot reaches (title, running, gate, goal, result, roulette, failure)." };
     public static readonly Option<string?> ShowRun = new("--show-run") { Description = "Play one stage scene (\"Stage01\") with the runner on autopilot instead of the game." };
     public static readonly Option<bool> Straight = new("--straight") { Description = "With --show-run: no autopilot, the runner keeps to the centre line." };
+    public static readonly Option<bool> ShowShop = new("--show-shop") { Description = "Open the in-body shop as soon as the game has started (a look at the room without playing to it)." };
     public static readonly Option<StagePreviewView> StageView = new("--stage-view") { Description = "With --show-stage: look from behind the start (Runner), at the whole track (Overview) or at the goal (Goal)." };
 
+    public static readonly Option<Game.Services.AdNetworkMode> AdsMode = new("--ads") { Description = "The house ad network: on (ads load, a few fail), off (no ad ever loads) or fail (every load fails).", DefaultValueFactory = _ => Game.Services.AdNetworkMode.On };
+    public static readonly Option<string?> RemoteConfig = new("--remote-config") { Description = "A JSON file or http(s) address with the server's configuration values (an object of key → value)." };
+    public static readonly Option<ClaimPolicy> Claim = new("--claim") { Description = "With --autoplay: always (press the rewarded-ad buttons and watch the ads) or never.", DefaultValueFactory = _ => ClaimPolicy.Never };
     public static readonly Option<bool> Verbose = new("--verbose") { Description = "Also show on the terminal the start-up details that otherwise go to the log file only." };
 
     public static RootCommand Build()
@@ -42,6 +46,10 @@ public static class CommandLine
         root.Options.Add(Shots);
         root.Options.Add(ShowRun);
         root.Options.Add(Straight);
+        root.Options.Add(ShowShop);
+        root.Options.Add(AdsMode);
+        root.Options.Add(RemoteConfig);
+        root.Options.Add(Claim);
         root.Options.Add(Verbose);
         root.SetAction(parse =>
         {
@@ -69,6 +77,10 @@ public static class CommandLine
                 ShotsFolder = parse.GetValue(Shots),
                 ShowRun = parse.GetValue(ShowRun),
                 Straight = parse.GetValue(Straight),
+                ShowShop = parse.GetValue(ShowShop),
+                Ads = parse.GetValue(AdsMode),
+                RemoteConfig = parse.GetValue(RemoteConfig),
+                ClaimRewards = parse.GetValue(Claim) == ClaimPolicy.Always,
             };
             return parse.GetValue(Headless) ? GameLauncher.RunHeadless(options) : GameLauncher.RunWindow(options);
         });

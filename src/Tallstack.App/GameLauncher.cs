@@ -60,7 +60,7 @@ public static class GameLauncher
         Simulation.AutoplayLayer? autoplay = null;
         if (options.Autoplay != null && Simulation.Simulator.CreateBot(options.Autoplay) is { } bot)
         {
-            autoplay = new Simulation.AutoplayLayer(bot, options.AutoplayLevels, options.ShotsFolder ?? Path.Combine(options.DataDir, "shots"), host.Engine);
+            autoplay = new Simulation.AutoplayLayer(bot, options.AutoplayLevels, options.ShotsFolder ?? Path.Combine(options.DataDir, "shots"), host.Engine, options.ClaimRewards);
             host.AddLayer(autoplay);
         }
         else if (options.TestScene && options.ScreenshotPath != null)
@@ -135,10 +135,19 @@ public static class GameLauncher
         {
             ConfigBootstrap.Create(engine);
             StageScenes.RegisterAll(engine.Scenes);
-            RunPreview.Register(engine.Scenes, options.ShowRun, autopilot: !options.Straight);
+            var stageName = options.ShowRun;
+            var autopilot = !options.Straight;
+            // Play the layouts of the source tree when there is one, so that saving the JSON shows the edit.
+            if (StageLayoutSource.FindSourceResources(AppContext.BaseDirectory) is { } source) SettingsAssets.Root = source;
+            engine.Scenes.Register(RunPreview.SceneName, scene =>
+            {
+                RunPreview.Build(scene, stageName, autopilot);
+                StageLayoutSource.AddWatcher(scene, engine.Scenes, stageName, RunPreview.SceneName);
+            });
             engine.Scenes.LoadSceneImmediate(RunPreview.SceneName);
             return;
         }
         session.Boot(engine);
+        if (options.ShowShop) Tallstack.Game.Content.Shop.ShopPreview.Install(engine);
     }
 }

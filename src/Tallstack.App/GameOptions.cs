@@ -34,4 +34,16 @@ public sealed class GameOptions
 
     /// <summary>With <see cref="ShowRun"/>: no autopilot.</summary>
     public bool Straight { get; init; }
+
+    /// <summary>Open the shop as soon as the game has started.</summary>
+    public bool ShowShop { get; init; }
+
+    /// <summary>The house ad network: ads load, never load, or always fail.</summary>
+    public Game.Services.AdNetworkMode Ads { get; init; } = Game.Services.AdNetworkMode.On;
+
+    /// <summary>A JSON file or http(s) address with the server's configuration values; null for none.</summary>
+    public string? RemoteConfig { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: whether the bot presses the rewarded-ad buttons.</summary>
+    public bool ClaimRewards { get; init; }
 }

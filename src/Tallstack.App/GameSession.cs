@@ -76,11 +76,18 @@ public sealed class GameSession : IDisposable
     public void Attach(Engine engine) => engine.Store = Store;
 
     /// <summary>Registers the game's content and scenes and loads the first scene, "Loading".</summary>
-    public void Boot(Engine engine) => BootGame(engine);
-
-    /// <summary>The game's start on any host: configuration store, content and scenes, then "Loading".</summary>
-    public static void BootGame(Engine engine)
+    public void Boot(Engine engine) => BootGame(engine, new Game.Services.ServiceOptions
     {
+        Ads = Options.Ads,
+        RemoteConfigSource = Options.RemoteConfig,
+        DataFolder = Options.DataDir,
+        Seed = Environment.TickCount,
+    });
+
+    /// <summary>The game's start on any host: the services' options, configuration store, content and scenes, then "Loading".</summary>
+    public static void BootGame(Engine engine, Game.Services.ServiceOptions? services = null)
+    {
+        if (services != null) Game.Services.ServiceOptions.Install(engine, services);
         // Numbers and dates turned into text use the game's culture.
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         ConfigBootstrap.Create(engine);

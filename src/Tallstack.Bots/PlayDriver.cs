@@ -39,6 +39,8 @@ public sealed class PlayDriver
     private int m_faceFrame = -1;
     private int m_rouletteFrame = -1;
     private Action? m_afterTap;
+    private bool m_adButtonTapped;
+    private int m_adFrames;
 
     private int m_level;
     private int m_attempts;
@@ -71,16 +73,24 @@ public sealed class PlayDriver
 
     public bool IsDone => m_phase == Phase.Done;
 
+    /// <summary>Press the rewarded-ad buttons (roulette claim, ×N) and watch the ads to the end; otherwise decline them.</summary>
+    public bool ClaimRewards { get; init; }
+
+    /// <summary>Full-screen ads the bot sat through: interstitials, and rewarded ads watched to the end or closed early.</summary>
+    public int InterstitialsSeen { get; private set; }
+    public int RewardedWatched { get; private set; }
+
     private static GameManager? Game => GameManager.Exists ? GameManager.Instance : null;
 
     public void BeforeFrame()
     {
-        m_phaseFrames++;
         if (m_tapFrames > 0)
         {
             ContinueTap();
             return;
         }
+        if (WatchAd()) return;
+        m_phaseFrames++;
         var game = Game;
         switch (m_phase)
         {
@@ -132,6 +142,28 @@ public sealed class PlayDriver
                 if (game != null && IsActive(game.HudManager?.PlayButton) && m_phaseFrames > 10) AfterLevel(game);
                 break;
         }
+    }
+
+    // A full-screen ad is on screen: a picture of it, then close it once allowed (a rewarded ad only when
+    // watched to the end, unless the bot declines rewards). The level's flow waits under it.
+    private bool WatchAd()
+    {
+        var ad = Tallstack.Game.Services.Ads.Of(m_engine).Showing;
+        if (ad == null)
+        {
+            m_adFrames = 0;
+            return false;
+        }
+        m_adFrames++;
+        var rewarded = ad.Kind == Tallstack.Game.Services.AdKind.Rewarded;
+        if (m_adFrames == 75) Moment?.Invoke(rewarded ? "rewarded" : "interstitial", m_level);
+        if (!ad.CanClose || (rewarded && ClaimRewards && !ad.Completed)) return true;
+        var close = StaticValues.ThirdPartyManager?.AdScreen?.CloseTarget;
+        if (close == null) return true;
+        if (rewarded && ad.Completed) RewardedWatched++;
+        else if (!rewarded) InterstitialsSeen++;
+        Tap(close, null);
+        return true;
     }
 
     private void BeginLevel(GameManager game)
@@ -262,8 +294,17 @@ public sealed class PlayDriver
             var shown = m_phaseFrames - m_rouletteFrame;
             if (shown == 50) Once("roulette", 0);
             if (shown < 90) return;
-            var button = m_bot.ClaimRoulette ? roulette.ClaimButton : roulette.NoThanksButton;
+            // A claim button that is disabled (no rewarded ad loaded) leaves the other choice.
+            var claim = (ClaimRewards || m_bot.ClaimRoulette) && roulette.ClaimButton is { IsPressable: true };
+            var button = claim ? roulette.ClaimButton : roulette.NoThanksButton;
             Tap(button?.SceneObject, () => Enter(Phase.Leave));
+            return;
+        }
+        if (ClaimRewards && !m_adButtonTapped && IsActive(hud?.AdButton) && m_phaseFrames >= 100
+            && hud!.AdButton!.GetComponent<Button>() is { IsPressable: true })
+        {
+            m_adButtonTapped = true;
+            Tap(hud.AdButton, null);
             return;
         }
         if (IsActive(hud?.NextButton))
@@ -349,7 +390,11 @@ public sealed class PlayDriver
     private void Enter(Phase phase)
     {
         if (phase == Phase.Goal) m_faceFrame = -1;
-        if (phase == Phase.Result) m_rouletteFrame = -1;
+        if (phase == Phase.Result)
+        {
+            m_rouletteFrame = -1;
+            m_adButtonTapped = false;
+        }
         m_phase = phase;
         m_phaseFrames = 0;
     }

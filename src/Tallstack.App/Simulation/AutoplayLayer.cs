@@ -18,10 +18,10 @@ public sealed class AutoplayLayer : IWindowLayer
     private PlayDriver? m_driver;
     private bool m_quitRequested;
 
-    public AutoplayLayer(ILevelBot bot, int levels, string folder, Engine engine)
+    public AutoplayLayer(ILevelBot bot, int levels, string folder, Engine engine, bool claimRewards = false)
     {
         m_folder = folder;
-        Driver = new PlayDriver(engine, bot, levels);
+        Driver = new PlayDriver(engine, bot, levels) { ClaimRewards = claimRewards };
         Driver.Moment += (moment, level) => m_pending.Enqueue($"{level:00}_{moment}");
         Driver.LevelFinished += report => Log.Info("Autoplay: " + System.Text.Json.JsonSerializer.Serialize(report));
     }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Text.Json;
 using Tallstack.Bots;
+using Tallstack.Game.Content.Stages;
 using Tallstack.Platform;
 
 namespace Tallstack.App.Simulation;
@@ -15,9 +16,12 @@ public static class SimulateCommand
     private static readonly JsonSerializerOptions s_json = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public static readonly Option<int> Levels = new("--levels") { Description = "How many levels to play, from level 1.", DefaultValueFactory = _ => 10 };
-    public static readonly Option<string> Bot = new("--bot") { Description = "Who plays: greedy (steers to good food, away from bad food and traps) or straight (never steers).", DefaultValueFactory = _ => GreedyBot.BotName };
+    public static readonly Option<string> Bot = new("--bot") { Description = "Who plays: greedy (steers to good food, away from bad food and traps), straight (never steers) or faller (steers off the track); several, comma-separated, play one after the other.", DefaultValueFactory = _ => GreedyBot.BotName };
     public static readonly Option<int> Seed = new("--seed") { Description = "The installation seed behind the random stages (1 or more).", DefaultValueFactory = _ => 1 };
     public static readonly Option<int> Retries = new("--retries") { Description = "How often a failed level is tried again with the continue button before the bot moves on.", DefaultValueFactory = _ => 0 };
+    public static readonly Option<ClaimPolicy> Claim = new("--claim") { Description = "always: the bot presses the rewarded-ad buttons (roulette claim, ×N) and watches the ads; never: it declines them.", DefaultValueFactory = _ => ClaimPolicy.Never };
+    public static readonly Option<Tallstack.Game.Services.AdNetworkMode> AdsMode = new("--ads") { Description = "The house ad network: on, off (no ad ever loads) or fail (every load fails).", DefaultValueFactory = _ => Tallstack.Game.Services.AdNetworkMode.On };
+    public static readonly Option<string?> Stage = new("--stage") { Description = "Play only this stage scene (\"Stage01\"), once a level, instead of the stage order." };
     public static readonly Option<bool> Verbose = new("--verbose") { Description = "Also write the game's log to standard error." };
 
     public static Command Build()
@@ -27,23 +31,33 @@ public static class SimulateCommand
         command.Options.Add(Bot);
         command.Options.Add(Seed);
         command.Options.Add(Retries);
+        command.Options.Add(Stage);
+        command.Options.Add(Claim);
+        command.Options.Add(AdsMode);
         command.Options.Add(Verbose);
-        command.SetAction(parse => Run(parse.GetValue(Levels), parse.GetValue(Bot) ?? GreedyBot.BotName, parse.GetValue(Seed), parse.GetValue(Retries), parse.GetValue(Verbose)));
+        command.SetAction(parse => Run(parse.GetValue(Levels), parse.GetValue(Bot) ?? GreedyBot.BotName, parse.GetValue(Seed), parse.GetValue(Retries), parse.GetValue(Stage), parse.GetValue(Verbose),
+            parse.GetValue(Claim) == ClaimPolicy.Always, parse.GetValue(AdsMode)));
         return command;
     }
 
-    public static string? Check(int levels, string bot, int seed, int retries)
+    public static string? Check(int levels, string bot, int seed, int retries, string? stage = null)
     {
         if (levels < 1 || levels > 10_000) return $"--levels must be between 1 and 10000, not {levels}.";
-        if (Simulator.CreateBot(bot) == null) return $"--bot must be one of {string.Join(", ", Simulator.BotNames)}, not '{bot}'.";
+        foreach (var name in BotList(bot))
+        {
+            if (Simulator.CreateBot(name) == null) return $"--bot must be one of {string.Join(", ", Simulator.BotNames)}, not '{name}'.";
+        }
+        if (stage != null && !StageScenes.LayoutNames().Contains(stage, StringComparer.Ordinal)) return $"--stage must name a stage layout such as 'Stage01', not '{stage}'.";
         if (seed < 1) return $"--seed must be 1 or more, not {seed}.";
         if (retries < 0 || retries > 100) return $"--retries must be between 0 and 100, not {retries}.";
         return null;
     }
 
-    private static int Run(int levels, string botName, int seed, int retries, bool verbose)
+    private static string[] BotList(string bot) => bot.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+
+    private static int Run(int levels, string botName, int seed, int retries, string? stage, bool verbose, bool claim, Tallstack.Game.Services.AdNetworkMode ads)
     {
-        var problem = Check(levels, botName, seed, retries);
+        var problem = Check(levels, botName, seed, retries, stage);
         if (problem != null)
         {
             Console.Error.WriteLine(problem);
@@ -56,11 +70,19 @@ public static class SimulateCommand
         Log.AddSink(errors);
         try
         {
-            var ok = Simulator.Run(Simulator.CreateBot(botName)!, levels, seed, retries, report =>
+            var ok = true;
+            foreach (var name in BotList(botName))
             {
-                Console.Out.WriteLine(JsonSerializer.Serialize(report, s_json));
+                var reports = new List<LevelReport>();
+                ok &= Simulator.Run(Simulator.CreateBot(name)!, levels, seed, retries, stage, report =>
+                {
+                    reports.Add(report);
+                    Console.Out.WriteLine(JsonSerializer.Serialize(report, s_json));
+                    Console.Out.Flush();
+                }, claim, ads);
+                Console.Out.WriteLine(JsonSerializer.Serialize(SimulationSummary.Of(name, reports), s_json));
                 Console.Out.Flush();
-            });
+            }
             return ok ? 0 : 2;
         }
         finally

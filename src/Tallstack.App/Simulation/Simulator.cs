@@ -1,4 +1,5 @@
 using Tallstack.Bots;
+using Tallstack.Game.Stage;
 using Tallstack.Platform;
 
 namespace Tallstack.App.Simulation;
@@ -20,13 +21,15 @@ public static class Simulator
     public static IReadOnlyList<string> BotNames { get; } = [GreedyBot.BotName, StraightBot.BotName, FallerBot.BotName];
 
     /// <summary>Plays <paramref name="levels"/> levels from level 1 and hands each report to <paramref name="onLevel"/>; false when the flow got stuck.</summary>
-    public static bool Run(ILevelBot bot, int levels, int seed, int retries, Action<LevelReport> onLevel)
+    public static bool Run(ILevelBot bot, int levels, int seed, int retries, string? stage, Action<LevelReport> onLevel,
+        bool claimRewards = false, Tallstack.Game.Services.AdNetworkMode ads = Tallstack.Game.Services.AdNetworkMode.On)
     {
         // A fresh save in a folder of its own, removed afterwards: the player's own save is never touched.
         var folder = Directory.CreateTempSubdirectory("tallstack-simulate-");
         try
         {
-            return Play(bot, levels, seed, retries, onLevel, Path.Combine(folder.FullName, GameSession.SaveFileName));
+            var services = new Tallstack.Game.Services.ServiceOptions { Ads = ads, DataFolder = folder.FullName, Seed = seed };
+            return Play(bot, levels, seed, retries, stage, onLevel, claimRewards, services, Path.Combine(folder.FullName, GameSession.SaveFileName));
         }
         finally
         {
@@ -35,14 +38,17 @@ public static class Simulator
         }
     }
 
-    private static bool Play(ILevelBot bot, int levels, int seed, int retries, Action<LevelReport> onLevel, string savePath)
+    private static bool Play(ILevelBot bot, int levels, int seed, int retries, string? stage, Action<LevelReport> onLevel, bool claimRewards,
+        Tallstack.Game.Services.ServiceOptions services, string savePath)
     {
         using var host = new HeadlessHost(576, 1024, randomSeed: seed);
         host.Engine.Store = PersistentStore.Open(savePath);
         // The installation's seed drives the random stages: fixed, so that runs can be compared.
         Tallstack.Game.Data.Seed = Math.Max(1, seed).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        GameSession.BootGame(host.Engine);
-        var driver = new PlayDriver(host.Engine, bot, levels, retries);
+        // One stage on its own: a stage order of that stage alone, which every level then plays.
+        StageOrderSetting.UseInstead(stage == null ? null : new StageOrderSetting { OrderList = [new StageOrder { Order = [stage] }] });
+        GameSession.BootGame(host.Engine, services);
+        var driver = new PlayDriver(host.Engine, bot, levels, retries) { ClaimRewards = claimRewards };
         driver.LevelFinished += onLevel;
         var limit = (long)FramesPerLevelLimit * (levels + 1);
         for (long frame = 0; frame < limit && !driver.IsDone; frame++)

@@ -4,12 +4,16 @@ using Tallstack.Platform;
 namespace Tallstack.Game;
 
 /// <summary>
-/// Process-wide values: the chosen interface language and the per-level play counts. The service
-/// coordinator's reference is added beside these by the services layer (this class is partial for that).
+/// Process-wide values: the chosen interface language, the per-level play counts and the service
+/// coordinator (a front over the running engine's).
 /// </summary>
 public static partial class StaticValues
 {
     public const string PlayDataKey = "KVB.PlayData";
+
+    /// <summary>The running engine's service coordinator, or null before it exists.</summary>
+    public static Services.ThirdPartyManager? ThirdPartyManager =>
+        Engine.TryGetCurrent(out var engine) ? Services.ThirdPartyManager.Of(engine) : null;
 
     /// <summary>The device's language: the engine's language override, else the installed interface culture.</summary>
     public static SystemLanguage DeviceLanguage => Device.LanguageOverride ?? Device.LanguageOf(CultureInfo.InstalledUICulture);

@@ -16,4 +16,10 @@ public interface IAdService
     void ShowInterstitial(int adInterval, float delay);
 
     void ShowRewardedAd();
+
+    /// <summary>A rewarded ad would play now (or the debug switch grants rewards without one): rewarded buttons are pressable.</summary>
+    bool IsRewardedAvailable { get; }
+
+    /// <summary>The ad on screen, or null.</summary>
+    AdPlayback? Showing { get; }
 }

@@ -22,6 +22,20 @@ public sealed class LogAnalytics : IAnalytics
     public void SendSpendVirtualCurrency(string spendType, int value) =>
         Write("spend_virtual_currency", string.Create(CultureInfo.InvariantCulture, $"spend_type = {spendType}, value = {value}"));
 
+    private DateTime m_ShopStartTime = DateTime.MinValue;
+
+    public void SendShopStartEvent(bool forceStart)
+    {
+        m_ShopStartTime = Device.LocalNow;
+        Write("shop_start", string.Create(CultureInfo.InvariantCulture, $"level_number = {Level()}, force_start = {forceStart}"));
+    }
+
+    public void SendShopEndEvent()
+    {
+        var stay = (long)(Device.LocalNow - m_ShopStartTime).TotalSeconds;
+        Write("shop_end", string.Create(CultureInfo.InvariantCulture, $"level_number = {Level()}, stay_time = {stay}"));
+    }
+
     public void SendUnlockAchievement(string achievementId) => Write("unlock_achievement", $"achievement_id = {achievementId}");
 
     private static string Level() => Data.CurrentLevel.ToString(CultureInfo.InvariantCulture);

@@ -3,7 +3,7 @@ using Tallstack.Platform;
 namespace Tallstack.Game.Services;
 
 /// <summary>
-/// The advertisement layer while no ad network is wired in: nothing is ever ready. Every interstitial
+/// The advertisement layer where no service coordinator runs (tools, previews): nothing is ever ready. Every interstitial
 /// request reports <see cref="InterstitialState.NotReady"/> at once and every rewarded request reports
 /// false at once, so the game never waits for an ad.
 /// </summary>
@@ -16,6 +16,10 @@ public sealed class NoAdService : IAdService
     public int InterstitialRequests { get; private set; }
 
     public int RewardedRequests { get; private set; }
+
+    public bool IsRewardedAvailable => false;
+
+    public AdPlayback? Showing => null;
 
     public void ShowInterstitial(int adInterval, float delay)
     {

@@ -25,6 +25,9 @@ public sealed record StageOrderSetting
 
     public static StageOrderSetting Instance => s_instance ??= SettingsAssets.Load<StageOrderSetting>(StageOrderSettingResourceName);
 
+    /// <summary>Plays <paramref name="setting"/> instead of the shipped orders (designer tools: one stage on its own); null goes back to the shipped asset.</summary>
+    public static void UseInstead(StageOrderSetting? setting) => s_instance = setting;
+
     public StageOrder GetStageOrder(int index) => OrderList[index];
 
     /// <summary>The bank the configuration selects, read afresh on every call; bank 0 when the number is out of range.</summary>

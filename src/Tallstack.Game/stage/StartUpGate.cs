@@ -2,14 +2,14 @@ using Tallstack.Platform;
 
 namespace Tallstack.Game.Stage;
 
-/// <summary>The desktop's start-up: ready once the configuration store exists, nothing to fetch, no permission to ask.</summary>
+/// <summary>The desktop's start-up: the service coordinator and its first fetch, the device's network, no permission to ask.</summary>
 public sealed class StartUpGate : IStartUpGate
 {
     public static readonly StartUpGate Desktop = new();
 
-    public bool IsCoordinatorReady => ConfigData.Instance != null;
+    public bool IsCoordinatorReady => Services.ThirdPartyManager.Of(Engine.Current) != null;
 
-    public bool IsFetchFirebase => true;
+    public bool IsFetchFirebase => Services.ThirdPartyManager.Of(Engine.Current) is not { } coordinator || coordinator.IsFetchFirebase;
 
     public bool HasNetwork => Device.Reachability != NetworkReachability.NotReachable;
 

@@ -152,6 +152,8 @@ public sealed class Engine : IDisposable
 
     public void SetService<T>(T service) where T : class => m_services[typeof(T)] = service;
 
+    public void RemoveService<T>() where T : class => m_services.Remove(typeof(T));
+
     /// <summary>Runs one fixed frame.</summary>
     public void Step()
     {

@@ -13,7 +13,37 @@ public sealed class ScreenInfo
 {
     public int Width { get; private set; } = 576;
     public int Height { get; private set; } = 1024;
-    public PixelRect SafeArea { get; private set; } = new(0, 0, 576, 1024);
+    private PixelRect m_deviceSafeArea = new(0, 0, 576, 1024);
+    private float m_reservedBottom;
+
+    /// <summary>The part of the window the game's own controls may use: the device's safe area less <see cref="ReservedBottom"/>.</summary>
+    public PixelRect SafeArea
+    {
+        get
+        {
+            if (m_reservedBottom <= 0) return m_deviceSafeArea;
+            var s = m_deviceSafeArea;
+            var top = s.Y + s.Height;
+            var bottom = MathF.Min(top, MathF.Max(s.Y, m_reservedBottom));
+            return new PixelRect(s.X, bottom, s.Width, top - bottom);
+        }
+    }
+
+    /// <summary>
+    /// Pixels at the bottom of the window kept free of the game's controls (an ad banner sits there); the
+    /// safe area starts above them. 0 by default.
+    /// </summary>
+    public float ReservedBottom
+    {
+        get => m_reservedBottom;
+        set
+        {
+            var v = float.IsFinite(value) ? MathF.Max(0, value) : 0;
+            if (v == m_reservedBottom) return;
+            m_reservedBottom = v;
+            Version++;
+        }
+    }
     public float Aspect => Height == 0 ? 1f : (float)Width / Height;
 
     /// <summary>Bumped on every size change.</summary>
@@ -23,10 +53,10 @@ public sealed class ScreenInfo
 
     public void SetSize(int width, int height, PixelRect safeArea)
     {
-        if (width == Width && height == Height && safeArea == SafeArea) return;
+        if (width == Width && height == Height && safeArea == m_deviceSafeArea) return;
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
-        SafeArea = safeArea;
+        m_deviceSafeArea = safeArea;
         Version++;
     }
 }

@@ -19,6 +19,10 @@ internal sealed class TestAds : IAdService
 
     public int RewardedRequests { get; private set; }
 
+    public bool IsRewardedAvailable { get; set; } = true;
+
+    public AdPlayback? Showing => null;
+
     public int InterstitialListeners => OnInterstitialState?.GetInvocationList().Length ?? 0;
 
     public int RewardedListeners => RewardedAdCallback?.GetInvocationList().Length ?? 0;

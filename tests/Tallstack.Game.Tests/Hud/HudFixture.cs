@@ -24,6 +24,8 @@ internal sealed class HudFixture : IDisposable
         Steps = new SceneSteps(width, height);
         ConfigBootstrap.Create(Steps.Engine);
         Steps.Engine.Scenes.CreateScene("Main");
+        // A rewarded ad is always ready, so the rewarded buttons are pressable.
+        Tallstack.Game.Services.Ads.Install(Steps.Engine, Ads);
         beforeBuild?.Invoke();
         Hud = HudBuilder.Build(settings);
         Runner = SceneObject.Spawn("TestRunner").AddComponent<SequenceHost>();
@@ -31,6 +33,7 @@ internal sealed class HudFixture : IDisposable
     }
 
     public SceneSteps Steps { get; }
+    public Tallstack.Game.Tests.Game.TestAds Ads { get; } = new();
     public HeadlessHost Host => Steps.Host;
     public HudManager Hud { get; }
     public SequenceHost Runner { get; }

@@ -1,13 +1,15 @@
 using System.Numerics;
+using Tallstack.Game.Content.ThirdParty;
 using Tallstack.Game.Content.Stages;
 using Tallstack.Game.Flow;
+using Tallstack.Game.Services;
 using Tallstack.Game.UI;
 using Tallstack.Platform;
 
 namespace Tallstack.Game.Content.Scenes;
 
 /// <summary>
-/// Builds the first scene, "Loading": the stage manager and the start-up sequence that loads every
+/// Builds the first scene, "Loading": the service coordinator's creator, the stage manager and the start-up sequence that loads every
 /// stage, then "Main" and "Shop"; the sound manager, which stays for the whole run; and a title card
 /// with a plain sky so that the window is never black while the stages load.
 /// </summary>
@@ -21,6 +23,12 @@ public static class LoadingSceneBuilder
         sound.AddComponent<SoundManager>();
         sound.AddComponent<ToggleSound>();
         scene.Add(sound);
+
+        // The outside services: the coordinator is made once and kept for the whole run.
+        var services = new SceneObject("CheckThridParty");
+        var engine = scene.Manager.Engine;
+        services.AddComponent<CheckThridParty>().manager = () => ThirdPartyManagerBuilder.Build(engine);
+        scene.Add(services);
 
         StageScenes.AddLoadingObjects(scene);
 

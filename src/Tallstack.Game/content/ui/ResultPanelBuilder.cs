@@ -204,6 +204,7 @@ internal static class ResultPanelBuilder
             HudPalette.Orange, HudPalette.OrangeDark, "×3", 96);
         VideoBadge(ad.Face.Transform, new Vector2(0, 0.5f), new Vector2(90, 4), 100);
         ad.Button.OnClick.AddListener(hud.OnClickAdSenseButton);
+        Services.Ads.LoadedRewardThenEnableToButton(ad.Button);
         ad.Root.AddComponent<UiPopIn>();
         ad.Root.SetActive(false);
         result.AdButton = ad.Root;

@@ -73,6 +73,7 @@ internal static class RouletteBuilder
         claimRect.Place(Center, new Vector2(110, 4), new Vector2(260, 130));
         claim.Label.Alignment = TextAnchor.MiddleLeft;
         roulette.ClaimButton = claim.Button;
+        Services.Ads.LoadedRewardThenEnableToButton(claim.Button);
         roulette.TextClaimButton = claim.Label;
 
         var decline = TextButton("NoThanksButton", root.Transform, Bottom, new Vector2(0, 40), new Vector2(560, 90), "No thanks", 46);
