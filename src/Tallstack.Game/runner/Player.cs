@@ -326,7 +326,7 @@ public sealed partial class Player : BaseStageObject
             var filter = r.GetComponent<MeshFilter>();
             r.SceneObject.Layer = LayerNo.PAINT;
             if (filter?.Mesh != null) r.SceneObject.AddComponent<MeshCollider>().SharedMesh = filter.Mesh;
-            r.SceneObject.AddComponent<PaintReceiver>();
+            r.SceneObject.AddComponent<PaintReceiver>().PrepareLook();
         }
     }
 
