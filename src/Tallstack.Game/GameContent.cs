@@ -25,6 +25,7 @@ public static class GameContent
     public static IReadOnlyList<string> RegisterAll(SceneManager scenes, bool validate = true)
     {
         RegisterTemplates();
+        UI.BundledFont.Install(scenes.Engine);
         scenes.Register(SceneName.Loading, LoadingSceneBuilder.Build);
         scenes.Register(SceneName.Main, MainSceneBuilder.Build);
         ShopSceneBuilder.Register(scenes);

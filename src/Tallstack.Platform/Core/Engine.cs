@@ -116,8 +116,12 @@ public sealed class Engine : IDisposable
         {
             m_settingsRoot = Path.GetFullPath(value);
             SettingsCache.Clear();
+            SettingsReplaced.Clear();
         }
     }
+
+    /// <summary>Assets that could not be read and were replaced by their built-in copies, with the reason.</summary>
+    internal Dictionary<(Type Type, string Name), SettingsAssetException> SettingsReplaced { get; } = new();
 
     /// <summary>Settings assets loaded so far, by type and name; kept for the run.</summary>
     internal Dictionary<(Type Type, string Name), object> SettingsCache { get; } = new();
