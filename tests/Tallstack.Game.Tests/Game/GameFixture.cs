@@ -33,7 +33,7 @@ internal sealed class GameFixture : IDisposable
         Ads.Install(Steps.Engine, TestAds);
         GameContent.RegisterAll(Steps.Engine.Scenes);
         Steps.Engine.Scenes.LoadSceneImmediate(SceneName.Loading);
-        Steps.RunUntil("the game is ready for the play tap", () => GameManager.Exists && Game.IsStarted && Shown(Hud.PlayButton), 600);
+        Steps.RunUntil("the game is ready for the play tap", () => GameManager.Exists && Game.IsStarted && Shown(Hud.PlayButton) && Tallstack.Game.Shop.ShopScene.Instance != null, 600);
     }
 
     public SceneSteps Steps { get; }
