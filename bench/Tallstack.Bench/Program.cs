@@ -9,6 +9,7 @@ public static class Program
         // "window" measures whole frames in a real window; everything else goes to BenchmarkDotNet.
         if (args.Length > 0 && args[0] == "window") return WindowFrameBench.Run(args);
         if (args.Length > 0 && args[0] == "stack") return StackFrameBench.Run(args);
+        if (args.Length > 0 && args[0] == "level") return LevelFrameBench.Run(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

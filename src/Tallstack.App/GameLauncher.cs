@@ -147,5 +147,6 @@ public static class GameLauncher
             return;
         }
         session.Boot(engine);
+        if (options.ShowShop) Tallstack.Game.Content.Shop.ShopPreview.Install(engine);
     }
 }

@@ -35,6 +35,12 @@ public sealed class GameOptions
     /// <summary>With <see cref="ShowRun"/>: no autopilot.</summary>
     public bool Straight { get; init; }
 
+    /// <summary>The interface language chosen on the command line; null follows the saved choice or the system.</summary>
+    public Platform.SystemLanguage? Language { get; init; }
+
+    /// <summary>Open the shop as soon as the game has started.</summary>
+    public bool ShowShop { get; init; }
+
     /// <summary>The house ad network: ads load, never load, or always fail.</summary>
     public Game.Services.AdNetworkMode Ads { get; init; } = Game.Services.AdNetworkMode.On;
 

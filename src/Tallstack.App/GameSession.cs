@@ -74,13 +74,17 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>Registers the game's content and scenes and loads the first scene, "Loading".</summary>
-    public void Boot(Engine engine) => BootGame(engine, new Game.Services.ServiceOptions
+    public void Boot(Engine engine)
     {
-        Ads = Options.Ads,
-        RemoteConfigSource = Options.RemoteConfig,
-        DataFolder = Options.DataDir,
-        Seed = Environment.TickCount,
-    });
+        if (Options.Language is { } language) Tallstack.Game.UI.LocalizationCatalog.Of(engine).ChosenLanguage = language;
+        BootGame(engine, new Game.Services.ServiceOptions
+        {
+            Ads = Options.Ads,
+            RemoteConfigSource = Options.RemoteConfig,
+            DataFolder = Options.DataDir,
+            Seed = Environment.TickCount,
+        });
+    }
 
     /// <summary>The game's start on any host: the services' options, configuration store, content and scenes, then "Loading".</summary>
     public static void BootGame(Engine engine, Game.Services.ServiceOptions? services = null)

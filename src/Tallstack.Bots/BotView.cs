@@ -22,6 +22,9 @@ public sealed class BotView
 
     public readonly record struct Sighting(float Along, float Offset, float HalfWidth, float Value, string Kind);
 
+    // The kind names, made once: formatting them every frame would allocate.
+    private static readonly string[] s_foodNames = Enum.GetNames<FoodType>();
+
     private readonly List<Sighting> m_sightings = new();
     private readonly List<Food> m_foods = new();
     private readonly List<Collider> m_colliders = new();
@@ -60,9 +63,10 @@ public sealed class BotView
             stage.FoodRoot.SceneObject.GetComponentsInChildren(includeInactive: false, m_foods);
             foreach (var food in m_foods)
             {
-                if (food.Parent != null || food.GetState() != Food.State.IDLE) continue;
+                // A piece put back by the stage reset keeps the state it had on the stack: what counts is that it lies loose.
+                if (food.Parent != null) continue;
                 var value = food.Type == FoodType.POOP ? -6f : FoodClass.IsBad(food.Type) ? -2.5f : 1f;
-                Add(origin, forward, right, food.Transform.Position, 0.45f, value, food.Type.ToString());
+                Add(origin, forward, right, food.Transform.Position, 0.45f, value, KindName(food.Type));
             }
         }
 
@@ -89,6 +93,9 @@ public sealed class BotView
             Add(origin, forward, right, (collider.BoundsMin + collider.BoundsMax) * 0.5f, HalfWidthOf(collider, right) * 0.8f, value, "Gate");
         }
     }
+
+    // The kinds are numbered 0 to 17 without gaps, so the names (in value order) index by kind.
+    private static string KindName(FoodType type) => (uint)type < (uint)s_foodNames.Length ? s_foodNames[(int)type] : type.ToString();
 
     private static float GateValue(TriggerObject trigger, int carried)
     {

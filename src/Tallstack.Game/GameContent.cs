@@ -1,6 +1,7 @@
 using Tallstack.Game.Constants;
 using Tallstack.Game.Content.Runner;
 using Tallstack.Game.Content.Scenes;
+using Tallstack.Game.Content.Shop;
 using Tallstack.Game.Content.Skins;
 using Tallstack.Game.Content.Stages;
 using Tallstack.Game.Skin;
@@ -10,8 +11,8 @@ namespace Tallstack.Game;
 
 /// <summary>
 /// The one entry point that puts the game's content in place: every object template (track blocks,
-/// food, bread, the runner, gates, traps, faces) and every scene ("Loading", "Main", the stages, and
-/// the shop once it exists). The host calls <see cref="RegisterAll"/> once at boot, then loads "Loading".
+/// food, bread, the runner, gates, traps, faces) and every scene ("Loading", "Main", the stages and
+/// the shop). The host calls <see cref="RegisterAll"/> once at boot, then loads "Loading".
 /// </summary>
 public static class GameContent
 {
@@ -27,10 +28,10 @@ public static class GameContent
     public static IReadOnlyList<string> RegisterAll(SceneManager scenes, bool validate = true)
     {
         RegisterTemplates();
+        UI.BundledFont.Install(scenes.Engine);
         scenes.Register(SceneName.Loading, LoadingSceneBuilder.Build);
         scenes.Register(SceneName.Main, MainSceneBuilder.Build);
-        // The in-body shop registers its own scene; until then the loading sequence finds an empty one.
-        if (!scenes.IsRegistered(SceneName.Shop)) scenes.Register(SceneName.Shop, static _ => { });
+        ShopSceneBuilder.Register(scenes);
         var faults = new List<string>();
         foreach (var fault in StageScenes.RegisterAll(scenes, validate)) faults.Add(fault.ToString());
         if (!validate) return faults;

@@ -146,9 +146,6 @@ public sealed partial class GameManager
 
     private void OnClickCancelSkin(GameEvent e) => m_bMysteriousBonusDemo = false;
 
-    /// <summary>
-    /// Where the bonus hands over: the choice between the shop and the next level. Until the shop exists
-    /// it goes straight on to the next level.
-    /// </summary>
-    public void StartShopChoice() => NextLevel();
+    /// <summary>Where the bonus hands over: the choice between the shop and the next level.</summary>
+    public void StartShopChoice() => StartSelectInBodyShop();
 }

@@ -156,6 +156,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
 
         GameEventManager.AppendEventHandle(GameEventType.NotificationClickClimeRoulette, OnClickClimeRoulette);
         GameEventManager.AppendEventHandle(GameEventType.NotificationClickCancelRoulette, OnClickCancelRoulette);
+        SubscribeShopEvents();
         GameEventManager.AppendEventHandle(GameEventType.NotificationClickClaimSkin, OnClickClaimSkin);
         GameEventManager.AppendEventHandle(GameEventType.NotificationClickCancelSkin, OnClickCancelSkin);
         m_started = true;

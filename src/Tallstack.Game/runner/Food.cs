@@ -508,6 +508,7 @@ public sealed class Food : Behaviour, IBaseStageObject, IResultFood
         layerRenderer.CastShadows = false;
         m_PaintLayerObject.AddComponent<MeshCollider>().SharedMesh = mesh;
         m_PaintReceiver = m_PaintLayerObject.AddComponent<PaintReceiver>();
+        m_PaintReceiver.PrepareLook();
         m_PaintReceiver.Painted += OnPaint;
 
         // The model now draws through the combined mesh: show and hide that one, not the parked sources.

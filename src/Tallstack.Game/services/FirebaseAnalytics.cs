@@ -11,4 +11,6 @@ public sealed class FirebaseAnalytics : IAnalytics
     public void SendEarnVirtualCurrency(string earnType, int value) => SendFirebaseEvent.SendEarnVirtualCurrency(earnType, value);
     public void SendSpendVirtualCurrency(string spendType, int value) => SendFirebaseEvent.SendSpendVirtualCurrency(spendType, value);
     public void SendUnlockAchievement(string achievementId) => SendFirebaseEvent.SendUnlockAchievement(achievementId);
+    public void SendShopStartEvent(bool forceStart) => SendFirebaseEvent.SendShopStartEvent(forceStart);
+    public void SendShopEndEvent() => SendFirebaseEvent.SendShopEndEvent();
 }

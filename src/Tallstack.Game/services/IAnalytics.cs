@@ -19,6 +19,11 @@ public interface IAnalytics
     /// <summary><paramref name="value"/> is the positive amount spent.</summary>
     void SendSpendVirtualCurrency(string spendType, int value);
 
+    /// <summary>"shop_start" with the level and whether the visit was forced; the visit's clock starts here.</summary>
+    void SendShopStartEvent(bool forceStart);
+
+    /// <summary>"shop_end" with the level and the whole seconds since the visit started.</summary>
+    void SendShopEndEvent();
     /// <summary>"unlock_achievement" with "achievement_id".</summary>
     void SendUnlockAchievement(string achievementId);
 }

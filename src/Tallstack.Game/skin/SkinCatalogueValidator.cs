@@ -63,7 +63,8 @@ public static class SkinCatalogueValidator
     {
         try
         {
-            return SettingsAssets.Load<T>(name);
+            // The file as shipped, not the built-in copy the game falls back to.
+            return SettingsAssets.ReadFile<T>(name);
         }
         catch (SettingsAssetException ex)
         {

@@ -19,7 +19,8 @@ public sealed record StageBlockSetting
     [JsonConverter(typeof(ObjectTemplateNameConverter))]
     public ObjectTemplate? DummyGrid { get; init; }
 
-    public static StageBlockSetting Instance => s_instance ??= SettingsAssets.Load<StageBlockSetting>(StageBlockSettingResourceName);
+    public static StageBlockSetting Instance => s_instance ??= PlayableSetting.Load<StageBlockSetting>(StageBlockSettingResourceName, static s =>
+        s.DummyGrid == null ? "DummyGrid is not set" : s.GoalGrid == null ? "GoalGrid is not set" : null);
 
     /// <summary>The first setting whose <see cref="StageSetting.ID"/> is <paramref name="id"/> exactly, or null.</summary>
     public StageSetting? GetStageSetting(string? id)

@@ -24,5 +24,13 @@ public sealed record StageRandomSetting
     /// <summary>Number of random blocks between run-up and goal.</summary>
     public int MaxBlockNum { get; init; }
 
-    public static StageRandomSetting Instance => s_instance ??= SettingsAssets.Load<StageRandomSetting>(StageRandomSettingResourceName);
+    /// <summary>The longest random track, in blocks.</summary>
+    public const int MaxBlocks = 500;
+
+    public static StageRandomSetting Instance => s_instance ??= PlayableSetting.Load<StageRandomSetting>(StageRandomSettingResourceName, static s =>
+        s.StraightBlockList.Count == 0 ? "StraightBlockList is empty"
+        : s.LeftBlockList.Count == 0 ? "LeftBlockList is empty"
+        : s.RightBlockList.Count == 0 ? "RightBlockList is empty"
+        : s.MaxBlockNum is < 1 or > MaxBlocks ? $"MaxBlockNum is {s.MaxBlockNum}, not 1 to {MaxBlocks}"
+        : null);
 }

@@ -37,6 +37,10 @@ public sealed class StageSceneManager : SingletonComponent<StageSceneManager>
         get
         {
             if (!Engine.TryGetCurrent(out var engine)) return false;
+            // The first one found answers without making a list (asked every frame during a run).
+            var first = engine.Scenes.FindComponent<StageSceneManager>();
+            if (first == null) return false;
+            if (!first.IsDestroyed) return true;
             foreach (var m in engine.Scenes.FindComponents<StageSceneManager>())
             {
                 if (!m.IsDestroyed) return true;
@@ -68,6 +72,7 @@ public sealed class StageSceneManager : SingletonComponent<StageSceneManager>
     {
         var order = StageOrderSetting.Instance.GetCurrentStageOrder().Order;
         var n = order.Count;
+        if (n == 0) return BlankStageName;
         if (n >= stage && stage >= 1) return order[stage - 1];
         return order[GameRandom.Range(0, n)];
     }

@@ -5,8 +5,9 @@ namespace Tallstack.Platform;
 /// <summary>
 /// Takes paint from <see cref="PaintSource"/> triggers that touch a collider on its object. Each hit raises
 /// <see cref="Painted"/> with the paint kind and adds a <see cref="PaintMark"/>; the marks show on the
-/// renderers of the object and its children through the "_AddOnColor" parameter of their own material
-/// copies (the latest colour, more opaque with every mark). <see cref="Clear"/> removes the marks of one
+/// renderers of the object and its children through the "_AddOnColor" parameter (the latest colour, more
+/// opaque with every mark). Receivers showing the same tint share one tinted copy of each material, made
+/// the first time that tint shows (no copy per receiver, and painted pieces still draw in batches). <see cref="Clear"/> removes the marks of one
 /// receiver and <see cref="ClearAll"/> those of every receiver of the running game.
 /// </summary>
 public sealed class PaintReceiver : Behaviour
@@ -16,6 +17,9 @@ public sealed class PaintReceiver : Behaviour
 
     private readonly List<PaintMark> m_marks = new();
     private List<MeshRenderer>? m_renderers;
+    // Per renderer: the materials it was given, and the array it shows (the same array every time).
+    private readonly List<Material[]> m_baseMaterials = new();
+    private readonly List<Material[]> m_shownMaterials = new();
     private bool m_hideWhenClean = true;
     private int m_maxMarks = 32;
     internal int m_registryIndex = -1;
@@ -87,14 +91,33 @@ public sealed class PaintReceiver : Behaviour
     /// <summary>Looks for renderers again (after the model under this object changed).</summary>
     public void RefreshRenderers()
     {
+        RestoreMaterials();
         m_renderers = null;
         ApplyLook();
+    }
+
+    /// <summary>
+    /// Finds the renderers and sets up their material slots now. A receiver added to an inactive object (a
+    /// model switched on at a pick-up) would otherwise do this in the frame it first shows.
+    /// </summary>
+    public void PrepareLook()
+    {
+        if (!IsAttached || IsDestroyed || m_renderers != null) return;
+        m_renderers = SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        m_baseMaterials.Clear();
+        m_shownMaterials.Clear();
+        foreach (var r in m_renderers)
+        {
+            m_baseMaterials.Add((Material[])r.SharedMaterials.Clone());
+            m_shownMaterials.Add(new Material[r.SharedMaterials.Length]);
+        }
     }
 
     private void ApplyLook()
     {
         if (!IsAttached || IsDestroyed) return;
-        m_renderers ??= SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        PrepareLook();
+        if (m_renderers == null) return;
         var tint = s_clean;
         if (m_marks.Count > 0)
         {
@@ -103,11 +126,33 @@ public sealed class PaintReceiver : Behaviour
             var coverage = 1f - MathF.Pow(0.5f, m_marks.Count);
             tint = last.WithAlpha(coverage * last.A);
         }
-        foreach (var r in m_renderers)
+        var registry = PaintRegistry.Of(Engine.Current);
+        for (var i = 0; i < m_renderers.Count; i++)
         {
+            var r = m_renderers[i];
             if (r.IsDestroyed) continue;
             if (m_hideWhenClean) r.Enabled = m_marks.Count > 0;
-            foreach (var m in r.Materials) m.SetColor(ColorParameter, tint);
+            var shown = m_shownMaterials[i];
+            if (!ReferenceEquals(r.SharedMaterials, shown) && !ReferenceEquals(r.SharedMaterials, m_baseMaterials[i]))
+            {
+                // Someone gave the renderer other materials since: those are the ones to tint.
+                m_baseMaterials[i] = (Material[])r.SharedMaterials.Clone();
+                if (shown.Length != m_baseMaterials[i].Length) m_shownMaterials[i] = shown = new Material[m_baseMaterials[i].Length];
+            }
+            var given = m_baseMaterials[i];
+            for (var k = 0; k < given.Length; k++) shown[k] = registry.Tinted(given[k], ColorParameter, tint, s_clean);
+            r.SharedMaterials = shown;
+        }
+    }
+
+    // Puts back the materials the renderers were given, where nothing else has replaced them since.
+    private void RestoreMaterials()
+    {
+        if (m_renderers == null) return;
+        for (var i = 0; i < m_renderers.Count; i++)
+        {
+            var r = m_renderers[i];
+            if (!r.IsDestroyed && ReferenceEquals(r.SharedMaterials, m_shownMaterials[i])) r.SharedMaterials = m_baseMaterials[i];
         }
     }
 }

@@ -4,6 +4,7 @@ namespace Tallstack.Platform;
 internal sealed class PaintRegistry
 {
     private readonly List<PaintReceiver> m_receivers = new();
+    private readonly Dictionary<(int Material, int Version, Color Tint), Material> m_tinted = new();
 
     public static PaintRegistry Of(Engine engine) => engine.GetService(static _ => new PaintRegistry());
 
@@ -25,6 +26,25 @@ internal sealed class PaintRegistry
         last.m_registryIndex = i;
         m_receivers.RemoveAt(m_receivers.Count - 1);
         receiver.m_registryIndex = -1;
+    }
+
+    /// <summary>
+    /// <paramref name="material"/> showing <paramref name="tint"/> in <paramref name="parameter"/>: the material
+    /// itself when it already does (an unset parameter reads as <paramref name="unset"/>), else one shared copy
+    /// per material and tint.
+    /// </summary>
+    public Material Tinted(Material material, string parameter, Color tint, Color unset)
+    {
+        var current = material.TryGetSetColor(parameter, out var set) ? set : unset;
+        if (current == tint) return material;
+        var key = (material.Id, material.Version, tint);
+        if (!m_tinted.TryGetValue(key, out var copy))
+        {
+            copy = material.Clone();
+            copy.SetColor(parameter, tint);
+            m_tinted[key] = copy;
+        }
+        return copy;
     }
 
     public void ClearAll()

@@ -20,6 +20,9 @@ public sealed class MeshCollider : Collider
         {
             if (ReferenceEquals(m_mesh, value)) return;
             m_mesh = value;
+            // The tree is built now, while the scene is put together, not in the frame the collider first
+            // goes live (a piece's model switched on at its pick-up). Meshes are shared: one tree each.
+            m_bvh = value is { TriangleCount: > 0 } ? MeshBvh.For(value) : null;
             ShapeChanged();
         }
     }

@@ -44,7 +44,7 @@ internal sealed class GameFixture : IDisposable
                 return ThirdPartyManager.Of(Steps.Engine) is { IsFetchFirebase: true };
             }, 5000);
         }
-        Steps.RunUntil("the game is ready for the play tap", () => GameManager.Exists && Game.IsStarted && Shown(Hud.PlayButton), 600);
+        Steps.RunUntil("the game is ready for the play tap", () => GameManager.Exists && Game.IsStarted && Shown(Hud.PlayButton) && Tallstack.Game.Shop.ShopScene.Instance != null, 600);
     }
 
     public SceneSteps Steps { get; }

@@ -25,11 +25,14 @@ public sealed class SkinAssetTests : IDisposable
     private void Write(string name, string json) => File.WriteAllText(Path.Combine(m_root, name + ".json"), json);
 
     [Fact]
-    public void AnAssetThatCannotBeLoadedLeavesInstanceEmptyUntilItCan()
+    public void AnAssetThatCannotBeLoadedIsNamedAndItsBuiltInCopyUsedUntilTheFileIsReadAgain()
     {
-        Assert.Null(FaceSkinSetting.Instance);
-        Assert.Contains(m_logs.Errors, e => e.Contains("Resources/FaceSkinSetting.json", StringComparison.Ordinal));
+        Assert.Equal(FaceSkinSetting.Instance?.SettingList.Count, SettingsAssets.Load<FaceSkinSetting>(FaceSkinSetting.FaceSkinSettingResourceName).SettingList.Count);
+        Assert.NotEmpty(FaceSkinSetting.Instance!.SettingList);
+        Assert.Contains(m_logs.Errors, e => e.Contains("Resources/FaceSkinSetting.json", StringComparison.Ordinal) && e.Contains("built-in copy", StringComparison.Ordinal));
+        Assert.NotNull(SettingsAssets.FaultOf<FaceSkinSetting>(FaceSkinSetting.FaceSkinSettingResourceName));
 
+        SettingsAssets.ClearCache();
         Write("FaceSkinSetting", """{ "SettingList": [ { "ID": "FACE_01", "Rarity": "Rare", "Template": "Face_01", "Thumbnail": "FaceIcon_01" } ] }""");
         var faces = FaceSkinSetting.Instance;
         Assert.Equal(SkinRarity.Rare, faces?.GetFaceSkin("FACE_01")?.Rarity);

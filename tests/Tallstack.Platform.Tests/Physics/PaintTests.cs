@@ -5,7 +5,7 @@ namespace Tallstack.Platform.Tests.Physics;
 
 public sealed class PaintTests : PhysicsFixture
 {
-    private static (PaintReceiver Receiver, MeshRenderer Renderer) PaintLayer(Vector3 at)
+    private static (PaintReceiver Receiver, MeshRenderer Renderer) PaintLayer(Vector3 at, Material? material = null)
     {
         var obj = SceneObject.Spawn("tomato_paint");
         obj.Layer = 10;
@@ -17,7 +17,7 @@ public sealed class PaintTests : PhysicsFixture
             new[] { 0, 2, 1, 0, 3, 2, 1, 2, 3, 0, 1, 3 });
         obj.AddComponent<MeshFilter>().Mesh = mesh;
         var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = new Material(name: "Paint");
+        renderer.SharedMaterial = material ?? new Material(name: "Paint");
         obj.AddComponent<MeshCollider>().SharedMesh = mesh;
         return (obj.AddComponent<PaintReceiver>(), renderer);
     }
@@ -69,5 +69,28 @@ public sealed class PaintTests : PhysicsFixture
         Host.RunSeconds(1.6f);
 
         Assert.Equal(4, count); // on entry, then at 0.5, 1.0 and 1.5 s
+    }
+
+    [Fact]
+    public void ReceiversShowingTheSameTintShareOneCopyAndCleanOnesKeepTheirOwnMaterial()
+    {
+        // One material for every layer, as in the game.
+        var given = new Material(name: "Paint");
+        var (a, ra) = PaintLayer(Vector3.Zero, given);
+        var (b, rb) = PaintLayer(new Vector3(5, 0, 0), given);
+        var (_, rc) = PaintLayer(new Vector3(10, 0, 0), given);
+        Host.Step();
+
+        a.Paint(1, Color.Red, Vector3.Zero);
+        b.Paint(1, Color.Red, new Vector3(5, 0, 0));
+        Assert.Same(ra.SharedMaterial, rb.SharedMaterial);
+        Assert.Equal(new Color(1, 0, 0, 0.5f), ra.SharedMaterial!.GetColor(PaintReceiver.ColorParameter));
+        Assert.Same(given, rc.SharedMaterial);
+
+        b.Paint(1, Color.Red, new Vector3(5, 0, 0));
+        Assert.NotSame(ra.SharedMaterial, rb.SharedMaterial);
+        Assert.Equal(0.75f, rb.SharedMaterial!.GetColor(PaintReceiver.ColorParameter).A, 3);
+        b.Clear();
+        Assert.Equal(0f, rb.SharedMaterial!.GetColor(PaintReceiver.ColorParameter).A);
     }
 }

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tallstack.Bots;
+using Tallstack.Game;
+using Tallstack.Game.Constants;
+using Tallstack.Game.Runner;
+using Tallstack.Platform;
+
+namespace Tallstack.Bench;
+
+/// <summary>
+/// Whole levels, headless: the game boots as it does in the window and the simulate command's steering bot
+/// plays the first levels of the default order through the screens (title, run, goal, result). Every
+/// engine frame is timed and its managed allocation counted; frames in which the runner runs are reported
+/// apart from the rest (menus, loading, the result sequence). Targets: no allocation in any frame of a run,
+/// no run frame over 2 ms of engine time.
+/// Run: <c>dotnet run -c Release --project bench/Tallstack.Bench -- level [levels]</c>
+/// (set LEVEL_TRACE=1 to list every frame that allocates or takes longer than 2 ms).
+/// </summary>
+public static class LevelFrameBench
+{
+    private const double BudgetMs = 2.0;
+
+    public static int Run(string[] args)
+    {
+        var levels = args.Length > 1 && int.TryParse(args[1], out var l) ? l : 5;
+        var trace = Environment.GetEnvironmentVariable("LEVEL_TRACE") == "1";
+        Log.ConsoleEnabled = false;
+        // A throw-away level first, so that the JIT has settled before the measured ones.
+        Play(1, trace: false);
+        var (run, other) = Play(levels, trace);
+        Console.WriteLine($"{levels} levels of the default order, greedy bot, headless 576x1024; Release, .NET {Environment.Version}");
+        Console.WriteLine("| frames | count | median | p99 | worst | over 2 ms | allocating | allocated |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|");
+        Print("running", run);
+        Print("everything else", other);
+        return 0;
+    }
+
+    private sealed class Frames
+    {
+        public readonly List<double> Times = new();
+        public long Bytes;
+        public int Allocating;
+        public int OverBudget;
+    }
+
+    private static void Print(string name, Frames f)
+    {
+        if (f.Times.Count == 0) return;
+        f.Times.Sort();
+        var n = f.Times.Count;
+        Console.WriteLine($"| {name} | {n:N0} | {f.Times[n / 2]:F3} ms | {f.Times[(int)(n * 0.99)]:F3} ms | {f.Times[^1]:F2} ms | {f.OverBudget} | {f.Allocating} | {f.Bytes:N0} B |");
+    }
+
+    private static (Frames Run, Frames Other) Play(int levels, bool trace)
+    {
+        PersistentStore.Current = PersistentStore.InMemory();
+        using var host = new HeadlessHost(576, 1024, randomSeed: 1);
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        ConfigBootstrap.Create(host.Engine);
+        GameContent.RegisterAll(host.Engine.Scenes);
+        host.Engine.Scenes.LoadSceneImmediate(SceneName.Loading);
+        var driver = new PlayDriver(host.Engine, new GreedyBot(), levels);
+        var moment = "boot";
+        driver.Moment += (name, _) => moment = name;
+        var run = new Frames();
+        var other = new Frames();
+        var limit = 60L * 60 * 6 * (levels + 1);
+        for (long frame = 0; frame < limit && !driver.IsDone; frame++)
+        {
+            driver.BeforeFrame();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            host.Step();
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var running = RunnerGame.Current.Player is { IsMove: true };
+            var into = running ? run : other;
+            into.Times.Add(ms);
+            into.Bytes += bytes;
+            if (bytes > 0) into.Allocating++;
+            if (ms > BudgetMs) into.OverBudget++;
+            if (trace && running && (bytes > 0 || ms > BudgetMs)) Console.WriteLine($"  frame {frame} ({moment}): {ms:F2} ms, {bytes} B");
+        }
+        return (run, other);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Tallstack.Game.Content.UI;
+using Tallstack.Game.Shop;
+using Tallstack.Game.UI;
+using Tallstack.Platform;
+using static Tallstack.Game.Content.UI.HudWidgets;
+
+namespace Tallstack.Game.Content.Shop;
+
+/// <summary>
+/// The shop's display on its own canvas above the room: the level and coin counters, the play button that leaves
+/// the shop, the walking hint, the claim view of an earned face and the tip box's reward popup.
+/// </summary>
+internal static class ShopHudBuilder
+{
+    public const int SortOrder = 30;
+
+    public static SceneObject Build(ShopScene shop, Transform parent, Transform claimFaceRoot)
+    {
+        var root = new SceneObject("ShopHud");
+        root.Transform.SetParent(parent, false);
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        var main = Stretch("Main", root.Transform);
+        main.AddComponent<SafeAreaFitter>();
+
+        var level = Node("LevelBadge", main.Transform, Top, new Vector2(-20, -100), new Vector2(310, 108));
+        AddImage(level, HudSprites.Rounded, HudPalette.Pill, 54f / 60f);
+        Text("Caption", level.Transform, Center, new Vector2(-66, 2), new Vector2(150, 80), "LEVEL", 42, HudPalette.White, outline: 0.06f, align: TextAnchor.MiddleRight);
+        shop.LevelText = RichText("LevelText", level.Transform, Center, new Vector2(86, 2), new Vector2(130, 92), "1", 72, HudPalette.Gold, outline: 0.08f, align: TextAnchor.MiddleLeft);
+
+        var coins = Node("CoinCounter", main.Transform, TopRight, new Vector2(-165, -100), new Vector2(250, 92));
+        AddImage(coins, HudSprites.Rounded, HudPalette.Pill, 46f / 60f);
+        Picture("CoinIcon", coins.Transform, new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(108, 108), HudSprites.Coin, HudPalette.White);
+        shop.CoinText = RichText("CoinText", coins.Transform, Center, new Vector2(28, 2), new Vector2(170, 80), "0", 58, HudPalette.White, outline: 0.08f, align: TextAnchor.MiddleRight);
+
+        Text("Title", main.Transform, Top, new Vector2(0, -215), new Vector2(900, 90), "FOOD SHOP", 64, HudPalette.White);
+        Text("Hint", main.Transform, Bottom, new Vector2(0, 440), new Vector2(900, 70), "DRAG TO WALK", 46, HudPalette.White, outline: 0.1f);
+
+        var play = ChunkyButton("PlayLevelButton", main.Transform, Bottom, new Vector2(0, 250), new Vector2(560, 170),
+            HudPalette.Green, HudPalette.GreenDark, "PLAY", 84, HudSprites.Play);
+        play.Label.Alignment = TextAnchor.MiddleLeft;
+        var number = RichText("Level", play.Face.Transform, Center, new Vector2(150, 4), new Vector2(150, 120), "2", 84, HudPalette.Gold);
+        shop.PlayLevelTextElement = number.SceneObject.AddComponent(new UITextElement { LabelTMP = number });
+        play.Button.OnClick.AddListener(shop.OnClickPlayLevel);
+        shop.PlayLevelButton = play.Root;
+
+        shop.SkinCraimButton = BuildClaimView(shop, main.Transform, claimFaceRoot);
+        shop.TipBoxRewardPopup = BuildTipPopup(shop, main.Transform);
+        return root;
+    }
+
+    private static SceneObject BuildClaimView(ShopScene shop, Transform parent, Transform faceRoot)
+    {
+        var root = Stretch("ClaimView", parent);
+        AddImage(Stretch("Dim", root.Transform), null, new Color(0, 0, 0, 0.5f), raycast: true);
+        Card("Card", root.Transform, Center, new Vector2(0, 80), new Vector2(860, 1060), HudPalette.Card);
+        Text("Title", root.Transform, Center, new Vector2(0, 520), new Vector2(800, 100), "NEW FACE!", 80, HudPalette.Purple);
+        var view = Node("Face", root.Transform, Center, new Vector2(0, 150), new Vector2(700, 620)).AddComponent<UiModelView>();
+        view.Target = faceRoot;
+        view.CameraOffset = new Vector3(0, 0.6f, -3.4f) * ItemFaceSize;
+        view.LookOffset = new Vector3(0, 0.45f, 0) * ItemFaceSize;
+        view.FieldOfView = 30f;
+        var equip = ChunkyButton("EquipButton", root.Transform, Center, new Vector2(0, -260), new Vector2(560, 160),
+            HudPalette.Green, HudPalette.GreenDark, "WEAR IT", 80);
+        equip.Button.OnClick.AddListener(shop.OnClickSkinClaim);
+        var cancel = TextButton("CancelButton", root.Transform, Center, new Vector2(0, -410), new Vector2(420, 100), "Not now", 54);
+        cancel.Label.Color = HudPalette.InkSoft;
+        cancel.Button.OnClick.AddListener(shop.OnClickSkinCancel);
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>Size of the claim view's face in its own stage, and the scale of a face model that gives it.</summary>
+    public const float ItemFaceSize = 1f;
+    public const float ClaimFaceScale = 0.008f;
+
+    private static SceneObject BuildTipPopup(ShopScene shop, Transform parent)
+    {
+        var root = Stretch("TipBoxRewardPopup", parent);
+        AddImage(Stretch("Dim", root.Transform), null, new Color(0, 0, 0, 0.45f), raycast: true);
+        Card("Card", root.Transform, Center, new Vector2(0, 60), new Vector2(820, 760), HudPalette.Card);
+        Text("Title", root.Transform, Center, new Vector2(0, 350), new Vector2(760, 100), "TIPS!", 84, HudPalette.GoldDark);
+        Text("Body", root.Transform, Center, new Vector2(0, 240), new Vector2(760, 80), "Thanks for shopping!", 48, HudPalette.InkSoft, outline: 0f);
+        Picture("Coin", root.Transform, Center, new Vector2(-150, 100), new Vector2(150, 150), HudSprites.Coin, Color.White);
+        shop.TipBoxRewardCoinText = RichText("Amount", root.Transform, Center, new Vector2(70, 100), new Vector2(330, 140), "500", 110, HudPalette.Gold, align: TextAnchor.MiddleLeft);
+        var claim = ChunkyButton("ClaimButton", root.Transform, Center, new Vector2(0, -90), new Vector2(600, 170),
+            HudPalette.Orange, HudPalette.OrangeDark, "GET", 84);
+        VideoBadge(claim.Face.Transform, new Vector2(0, 0.5f), new Vector2(90, 0), 96);
+        claim.Button.OnClick.AddListener(shop.OnClickClimeTipBoxRewardButton);
+        var cancel = TextButton("CancelButton", root.Transform, Center, new Vector2(0, -240), new Vector2(420, 100), "No thanks", 54);
+        cancel.Label.Color = HudPalette.InkSoft;
+        cancel.Button.OnClick.AddListener(shop.OnClickCancelTipBoxRewardButton);
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The canvas for the panels' labels: drawn under the display, matched to the window's height like the room.</summary>
+    public static (SceneObject Canvas, Transform Labels, Transform Popups) BuildLabelCanvas(Transform parent)
+    {
+        var root = new SceneObject("ShopLabels");
+        root.Transform.SetParent(parent, false);
+        root.AddComponent<RectTransform>();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder - 1;
+        canvas.MaxAspect = 100f;
+        canvas.MatchWidthOrHeight = 1f;
+        var labels = Stretch("Labels", root.Transform);
+        var popups = Stretch("Popups", root.Transform);
+        return (root, labels.Transform, popups.Transform);
+    }
+}

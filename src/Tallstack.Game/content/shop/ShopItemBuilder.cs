@@ -1,0 +1,126 @@
+using System.Numerics;
+using Tallstack.Game.Constants;
+using Tallstack.Game.Content.Runner;
+using Tallstack.Game.Content.UI;
+using Tallstack.Game.Shop;
+using Tallstack.Game.UI;
+using Tallstack.Platform;
+using static Tallstack.Game.Content.UI.HudWidgets;
+
+namespace Tallstack.Game.Content.Shop;
+
+/// <summary>
+/// Builds one shop item: a face on a pedestal behind its floor panel, the area around it, the panel's labels
+/// (need icons, and what the panel offers) and the needed-food popup above the face.
+/// </summary>
+internal static class ShopItemBuilder
+{
+    /// <summary>Scale of a face model on its pedestal.</summary>
+    public const float FaceScale = 0.0052f;
+
+    public const float PedestalHeight = 0.55f;
+
+    public static ShopItem Build(Transform room, Transform labels, Transform popups, int index, string skinId)
+    {
+        var at = ShopLayout.ItemPanel(index);
+        var (root, panel) = ShopStationBuilder.Panel(room, "ShopItem_" + skinId, at, TagName.SHOP_ITEM, ShopPalette.RingItem, Color.FromHex("F3EAFF"));
+
+        var faceAt = new Vector3(0, 0, ShopLayout.ItemFaceBehind);
+        var kit = new ModelKit();
+        kit.Cylinder(faceAt + new Vector3(0, PedestalHeight / 2, 0), new Vector3(1.5f, PedestalHeight, 1.5f), ShopPalette.Pedestal);
+        kit.Cylinder(faceAt + new Vector3(0, PedestalHeight + 0.03f, 0), new Vector3(1.6f, 0.06f, 1.6f), ShopPalette.PedestalTop);
+        ShopRoomBuilder.Show(root.Transform, "Pedestal", kit.ToMesh("ItemPedestal"));
+        ShopRoomBuilder.Solid(root.Transform, "PedestalCollider", faceAt + new Vector3(0, 0.6f, 0), new Vector3(1.4f, 1.2f, 1.4f));
+
+        var skinRoot = new SceneObject("SkinRoot");
+        skinRoot.Transform.SetParent(root.Transform, false);
+        skinRoot.Transform.LocalPosition = faceAt + new Vector3(0, PedestalHeight + 0.05f, 0);
+        skinRoot.Transform.LocalScale = new Vector3(FaceScale);
+        var mouth = new SceneObject("EatFoodEffectRoot");
+        mouth.Transform.SetParent(root.Transform, false);
+        mouth.Transform.LocalPosition = faceAt + new Vector3(0, PedestalHeight + 0.5f, -0.3f);
+
+        var area = new SceneObject("ItemArea") { Tag = TagName.SHOP_ITEM_AREA };
+        area.Transform.SetParent(root.Transform, false);
+        var areaTrigger = area.AddComponent<BoxCollider>();
+        areaTrigger.IsTrigger = true;
+        areaTrigger.Size = new Vector3(2.6f, 1f, 2.4f);
+        areaTrigger.Center = new Vector3(0, 0.5f, -0.2f);
+
+        // The panel's labels: need icons across the ring's top, and what a full gauge does.
+        var label = ShopStationBuilder.Pinned(labels, "ItemLabel_" + skinId, root.Transform, new Vector2(260, 170), new Vector2(0, -6));
+        var face = new FootPanelUISkin { _panelUI = panel };
+        var needs = Node("Needs", label.Transform, Center, new Vector2(0, 40), new Vector2(240, 70));
+        for (var i = 0; i < 3; i++)
+        {
+            var slot = Node("Need" + i, needs.Transform, Center, new Vector2((i - 1) * 74, 0), new Vector2(66, 66));
+            var icon = AddImage(slot, ShopSprites.FoodIcons[0], Color.White);
+            icon.SpriteList = ShopSprites.FoodIcons;
+            var tick = Picture("Tick", slot.Transform, Center, new Vector2(16, -14), new Vector2(46, 46), ShopSprites.Tick, Color.White);
+            tick.SceneObject.SetActive(false);
+            var entry = slot.AddComponent(new RoomFootPanelNeeds { Icon = icon, _clearIcon = tick, IconSpriteList = ShopSprites.FoodIcons });
+            face.NeedsList.Add(entry);
+        }
+        var buyUi = Header(label.Transform, "BuySkin", "FEED", HudPalette.Purple);
+        var changeUi = Header(label.Transform, "Change", "WEAR", HudPalette.Green);
+        var equippedUi = Header(label.Transform, "Equipped", "WORN", HudPalette.Grey);
+        var unlockUi = Header(label.Transform, "UnlockLevel", "", HudPalette.GreyDark);
+        Text("Caption", unlockUi.Transform, Center, new Vector2(-30, 2), new Vector2(100, 56), "LV", 36, Color.White, outline: 0.1f);
+        var unlockNum = ShopStationBuilder.DigitText(unlockUi.Transform, "Level", new Vector2(40, 0), new Vector2(100, 56), 44, TextAnchor.MiddleLeft);
+        face._buySkinUI = buyUi;
+        face._changeUI = changeUi;
+        face._equippedUI = equippedUi;
+        face._unlockLevelUI = unlockUi;
+        face._unlockLevelNumUI = unlockNum;
+        face._headerImages = new Image?[]
+        {
+            buyUi.GetComponent<Image>(), changeUi.GetComponent<Image>(), equippedUi.GetComponent<Image>(), unlockUi.GetComponent<Image>(),
+        };
+        root.AddComponent(face);
+
+        var popup = BuildNeedPopup(popups, skinId, mouth.Transform);
+
+        return root.AddComponent(new ShopItem
+        {
+            ItemID = skinId,
+            UI_ShopItem = popup,
+            SkinRoot = skinRoot.Transform,
+            FootPanelUISkin = face,
+            EatFoodEffectRoot = mouth.Transform,
+            EatFoodEffect = TemplateRegistry.TryGet(ShopEffects.EatSparkleName, out var effect) ? effect : null,
+        });
+    }
+
+    private static SceneObject Header(Transform parent, string name, string caption, Color color)
+    {
+        var header = Node(name, parent, Center, new Vector2(0, -34), new Vector2(170, 58));
+        AddImage(header, HudSprites.Rounded, color, 0.5f);
+        if (caption.Length > 0) Text("Caption", header.Transform, Center, new Vector2(0, 2), new Vector2(160, 54), caption, 38, Color.White, outline: 0.1f);
+        return header;
+    }
+
+    private static ShopNeedPanel BuildNeedPopup(Transform popups, string skinId, Transform target)
+    {
+        var root = ShopStationBuilder.Pinned(popups, "NeedPopup_" + skinId, target, new Vector2(500, 330), new Vector2(0, 260));
+        AddImage(Stretch("Shadow", root.Transform), HudSprites.Rounded, HudPalette.Shadow, 0.7f).GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -8);
+        AddImage(Stretch("Card", root.Transform), HudSprites.Rounded, HudPalette.Card, 0.7f);
+        Text("Title", root.Transform, Top, new Vector2(0, -40), new Vector2(460, 56), "FEED ME!", 40, HudPalette.Ink, outline: 0f);
+        var panel = root.AddComponent<ShopNeedPanel>();
+        for (var i = 0; i < 3; i++)
+        {
+            var row = Node("Row" + i, root.Transform, Top, new Vector2(0, -120 - i * 78), new Vector2(460, 72));
+            var icon = Picture("Icon", row.Transform, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(64, 64), ShopSprites.FoodIcons[0], Color.White);
+            icon.SpriteList = ShopSprites.FoodIcons;
+            icon.Material = RoomUINeedList.BlinkIconMaterial();
+            var paid = ShopStationBuilder.DigitText(row.Transform, "Paid", new Vector2(20, 0), new Vector2(170, 60), 48, TextAnchor.MiddleRight);
+            var slash = ShopStationBuilder.DigitText(row.Transform, "Slash", new Vector2(130, 0), new Vector2(50, 60), 48);
+            var need = ShopStationBuilder.DigitText(row.Transform, "Need", new Vector2(240, 0), new Vector2(170, 60), 48, TextAnchor.MiddleLeft);
+            var tick = Picture("Tick", row.Transform, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(54, 54), ShopSprites.Tick, Color.White);
+            tick.SceneObject.SetActive(false);
+            var line = row.AddComponent(new RoomUINeedList { Icon = icon, _paidNumUI = paid, _slashUI = slash, _needNumUI = need, _iconClear = tick });
+            panel.NeedList.Add(line);
+        }
+        root.SetActive(false);
+        return panel;
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Tallstack.Platform;
+
+namespace Tallstack.Game.Shop;
+
+/// <summary>Keeps a UI element on the screen point of a spot in the room (a panel's label on its panel), through the rendering camera.</summary>
+public sealed class ShopScreenPin : Behaviour
+{
+    public Transform? Target { get; set; }
+
+    /// <summary>Added to the screen point, in canvas units (x right, y up).</summary>
+    public Vector2 Offset { get; set; }
+
+    protected override void LateUpdate()
+    {
+        var camera = Platform.Camera.Main;
+        var rect = GetComponent<RectTransform>();
+        var parent = Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+        if (Target == null || camera == null || rect == null || parent == null) return;
+        var screen = camera.WorldToScreenPoint(Target.Position);
+        var local = parent.ScreenToLocal(new Vector2(screen.X, screen.Y));
+        rect.AnchoredPosition = local + Offset;
+    }
+}
