@@ -27,8 +27,8 @@ internal sealed class GameFixture : IDisposable
     {
         m_console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
-        PersistentStore.Current = store ?? PersistentStore.InMemory();
         Steps = new SceneSteps();
+        if (store != null) Steps.Engine.Store = store;
         ConfigBootstrap.Create(Steps.Engine);
         configure?.Invoke();
         if (services != null) ServiceOptions.Install(Steps.Engine, services);
@@ -113,7 +113,6 @@ internal sealed class GameFixture : IDisposable
     public void Dispose()
     {
         Steps.Dispose();
-        PersistentStore.Current = PersistentStore.InMemory();
         Log.ConsoleEnabled = m_console;
     }
 }
