@@ -11,8 +11,8 @@ public sealed class AnalyticsTests
     [Fact]
     public void Events_before_the_services_are_ready_are_dropped_with_a_warning_but_play_counts_are_kept()
     {
-        PersistentStore.Current = PersistentStore.InMemory();
         using var steps = new SceneSteps();
+        PersistentStore.Current = PersistentStore.InMemory();
         ConfigBootstrap.Create(steps.Engine);
 
         SendEvent.SendLevelStart(4, "34");

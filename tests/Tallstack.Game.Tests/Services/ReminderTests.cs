@@ -27,8 +27,8 @@ public sealed class ReminderTests
         var folder = Directory.CreateTempSubdirectory("tallstack-reminder-test-");
         try
         {
-            Device.FixClock(new DateTime(2026, 12, 24, hour, minute, second));
-            using var game = new GameFixture(services: new ServiceOptions { DataFolder = folder.FullName });
+            using var game = new GameFixture(() => Device.FixClock(new DateTime(2026, 12, 24, hour, minute, second)),
+                services: new ServiceOptions { DataFolder = folder.FullName });
             var reminder = (LocalPushNotificationAndroid)ThirdPartyManager.Of(game.Host.Engine)!.Notification!;
             Assert.NotNull(reminder.pushBody);
 
@@ -46,7 +46,6 @@ public sealed class ReminderTests
         }
         finally
         {
-            Device.SetClock(null);
             folder.Delete(recursive: true);
         }
     }
