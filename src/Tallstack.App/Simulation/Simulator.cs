@@ -48,14 +48,11 @@ public static class Simulator
         }
         try
         {
-            PersistentStore.Current = PersistentStore.Open(Path.Combine(folder, GameSession.SaveFileName));
             var services = new Tallstack.Game.Services.ServiceOptions { Ads = ads, DataFolder = folder, Seed = seed };
-            return Play(bot, levels, seed, retries, stage, onLevel, claimRewards, services, keepSavedSeed: dataDir != null, cancel);
+            return Play(bot, levels, seed, retries, stage, onLevel, claimRewards, services, Path.Combine(folder, GameSession.SaveFileName), keepSavedSeed: dataDir != null, cancel);
         }
         finally
         {
-            PersistentStore.Current.Save();
-            PersistentStore.Current = PersistentStore.InMemory();
             held?.Dispose();
             if (temporary != null)
             {
@@ -66,9 +63,10 @@ public static class Simulator
     }
 
     private static bool Play(ILevelBot bot, int levels, int seed, int retries, string? stage, Action<LevelReport> onLevel, bool claimRewards,
-        Tallstack.Game.Services.ServiceOptions services, bool keepSavedSeed, CancellationToken cancel)
+        Tallstack.Game.Services.ServiceOptions services, string savePath, bool keepSavedSeed, CancellationToken cancel)
     {
         using var host = new HeadlessHost(576, 1024, randomSeed: seed);
+        host.Engine.Store = PersistentStore.Open(savePath);
         // The installation's seed drives the random stages: fixed, so that runs can be compared; an existing save keeps its own.
         if (!keepSavedSeed || Tallstack.Game.Data.Seed == "0")
             Tallstack.Game.Data.Seed = Math.Max(1, seed).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -83,6 +81,7 @@ public static class Simulator
             driver.BeforeFrame();
             host.Step();
         }
+        host.Engine.Store.Save();
         if (cancel.IsCancellationRequested) return false;
         if (!driver.IsDone) Log.Error($"The simulation stopped after {limit} frames with {driver.Reports.Count} of {levels} levels played.");
         return driver.IsDone;

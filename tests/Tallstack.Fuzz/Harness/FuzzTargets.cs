@@ -26,8 +26,8 @@ public sealed class FuzzTargets : IDisposable
 
     public FuzzTargets()
     {
-        PersistentStore.Current = PersistentStore.InMemory();
         m_host = new HeadlessHost();
+        PersistentStore.Current = PersistentStore.InMemory();
         m_host.Engine.RethrowHookExceptions = true;
         ConfigBootstrap.Create(m_host.Engine);
         GameContent.RegisterTemplates();
@@ -52,7 +52,6 @@ public sealed class FuzzTargets : IDisposable
     public void Dispose()
     {
         m_host.Dispose();
-        PersistentStore.Current = PersistentStore.InMemory();
         try { Directory.Delete(m_folder, recursive: true); }
         catch (IOException) { }
     }

@@ -26,14 +26,14 @@ internal sealed class GameFixture : IDisposable
     {
         m_console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
-        PersistentStore.Current = store ?? PersistentStore.InMemory();
         Steps = new SceneSteps();
+        if (store != null) Steps.Engine.Store = store;
         ConfigBootstrap.Create(Steps.Engine);
         configure?.Invoke();
         Ads.Install(Steps.Engine, TestAds);
         GameContent.RegisterAll(Steps.Engine.Scenes);
         Steps.Engine.Scenes.LoadSceneImmediate(SceneName.Loading);
-        Steps.RunUntil("the game is ready for the play tap", () => GameManager.Exists && Game.IsStarted && Shown(Hud.PlayButton), 600);
+        Steps.RunUntil("the game is ready for the play tap", () => GameManager.Exists && Game.IsStarted && Shown(Hud.PlayButton) && Tallstack.Game.Shop.ShopScene.Instance != null, 600);
     }
 
     public SceneSteps Steps { get; }
@@ -102,7 +102,6 @@ internal sealed class GameFixture : IDisposable
     public void Dispose()
     {
         Steps.Dispose();
-        PersistentStore.Current = PersistentStore.InMemory();
         Log.ConsoleEnabled = m_console;
     }
 }

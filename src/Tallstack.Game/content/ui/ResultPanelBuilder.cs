@@ -32,10 +32,10 @@ internal static class ResultPanelBuilder
 
         BuildBubbles(result, panel.Transform);
 
-        var complete = Ribbon("CompleteLogo", panel.Transform, new Vector2(0, 1470), "DELICIOUS!", HudPalette.Green, HudPalette.GreenDark);
+        var complete = Ribbon("CompleteLogo", panel.Transform, new Vector2(0, 1470), "result.delicious", HudPalette.Green, HudPalette.GreenDark);
         complete.SetActive(false);
         result.CompleteLogo = complete;
-        var failure = Ribbon("FailureLogo", panel.Transform, new Vector2(0, 1470), "FAILED", HudPalette.Red, HudPalette.RedDark);
+        var failure = Ribbon("FailureLogo", panel.Transform, new Vector2(0, 1470), "result.failed", HudPalette.Red, HudPalette.RedDark);
         failure.SetActive(false);
         result.FailureLogo = failure;
 
@@ -56,33 +56,33 @@ internal static class ResultPanelBuilder
 
     private static void BuildBubbles(UIResult result, Transform parent)
     {
-        (string Text, Color Color)[] bubbles =
+        (string Name, string Key, Color Color)[] bubbles =
         {
-            ("YUMMY!", HudPalette.Orange),
-            ("SO HOT!", HudPalette.Red),
-            ("YUCK!", Color.FromHex("7BB23A")),
+            ("YUMMY", "result.yummy", HudPalette.Orange),
+            ("SO_HOT", "result.so_hot", HudPalette.Red),
+            ("YUCK", "result.yuck", Color.FromHex("7BB23A")),
         };
-        foreach (var (text, color) in bubbles)
+        foreach (var (name, key, color) in bubbles)
         {
             // Near the face, which keeps its share of the screen height whatever the aspect.
-            var bubble = Node("Fukidashi_" + text.TrimEnd('!').Replace(' ', '_'), parent, new Vector2(0.5f, 1650f / 1920f), new Vector2(230, 0), new Vector2(400, 170));
+            var bubble = Node("Fukidashi_" + name, parent, new Vector2(0.5f, 1650f / 1920f), new Vector2(230, 0), new Vector2(400, 170));
             var tail = Picture("Tail", bubble.Transform, Center, new Vector2(-120, -78), new Vector2(70, 70), HudSprites.RoundedSmall, HudPalette.White, 0.4f);
             tail.RectTransform!.LocalRotationDegrees = 45f;
             var card = Card("Card", bubble.Transform, Center, Vector2.Zero, new Vector2(400, 170), HudPalette.White, 80f);
-            Text("Text", card.Transform, Center, new Vector2(0, 4), new Vector2(360, 130), text, 82, color, outline: 0.07f);
+            Localize.Label(Text("Text", card.Transform, Center, new Vector2(0, 4), new Vector2(360, 130), "", 82, color, outline: 0.07f), key);
             bubble.AddComponent<UiPopIn>();
             bubble.SetActive(false);
             result.FukidashiList.Add(bubble);
         }
     }
 
-    private static SceneObject Ribbon(string name, Transform parent, Vector2 position, string text, Color face, Color dark)
+    private static SceneObject Ribbon(string name, Transform parent, Vector2 position, string key, Color face, Color dark)
     {
         var root = Node(name, parent, new Vector2(0.5f, position.Y / 1920f), new Vector2(position.X, 0), new Vector2(780, 180));
         Picture("EndLeft", root.Transform, Center, new Vector2(-350, -24), new Vector2(170, 130), HudSprites.RoundedSmall, dark, 0.5f);
         Picture("EndRight", root.Transform, Center, new Vector2(350, -24), new Vector2(170, 130), HudSprites.RoundedSmall, dark, 0.5f);
         var band = Card("Band", root.Transform, Center, Vector2.Zero, new Vector2(700, 160), face, 30f);
-        Text("Text", band.Transform, Center, new Vector2(0, 4), new Vector2(660, 140), text, 110, HudPalette.White, outline: 0.08f);
+        Localize.Label(Text("Text", band.Transform, Center, new Vector2(0, 4), new Vector2(660, 140), "", 110, HudPalette.White, outline: 0.08f), key);
         root.GetComponent<RectTransform>()!.LocalRotationDegrees = 3f;
         root.AddComponent<UiPopIn>();
         return root;
@@ -134,7 +134,7 @@ internal static class ResultPanelBuilder
     private static TasteGauge BuildTasteGauge(Transform parent)
     {
         var root = Node("TasteGauge", parent, Bottom, new Vector2(0, 1030), new Vector2(700, 70));
-        Text("Caption", root.Transform, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(160, 64), "TASTE", 42, HudPalette.White, outline: 0.08f);
+        Localize.Label(Text("Caption", root.Transform, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(160, 64), "", 42, HudPalette.White, outline: 0.08f), "result.taste");
         Picture("Back", root.Transform, Center, new Vector2(80, 0), new Vector2(520, 44), HudSprites.Bar, new Color(0, 0, 0, 0.4f));
         var front = Picture("Front", root.Transform, Center, new Vector2(80, 0), new Vector2(508, 32), HudSprites.Bar, HudPalette.Orange);
         front.Type = ImageType.Filled;

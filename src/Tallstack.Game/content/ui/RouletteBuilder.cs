@@ -76,7 +76,8 @@ internal static class RouletteBuilder
         Services.Ads.LoadedRewardThenEnableToButton(claim.Button);
         roulette.TextClaimButton = claim.Label;
 
-        var decline = TextButton("NoThanksButton", root.Transform, Bottom, new Vector2(0, 40), new Vector2(560, 90), "No thanks", 46);
+        var decline = TextButton("NoThanksButton", root.Transform, Bottom, new Vector2(0, 40), new Vector2(560, 90), "", 46);
+        Localize.Label(decline.Label, "roulette.no_thanks");
         var declineRect = decline.Label.RectTransform!;
         declineRect.Place(Center, new Vector2(-70, 0), new Vector2(300, 80));
         decline.Label.Alignment = TextAnchor.MiddleRight;
