@@ -6,8 +6,13 @@ using Tallstack.Platform;
 
 namespace Tallstack.Game.Tests.Face;
 
-public sealed class SkinTemplateTests
+public sealed class SkinTemplateTests : IDisposable
 {
+    // Templates, settings and the random generator belong to an engine.
+    private readonly HeadlessHost m_host = new();
+
+    public void Dispose() => m_host.Dispose();
+
     [Fact]
     public void TheCatalogueFindsEveryTemplateItNames()
     {
