@@ -45,4 +45,7 @@ public sealed record LevelReport
     [JsonPropertyName("seconds")] public double Seconds { get; init; }
 
     [JsonPropertyName("attempts")] public int Attempts { get; init; } = 1;
+
+    /// <summary>The shop visit after the level, or null when the shop did not open.</summary>
+    [JsonPropertyName("shop")] public ShopVisitReport? Shop { get; init; }
 }
