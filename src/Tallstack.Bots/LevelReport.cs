@@ -48,4 +48,10 @@ public sealed record LevelReport
 
     /// <summary>The shop visit after the level, or null when the shop did not open.</summary>
     [JsonPropertyName("shop")] public ShopVisitReport? Shop { get; init; }
+
+    /// <summary>The mysterious-bonus gauge after the level (the saved percentage, an offer's 100 already spent).</summary>
+    [JsonPropertyName("bonus_gauge")] public int MysteriousPercent { get; init; }
+
+    /// <summary>Skins gained during the level and its bonus (the bonus skin, or one bought in the skin window).</summary>
+    [JsonPropertyName("skins_unlocked")] public IReadOnlyList<string> SkinsUnlocked { get; init; } = [];
 }

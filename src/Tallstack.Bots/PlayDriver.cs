@@ -14,7 +14,7 @@ namespace Tallstack.Bots;
 /// it sets the pointer for that frame. The same driver runs headless (the simulate command) and in the
 /// window (autoplay with screenshots).
 /// </summary>
-public sealed class PlayDriver
+public sealed partial class PlayDriver
 {
     /// <summary>A run that lasts longer than this (game seconds) is given up.</summary>
     public const float RunTimeoutSeconds = 240f;
@@ -108,6 +108,7 @@ public sealed class PlayDriver
                 }
                 break;
             case Phase.Title:
+                if (SkinTourStep(game!)) break;
                 BeginLevel(game!);
                 break;
             case Phase.Tap:
@@ -156,11 +157,7 @@ public sealed class PlayDriver
                     Enter(Phase.Shop);
                     break;
                 }
-                if (IsActive(game.HudManager?.ClaimBreadButton) && m_phaseFrames > 60)
-                {
-                    Tap(game.HudManager!.ClaimBreadButton!.Transform.Find("NoThanksButton")?.SceneObject, null);
-                    break;
-                }
+                if (BonusStep(game)) break;
                 if (IsActive(game.HudManager?.SelectShopRoot))
                 {
                     // The shop is offered: the bot goes in.
@@ -227,6 +224,7 @@ public sealed class PlayDriver
         {
             m_level = Data.CurrentLevel;
             m_coinsBefore = Data.Coin;
+            NoteSkinsAtLevelStart();
             m_momentsThisLevel.Clear();
         }
         // Let the camera settle on the new stage before the tap.
@@ -425,6 +423,8 @@ public sealed class PlayDriver
             Seconds = Math.Round(m_runEnd - m_runStart, 2),
             Attempts = m_attempts,
             Shop = m_shopVisit,
+            MysteriousPercent = Data.MysteriousPercent,
+            SkinsUnlocked = SkinsUnlockedThisLevel(),
         };
         m_shopVisit = null;
         m_shopOffered = false;

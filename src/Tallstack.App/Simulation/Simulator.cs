@@ -28,22 +28,21 @@ public static class Simulator
         var folder = Directory.CreateTempSubdirectory("tallstack-simulate-");
         try
         {
-            PersistentStore.Current = PersistentStore.Open(Path.Combine(folder.FullName, GameSession.SaveFileName));
             var services = new Tallstack.Game.Services.ServiceOptions { Ads = ads, DataFolder = folder.FullName, Seed = seed };
-            return Play(bot, levels, seed, retries, stage, onLevel, claimRewards, services);
+            return Play(bot, levels, seed, retries, stage, onLevel, claimRewards, services, Path.Combine(folder.FullName, GameSession.SaveFileName));
         }
         finally
         {
-            PersistentStore.Current = PersistentStore.InMemory();
             try { folder.Delete(recursive: true); }
             catch (IOException ex) { Log.Warning($"The simulation's data folder '{folder.FullName}' could not be removed: {ex.Message}"); }
         }
     }
 
     private static bool Play(ILevelBot bot, int levels, int seed, int retries, string? stage, Action<LevelReport> onLevel, bool claimRewards,
-        Tallstack.Game.Services.ServiceOptions services)
+        Tallstack.Game.Services.ServiceOptions services, string savePath)
     {
         using var host = new HeadlessHost(576, 1024, randomSeed: seed);
+        host.Engine.Store = PersistentStore.Open(savePath);
         // The installation's seed drives the random stages: fixed, so that runs can be compared.
         Tallstack.Game.Data.Seed = Math.Max(1, seed).ToString(System.Globalization.CultureInfo.InvariantCulture);
         // One stage on its own: a stage order of that stage alone, which every level then plays.

@@ -20,7 +20,6 @@ public sealed class PersistentStore
 
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? String);
 
-    private static PersistentStore? s_current;
     private static int s_tempCounter;
 
     private readonly Dictionary<string, Entry> m_entries = new(StringComparer.Ordinal);
@@ -35,11 +34,12 @@ public sealed class PersistentStore
     {
         m_path = path;
     }
-    /// <summary>The store the game reads and writes; an in-memory one until the host sets a file-backed one.</summary>
+
+    /// <summary>The store the game reads and writes: the current engine's <see cref="Engine.Store"/>.</summary>
     public static PersistentStore Current
     {
-        get => s_current ??= InMemory();
-        set => s_current = value;
+        get => Engine.Current.Store;
+        set => Engine.Current.Store = value;
     }
 
     public string? FilePath => m_path;

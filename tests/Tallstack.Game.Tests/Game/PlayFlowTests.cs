@@ -2,6 +2,7 @@ using System.Numerics;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Result;
 using Tallstack.Game.Constants;
+using Tallstack.Game.Content.Skins;
 using Tallstack.Game.Runner;
 using Tallstack.Game.Stage;
 using Tallstack.Platform;
@@ -157,6 +158,43 @@ public sealed class PlayFlowTests
         game.Steps.RunUntil("the level is ready again", () => GameFixture.Shown(game.Hud.PlayButton), 60);
 
         Assert.All(colliders, c => Assert.True(c.Enabled, $"{c.SceneObject.Name} of {c.SceneObject.Transform.Parent?.SceneObject.Name} stayed off"));
+        game.Steps.NoErrors();
+    }
+    [Fact]
+    public void At_the_goal_the_open_mouth_takes_the_sandwich_in_and_the_bubble_waits_for_the_reaction()
+    {
+        using var game = new GameFixture(() => ConfigData.SetLocalValue(Config.EnableRouletteBonus, false));
+        game.TapPlay();
+        game.RunToGoal();
+        game.SetStack(FoodType.TOMATO, FoodType.CHEESE);
+        var face = game.GoalFace.ResultFace!;
+        var pieces = game.Player.GetFoodList().ToList();
+        var scales = pieces.Select(p => p.Transform.LocalScale).ToList();
+        var bubbles = game.Hud.ResultContents!.FukidashiList;
+
+        string? stateAtSwallow = null, stateAtBubble = null;
+        game.Steps.RunUntil("the bubble shows", () =>
+        {
+            if (stateAtSwallow == null && game.Player.IsSwallowing) stateAtSwallow = face.Animator!.CurrentStateName;
+            if (bubbles.Any(GameFixture.Shown)) stateAtBubble = face.Animator!.CurrentStateName;
+            return stateAtBubble != null;
+        }, 60 * 10);
+
+        Assert.Equal(FaceRig.OpenState, stateAtSwallow);
+        Assert.True(game.Player.IsSwallowed);
+        Assert.All(pieces, p => Assert.True(p.Transform.LocalScale.X < 0.01f, $"{p.Name} is still showing"));
+        Assert.NotEqual(FaceRig.EatState, stateAtBubble);
+        Assert.NotEqual(FaceRig.OpenState, stateAtBubble);
+
+        game.RunToResult();
+        game.Tap(game.Hud.NextButton);
+        game.Steps.RunUntil("the next level is ready", () => GameFixture.Shown(game.Hud.PlayButton), 300);
+        Assert.False(game.Player.IsSwallowing);
+        Assert.Equal(Vector3.One, game.Player.Transform.LocalScale);
+        for (var k = 0; k < pieces.Count; k++)
+        {
+            if (!pieces[k].IsDestroyed) Assert.Equal(scales[k], pieces[k].Transform.LocalScale);
+        }
         game.Steps.NoErrors();
     }
 }
