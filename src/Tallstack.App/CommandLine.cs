@@ -28,6 +28,8 @@ public static class CommandLine
     public static readonly Option<ClaimPolicy> Claim = new("--claim") { Description = "With --autoplay: always (press the rewarded-ad buttons and watch the ads) or never.", DefaultValueFactory = _ => ClaimPolicy.Never };
     public static readonly Option<bool> Verbose = new("--verbose") { Description = "Also show on the terminal the start-up details that otherwise go to the log file only." };
 
+    public static readonly Option<string?> Language = new("--language") { Description = "Interface language as a code (en, ja, fr, de, es, pt, or any other language code, shown in English); default: the system's language." };
+
     public static RootCommand Build()
     {
         var root = new RootCommand("Tallstack Dash: run, steer, stack the tallest sandwich.");
@@ -46,6 +48,7 @@ public static class CommandLine
         root.Options.Add(Shots);
         root.Options.Add(ShowRun);
         root.Options.Add(Straight);
+        root.Options.Add(Language);
         root.Options.Add(ShowShop);
         root.Options.Add(AdsMode);
         root.Options.Add(RemoteConfig);
@@ -55,7 +58,8 @@ public static class CommandLine
         {
             Platform.Log.Verbose = parse.GetValue(Verbose);
             var problem = Check(parse.GetValue(Width), parse.GetValue(Height), parse.GetValue(Frames), parse.GetValue(Headless), parse.GetValue(Screenshot))
-                ?? CheckAutoplay(parse.GetValue(Autoplay), parse.GetValue(AutoplayLevels), parse.GetValue(Headless));
+                ?? CheckAutoplay(parse.GetValue(Autoplay), parse.GetValue(AutoplayLevels), parse.GetValue(Headless))
+                ?? CheckLanguage(parse.GetValue(Language), out _);
             if (problem != null)
             {
                 Console.Error.WriteLine(problem);
@@ -81,6 +85,7 @@ public static class CommandLine
                 Ads = parse.GetValue(AdsMode),
                 RemoteConfig = parse.GetValue(RemoteConfig),
                 ClaimRewards = parse.GetValue(Claim) == ClaimPolicy.Always,
+                Language = Game.UI.LocalizationCatalog.ParseCode(parse.GetValue(Language)),
             };
             return parse.GetValue(Headless) ? GameLauncher.RunHeadless(options) : GameLauncher.RunWindow(options);
         });
@@ -96,6 +101,17 @@ public static class CommandLine
         if (levels < 1) return $"--autoplay-levels must be at least 1, not {levels}.";
         if (headless) return "--autoplay plays in the window; for headless play use the simulate command.";
         return null;
+    }
+
+    /// <summary>Whether <paramref name="code"/> names a language ("ja", "pt-BR", "Japanese"); null when it does (or is not given).</summary>
+    public static string? CheckLanguage(string? code, out Platform.SystemLanguage? language)
+    {
+        language = null;
+        if (code == null) return null;
+        language = Game.UI.LocalizationCatalog.ParseCode(code);
+        if (language != null) return null;
+        var shipped = string.Join(", ", Game.UI.LocalizationCatalog.Shipped.Select(s => s.Code));
+        return $"--language must be a language code such as {shipped}, not '{code}'.";
     }
 
     /// <summary>The first thing wrong with the options given, or null.</summary>

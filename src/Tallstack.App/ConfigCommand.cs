@@ -31,8 +31,8 @@ public static class ConfigCommand
             // Numbers as the game shows them: the game runs in English (United States).
             CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
             var dataDir = DataFolder.Resolve(dataDirChoice);
-            PersistentStore.Current = PersistentStore.Open(Path.Combine(dataDir, GameSession.SaveFileName));
             using var host = new HeadlessHost();
+            host.Engine.Store = PersistentStore.Open(Path.Combine(dataDir, GameSession.SaveFileName));
             ConfigBootstrap.Create(host.Engine);
             var rows = ConfigReport.Build();
             Console.Out.Write(json ? ConfigReport.FormatJson(rows) : ConfigReport.FormatTable(rows));

@@ -115,6 +115,7 @@ public static class GameLauncher
 
     private static void Boot(GameSession session, Engine engine, GameOptions options)
     {
+        session.Attach(engine);
         if (options.TestScene)
         {
             var probes = options.ScreenshotPath != null ? options.ScreenshotPath + ".probes.json" : null;

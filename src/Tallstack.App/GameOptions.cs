@@ -35,6 +35,9 @@ public sealed class GameOptions
     /// <summary>With <see cref="ShowRun"/>: no autopilot.</summary>
     public bool Straight { get; init; }
 
+    /// <summary>The interface language chosen on the command line; null follows the saved choice or the system.</summary>
+    public Platform.SystemLanguage? Language { get; init; }
+
     /// <summary>Open the shop as soon as the game has started.</summary>
     public bool ShowShop { get; init; }
 

@@ -54,7 +54,6 @@ public sealed class GameSession : IDisposable
         }
         if (lockProblem != null) Log.Warning($"The data folder '{dir}' cannot be locked against a second instance: {lockProblem}");
         var store = PersistentStore.Open(Path.Combine(dir, SaveFileName));
-        PersistentStore.Current = store;
         Log.Info($"Data folder: {dir}");
         return new GameSession(options, logFile, held, store);
     }
@@ -73,14 +72,21 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>Hands the session's store to <paramref name="engine"/>: the run reads and writes the player's save.</summary>
+    public void Attach(Engine engine) => engine.Store = Store;
+
     /// <summary>Registers the game's content and scenes and loads the first scene, "Loading".</summary>
-    public void Boot(Engine engine) => BootGame(engine, new Game.Services.ServiceOptions
+    public void Boot(Engine engine)
     {
-        Ads = Options.Ads,
-        RemoteConfigSource = Options.RemoteConfig,
-        DataFolder = Options.DataDir,
-        Seed = Environment.TickCount,
-    });
+        if (Options.Language is { } language) Tallstack.Game.UI.LocalizationCatalog.Of(engine).ChosenLanguage = language;
+        BootGame(engine, new Game.Services.ServiceOptions
+        {
+            Ads = Options.Ads,
+            RemoteConfigSource = Options.RemoteConfig,
+            DataFolder = Options.DataDir,
+            Seed = Environment.TickCount,
+        });
+    }
 
     /// <summary>The game's start on any host: the services' options, configuration store, content and scenes, then "Loading".</summary>
     public static void BootGame(Engine engine, Game.Services.ServiceOptions? services = null)

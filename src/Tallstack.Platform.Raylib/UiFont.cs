@@ -8,10 +8,12 @@ public sealed unsafe class UiFont : IDisposable
     private readonly int[] m_ascii = new int[384];
     private readonly Dictionary<int, int> m_other = new();
     private readonly bool m_owned;
+    private readonly Action<int>? m_onMissing;
     private bool m_disposed;
 
-    internal UiFont(Font font, bool owned)
+    internal UiFont(Font font, bool owned, Action<int>? onMissing = null)
     {
+        m_onMissing = onMissing;
         Font = font;
         m_owned = owned;
         Array.Fill(m_ascii, -1);
@@ -40,14 +42,20 @@ public sealed unsafe class UiFont : IDisposable
 
     public int Padding => Font.GlyphPadding;
 
+    /// <summary>The glyph of <paramref name="codepoint"/>; one that was not rasterised is reported to the library (added at its next rebuild) and drawn as the fallback meanwhile.</summary>
     public int GlyphIndex(int codepoint)
     {
         if ((uint)codepoint < (uint)m_ascii.Length)
         {
             var i = m_ascii[codepoint];
-            return i >= 0 ? i : Fallback;
+            if (i >= 0) return i;
         }
-        return m_other.TryGetValue(codepoint, out var j) ? j : Fallback;
+        else if (m_other.TryGetValue(codepoint, out var j))
+        {
+            return j;
+        }
+        if (codepoint > ' ') m_onMissing?.Invoke(codepoint);
+        return Fallback;
     }
 
     public GlyphInfo Glyph(int index) => Font.Glyphs[index];

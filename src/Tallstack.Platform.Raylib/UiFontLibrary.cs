@@ -3,9 +3,13 @@ using Raylib_cs;
 namespace Tallstack.Platform.Raylib;
 
 /// <summary>
-/// The UI's TrueType font (regular and bold), found among the system fonts, rasterised on demand at a
-/// ladder of pixel sizes so that text is drawn from an atlas at (or just above) the size it appears on
-/// screen: crisp at any window size. Without a usable font file it falls back to raylib's built-in font.
+/// The UI's TrueType or OpenType font (regular and bold): the files the game bundles (the engine service
+/// <see cref="UiFontFiles"/>), else one found among the system fonts, rasterised on demand at a ladder of
+/// pixel sizes so that text is drawn from an atlas at (or just above) the size it appears on screen: crisp
+/// at any window size. The atlases start with the Latin letters; a character met in a text that the font
+/// has is added, and the atlases are made again before the next frames (<see cref="ApplyNewGlyphs"/>), so
+/// any language the font covers is drawn without rasterising thousands of glyphs up front. Without a
+/// usable font file it falls back to raylib's built-in font.
 /// </summary>
 public sealed class UiFontLibrary : IDisposable
 {
@@ -29,14 +33,26 @@ public sealed class UiFontLibrary : IDisposable
     private readonly byte[]? m_regularData;
     private readonly byte[]? m_boldData;
     private readonly Dictionary<(bool Bold, int Size), UiFont> m_fonts = new();
-    private readonly int[] m_codepoints;
+    private readonly HashSet<int> m_codepointSet;
+    private readonly HashSet<int> m_tried = new();
+    private readonly List<int> m_newGlyphs = new();
+    private readonly FontCharacterMap? m_characters;
+    private readonly Action<int> m_onMissing;
+    private int[] m_codepoints;
     private UiFont? m_default;
 
-    public UiFontLibrary(string? preferredFile = null)
+    /// <param name="preferredFile">A regular font file to prefer over the system search.</param>
+    /// <param name="preferredBoldFile">Its bold companion (the regular file is used bold too without one).</param>
+    /// <param name="characters">The characters the preferred files have, when known: only those are ever added.</param>
+    public UiFontLibrary(string? preferredFile = null, string? preferredBoldFile = null, FontCharacterMap? characters = null)
     {
         m_codepoints = BuildCodepoints();
-        var regular = preferredFile != null && File.Exists(preferredFile) ? preferredFile : FindFont(s_regularCandidates);
-        var bold = FindFont(s_boldCandidates);
+        m_codepointSet = new HashSet<int>(m_codepoints);
+        m_onMissing = NoteMissing;
+        var preferred = preferredFile != null && File.Exists(preferredFile);
+        var regular = preferred ? preferredFile : FindFont(s_regularCandidates);
+        var bold = preferred ? (preferredBoldFile != null && File.Exists(preferredBoldFile) ? preferredBoldFile : preferredFile) : FindFont(s_boldCandidates);
+        m_characters = preferred ? characters : null;
         m_regularData = TryRead(regular);
         m_boldData = TryRead(bold) ?? m_regularData;
         RegularPath = m_regularData != null ? regular : null;
@@ -49,7 +65,36 @@ public sealed class UiFontLibrary : IDisposable
     public string? RegularPath { get; }
     public string? BoldPath { get; }
     public bool HasTrueType => m_regularData != null;
-    public UiFontMetrics Metrics { get; }
+
+    /// <summary>The metrics for the text layout; a new object after every rebuild, so that laid-out texts are laid out again.</summary>
+    public UiFontMetrics Metrics { get; private set; }
+
+    /// <summary>Characters waiting for the next rebuild.</summary>
+    public int PendingGlyphs => m_newGlyphs.Count;
+
+    /// <summary>
+    /// Adds the characters met since the last call to the atlases: every atlas is made again on its next
+    /// use. Returns true when something was added (the caller hands the new <see cref="Metrics"/> on).
+    /// </summary>
+    public bool ApplyNewGlyphs()
+    {
+        if (m_newGlyphs.Count == 0 || m_regularData == null) return false;
+        foreach (var cp in m_newGlyphs) m_codepointSet.Add(cp);
+        m_newGlyphs.Clear();
+        m_codepoints = m_codepointSet.Order().ToArray();
+        foreach (var f in m_fonts.Values.Distinct()) f.Dispose();
+        m_fonts.Clear();
+        Metrics = new UiFontMetrics(this);
+        return true;
+    }
+
+    private void NoteMissing(int codepoint)
+    {
+        // Each character is tried once: one the font turns out not to have stays the fallback glyph.
+        if (m_codepointSet.Contains(codepoint) || !m_tried.Add(codepoint)) return;
+        if (m_characters != null && !m_characters.Contains(codepoint)) return;
+        m_newGlyphs.Add(codepoint);
+    }
 
     /// <summary>The atlas to draw text of <paramref name="pixelSize"/> screen pixels from.</summary>
     public UiFont Get(bool bold, float pixelSize)
@@ -72,7 +117,7 @@ public sealed class UiFontLibrary : IDisposable
         if (m_regularData == null) return Default();
         if (m_fonts.TryGetValue((bold, size), out var font)) return font;
         var data = bold ? m_boldData! : m_regularData;
-        var loaded = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", data, size, m_codepoints, m_codepoints.Length);
+        var loaded = Raylib_cs.Raylib.LoadFontFromMemory(IsOpenType(data) ? ".otf" : ".ttf", data, size, m_codepoints, m_codepoints.Length);
         if (!Raylib_cs.Raylib.IsFontValid(loaded) || loaded.GlyphCount == 0)
         {
             Log.Warning($"The UI font could not be rasterised at {size} px; using raylib's built-in font.");
@@ -81,13 +126,16 @@ public sealed class UiFontLibrary : IDisposable
         else
         {
             Raylib_cs.Raylib.SetTextureFilter(loaded.Texture, Raylib_cs.TextureFilter.Bilinear);
-            font = new UiFont(loaded, owned: true);
+            font = new UiFont(loaded, owned: true, m_onMissing);
         }
         m_fonts[(bold, size)] = font;
         return font;
     }
 
     internal UiFont MetricsFont(bool bold) => Get(bold, MetricsSize);
+
+    // OpenType with CFF outlines begins with "OTTO".
+    private static bool IsOpenType(byte[] data) => data.Length > 4 && data[0] == 'O' && data[1] == 'T' && data[2] == 'T' && data[3] == 'O';
 
     private UiFont Default()
     {
@@ -126,7 +174,7 @@ public sealed class UiFontLibrary : IDisposable
             if (!Directory.Exists(dir)) continue;
             try
             {
-                foreach (var file in Directory.EnumerateFiles(dir, "*.tt?", new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, MaxRecursionDepth = 4 }))
+                foreach (var file in Directory.EnumerateFiles(dir, "*.?t?", new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, MaxRecursionDepth = 4 }))
                 {
                     found.TryAdd(Path.GetFileName(file), file);
                 }

@@ -44,7 +44,11 @@ public sealed class UiLayer : IWindowLayer
     public void Load(WindowContext context)
     {
         m_engine = context.Engine;
-        m_fonts = new UiFontLibrary(m_fontFile);
+        // The game's bundled font when it installed one, else the file given, else a system font.
+        var files = UiFontFiles.Of(context.Engine);
+        m_fonts = files?.RegularPath != null
+            ? new UiFontLibrary(files.RegularPath, files.BoldPath, files.Characters)
+            : new UiFontLibrary(m_fontFile);
         m_textures = new UiTextureCache();
         m_materials = new MaterialShader2D(context.Engine);
         m_renderer = new UiRenderer(m_fonts, m_textures) { ModelDrawer = m_modelDrawer, Materials = m_materials };
@@ -65,6 +69,8 @@ public sealed class UiLayer : IWindowLayer
 
     public void BeforeFrames(WindowContext context)
     {
+        // Characters met in the last frames join the atlases before the next layout.
+        if (m_fonts != null && m_fonts.ApplyNewGlyphs()) UiSystem.Get(context.Engine).FontMetrics = m_fonts.Metrics;
     }
 
     public void Draw(WindowContext context)

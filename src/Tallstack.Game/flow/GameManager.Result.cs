@@ -15,6 +15,9 @@ public sealed partial class GameManager
 
     public const float GoalFaceTiltSeconds = 0.2f;
 
+    /// <summary>The sandwich flies at the open mouth this long before the face takes it in.</summary>
+    public const float GoalFlightSeconds = 0.4f;
+
     /// <summary>The face reacts this long before the jingle.</summary>
     public const float FaceReactionSeconds = 1.7f;
 
@@ -46,6 +49,7 @@ public sealed partial class GameManager
     {
         VCamera_Game?.SceneObject.SetActive(false);
         var goal = GoalFace;
+        if (Player != null) goal?.FrameGoalCamera(Player.GetTopLimitPos().Y - Player.Transform.Position.Y);
         goal?.VCamera_Goal?.SceneObject.SetActive(true);
         goal?.VCamera_Result?.SceneObject.SetActive(false);
         // A gate may have swapped the face in during the run.
@@ -60,20 +64,26 @@ public sealed partial class GameManager
         LastResult = null;
         var face = GoalFace?.ResultFace;
         face?.ResetFace();
+        // The mouth opens wide as the sandwich flies at it.
+        face?.OpenMouth();
 
-        // Until the top slice has dropped onto the sandwich, just below the face's height.
-        while (Player?.UpperToast != null && face != null && Player.UpperToast.Transform.Position.Y > face.Transform.Position.Y - 1.0f)
-        {
-            yield return null;
-        }
+        // The sandwich hops toward the open mouth, in the close-up.
+        yield return new WaitSeconds(GoalFlightSeconds);
 
-        GoalFace?.VCamera_Goal?.SceneObject.SetActive(false);
-        GoalFace?.VCamera_Result?.SceneObject.SetActive(true);
         IReadOnlyList<Food> carried = Player != null ? Player.GetFoodList().ToArray() : [];
         IReadOnlyList<Food> stage = GetCurrentStageFoods();
         var faceType = ResultJudge.GetResultFaceType(carried, stage);
         var hotType = ResultJudge.GetHotType(carried);
+        // The face takes the sandwich in, bites, chews and gulps in the close-up; the reaction follows the gulp.
+        if (face != null) Player?.Swallow(face.Transform.Position);
         face?.StartResult(faceType, hotType);
+        yield return new WaitSeconds(ResultFaceAnimation.EatSeconds);
+        // The last blends into the reaction (bounded: a face without a reaction only eats).
+        for (var extra = 0f; extra < 0.5f && face?.IsEating == true; extra += Time.DeltaTime) yield return null;
+
+        // The bubble comes with the reaction it names, never over the chewing.
+        GoalFace?.VCamera_Goal?.SceneObject.SetActive(false);
+        GoalFace?.VCamera_Result?.SceneObject.SetActive(true);
         HudManager?.OpenFukidahi(faceType);
         yield return new WaitSeconds(FaceReactionSeconds);
 

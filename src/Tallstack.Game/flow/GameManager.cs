@@ -21,7 +21,17 @@ namespace Tallstack.Game.Flow;
 public sealed partial class GameManager : SingletonComponent<GameManager>, IRunnerGame
 {
     /// <summary>Background mode: 0 scenery, 1 plain blue, 2 plain green. Changed only by the debug tools.</summary>
-    public static int s_BackGroundType;
+    public static int s_BackGroundType
+    {
+        get => Engine.Current.GetService(static _ => new BackGroundState()).Type;
+        set => Engine.Current.GetService(static _ => new BackGroundState()).Type = value;
+    }
+
+    // The run's background mode, kept by the engine.
+    private sealed class BackGroundState
+    {
+        public int Type;
+    }
 
     private readonly Dictionary<string, StageLayout> m_StageLayoutList = new(StringComparer.Ordinal);
     private int m_Level;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tallstack.Game.UI;
 using Tallstack.Platform;
 
 namespace Tallstack.Game.Result;
@@ -54,7 +55,7 @@ public sealed class ResultFoodListItem : Behaviour
         }
 
         if (NumText != null) NumText.Text = string.Format(CultureInfo.InvariantCulture, "x {0}", num);
-        if (NameText != null) NameText.Text = FoodClass.GetName(foodType);
+        if (NameText != null) NameText.Text = Localize.Text(FoodNameKey(foodType));
         if (Plate != null && PlateColors != null && (uint)foodType < (uint)PlateColors.Count) Plate.Color = PlateColors[(int)foodType];
     }
 
@@ -84,4 +85,9 @@ public sealed class ResultFoodListItem : Behaviour
         }
         m_Food = null;
     }
+
+    private static readonly string[] s_foodNameKeys = FoodClass.foodName.Select(n => "food." + n.ToLowerInvariant()).ToArray();
+
+    /// <summary>The text key of a food kind's display name ("food.tomato").</summary>
+    public static string FoodNameKey(FoodType type) => (uint)type < (uint)s_foodNameKeys.Length ? s_foodNameKeys[(int)type] : "food." + type;
 }

@@ -59,7 +59,8 @@ public sealed record RewardSetting
         var file = "Resources/" + RewardSettingResourceName + ".json";
         try
         {
-            return SettingsAssets.Load<RewardSetting>(RewardSettingResourceName).Validate(file);
+            // The file as shipped, not the built-in copy the game falls back to.
+            return SettingsAssets.ReadFile<RewardSetting>(RewardSettingResourceName).Validate(file);
         }
         catch (SettingsAssetException ex)
         {

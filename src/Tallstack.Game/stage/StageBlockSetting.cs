@@ -8,7 +8,12 @@ public sealed record StageBlockSetting
 {
     public const string StageBlockSettingResourceName = "StageBlockSetting";
 
-    internal static StageBlockSetting? s_instance;
+    // The run's asset (or the one a test put in its place), kept by the engine.
+    internal static StageBlockSetting? s_instance
+    {
+        get => Engine.Current.GetService(static _ => new EngineState()).Instance;
+        set => Engine.Current.GetService(static _ => new EngineState()).Instance = value;
+    }
 
     public IReadOnlyList<StageSetting> SettingList { get; init; } = [];
 
@@ -19,7 +24,8 @@ public sealed record StageBlockSetting
     [JsonConverter(typeof(ObjectTemplateNameConverter))]
     public ObjectTemplate? DummyGrid { get; init; }
 
-    public static StageBlockSetting Instance => s_instance ??= SettingsAssets.Load<StageBlockSetting>(StageBlockSettingResourceName);
+    public static StageBlockSetting Instance => s_instance ??= PlayableSetting.Load<StageBlockSetting>(StageBlockSettingResourceName, static s =>
+        s.DummyGrid == null ? "DummyGrid is not set" : s.GoalGrid == null ? "GoalGrid is not set" : null);
 
     /// <summary>The first setting whose <see cref="StageSetting.ID"/> is <paramref name="id"/> exactly, or null.</summary>
     public StageSetting? GetStageSetting(string? id)
@@ -29,5 +35,10 @@ public sealed record StageBlockSetting
             if (s.ID == id) return s;
         }
         return null;
+    }
+
+    private sealed class EngineState
+    {
+        public StageBlockSetting? Instance;
     }
 }

@@ -8,7 +8,12 @@ public sealed record StageRandomSetting
 {
     public const string StageRandomSettingResourceName = "StageRandomSetting";
 
-    internal static StageRandomSetting? s_instance;
+    // The run's asset (or the one a test put in its place), kept by the engine.
+    internal static StageRandomSetting? s_instance
+    {
+        get => Engine.Current.GetService(static _ => new EngineState()).Instance;
+        set => Engine.Current.GetService(static _ => new EngineState()).Instance = value;
+    }
 
     [JsonConverter(typeof(ObjectTemplateListConverter))]
     public IReadOnlyList<ObjectTemplate> StraightBlockList { get; init; } = [];
@@ -24,5 +29,18 @@ public sealed record StageRandomSetting
     /// <summary>Number of random blocks between run-up and goal.</summary>
     public int MaxBlockNum { get; init; }
 
-    public static StageRandomSetting Instance => s_instance ??= SettingsAssets.Load<StageRandomSetting>(StageRandomSettingResourceName);
+    /// <summary>The longest random track, in blocks.</summary>
+    public const int MaxBlocks = 500;
+
+    public static StageRandomSetting Instance => s_instance ??= PlayableSetting.Load<StageRandomSetting>(StageRandomSettingResourceName, static s =>
+        s.StraightBlockList.Count == 0 ? "StraightBlockList is empty"
+        : s.LeftBlockList.Count == 0 ? "LeftBlockList is empty"
+        : s.RightBlockList.Count == 0 ? "RightBlockList is empty"
+        : s.MaxBlockNum is < 1 or > MaxBlocks ? $"MaxBlockNum is {s.MaxBlockNum}, not 1 to {MaxBlocks}"
+        : null);
+
+    private sealed class EngineState
+    {
+        public StageRandomSetting? Instance;
+    }
 }

@@ -72,6 +72,7 @@ public sealed class StageSceneManager : SingletonComponent<StageSceneManager>
     {
         var order = StageOrderSetting.Instance.GetCurrentStageOrder().Order;
         var n = order.Count;
+        if (n == 0) return BlankStageName;
         if (n >= stage && stage >= 1) return order[stage - 1];
         return order[GameRandom.Range(0, n)];
     }

@@ -21,10 +21,30 @@ public static class Localize
     /// <summary>The language the interface is shown in.</summary>
     public static SystemLanguage Language => Catalog.Language;
 
-    /// <summary>Shows <paramref name="key"/> on <paramref name="label"/> in the player's language and returns the label.</summary>
+    /// <summary>
+    /// Makes <paramref name="label"/> a localised label of <paramref name="key"/>: it gets a
+    /// <see cref="Localization"/> with the key's text in every shipped language the font can show and a
+    /// <see cref="SetLocalization"/> that applies the player's language before the first frame. The text is
+    /// set at once too, so a layout made before then is right. Returns the label.
+    /// </summary>
     public static T Label<T>(T label, string key) where T : TextGraphic
     {
-        label.Text = Text(key);
+        var catalog = Catalog;
+        var localization = label.SceneObject.AddComponent<Localization>();
+        localization.defaultLanguage = LocalizationCatalog.DefaultLanguage;
+        foreach (var (language, _) in LocalizationCatalog.Shipped)
+        {
+            if (!catalog.IsShowable(language) || !catalog.Has(key, language)) continue;
+            localization.data.Add(new LocalizationData
+            {
+                Language = language,
+                UIText = new LocalizationDataBase.LocalizationUIText { Text = catalog.Text(key, language) },
+            });
+        }
+        var set = label.SceneObject.AddComponent<SetLocalization>();
+        set.localization = localization;
+        set.mainText = label;
+        label.Text = catalog.Text(key);
         return label;
     }
 }

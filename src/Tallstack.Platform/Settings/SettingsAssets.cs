@@ -11,9 +11,6 @@ namespace Tallstack.Platform;
 /// </summary>
 public static class SettingsAssets
 {
-    private static readonly object s_lock = new();
-    private static readonly Dictionary<(Type, string), object> s_cache = new();
-    private static string s_root = DefaultRoot;
 
     private static readonly JsonSerializerOptions s_options = new()
     {
@@ -27,39 +24,65 @@ public static class SettingsAssets
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
 
     /// <summary>The folder the assets are read from; setting it (tests, tools) forgets what was loaded.</summary>
+    /// <summary>The current engine's settings folder.</summary>
     public static string Root
     {
-        get { lock (s_lock) return s_root; }
-        set
-        {
-            lock (s_lock)
-            {
-                s_root = Path.GetFullPath(value);
-                s_cache.Clear();
-            }
-        }
+        get => Engine.Current.SettingsRoot;
+        set => Engine.Current.SettingsRoot = value;
     }
 
-    /// <summary>The options assets are read with (validators use the same ones).</summary>
     public static JsonSerializerOptions JsonOptions => s_options;
 
-    /// <summary>The asset <c>Resources/{name}.json</c> as a <typeparamref name="T"/>, read once and then shared.</summary>
-    /// <exception cref="SettingsAssetException">The file is missing, unreadable or malformed.</exception>
+    /// <summary>
+    /// The asset <c>Resources/{name}.json</c> as a <typeparamref name="T"/>, read once and then shared. When
+    /// the file is missing, unreadable or malformed and the asset's assembly carries a built-in copy of it
+    /// (an embedded resource "Resources/{name}.json"), the fault is logged as an error and the built-in copy
+    /// is used instead; <see cref="FaultOf{T}"/> still tells of the file's fault.
+    /// </summary>
+    /// <exception cref="SettingsAssetException">The file is missing, unreadable or malformed and there is no built-in copy.</exception>
     public static T Load<T>(string name) where T : class
     {
-        lock (s_lock)
+        var engine = Engine.Current;
+        var cache = engine.SettingsCache;
+        if (cache.TryGetValue((typeof(T), name), out var cached)) return (T)cached;
+        T asset;
+        try
         {
-            if (s_cache.TryGetValue((typeof(T), name), out var cached)) return (T)cached;
-            var asset = Read<T>(s_root, name);
-            s_cache[(typeof(T), name)] = asset;
-            return asset;
+            asset = Read<T>(engine.SettingsRoot, name);
         }
+        catch (SettingsAssetException ex) when (ReadBuiltIn<T>(name) is { } builtIn)
+        {
+            Log.Error(ex.Message + " The built-in copy of the asset is used instead.");
+            engine.SettingsReplaced[(typeof(T), name)] = ex;
+            asset = builtIn;
+        }
+        cache[(typeof(T), name)] = asset;
+        return asset;
     }
+
+    /// <summary>Why the file of a loaded asset was not used (its built-in copy was), or null when the file was.</summary>
+    public static SettingsAssetException? FaultOf<T>(string name) where T : class
+    {
+        return Engine.Current.SettingsReplaced.TryGetValue((typeof(T), name), out var fault) ? fault : null;
+    }
+
+    /// <summary>The built-in copy of an asset (the embedded resource "Resources/{name}.json" of <typeparamref name="T"/>'s assembly), or null when there is none.</summary>
+    public static T? LoadBuiltIn<T>(string name) where T : class => ReadBuiltIn<T>(name);
+
+    /// <summary>Reads an asset from its bytes, exactly as <see cref="ReadFile{T}"/> reads the file of <paramref name="name"/> (tools and fuzzing).</summary>
+    /// <exception cref="SettingsAssetException">The bytes are malformed.</exception>
+    public static T ReadBytes<T>(byte[] bytes, string name) where T : class => Parse<T>(bytes, name, "Resources/" + name + ".json");
+
+    /// <summary>Reads an asset file without the cache or the built-in fallback (validators and tools).</summary>
+    /// <exception cref="SettingsAssetException">The file is missing, unreadable or malformed.</exception>
+    public static T ReadFile<T>(string name) where T : class => Read<T>(Root, name);
 
     /// <summary>Forgets every loaded asset, so the next <see cref="Load{T}"/> reads the file again.</summary>
     public static void ClearCache()
     {
-        lock (s_lock) s_cache.Clear();
+        var engine = Engine.Current;
+        engine.SettingsCache.Clear();
+        engine.SettingsReplaced.Clear();
     }
 
     /// <summary>The file that holds the asset <paramref name="name"/>.</summary>
@@ -80,9 +103,15 @@ public static class SettingsAssets
         {
             throw new SettingsAssetException($"Settings asset '{display}' cannot be read: {ex.Message}", path, inner: ex);
         }
+        return Parse<T>(bytes, path, display);
+    }
+
+    private static T Parse<T>(byte[] bytes, string path, string display) where T : class
+    {
+        T asset;
         try
         {
-            return JsonSerializer.Deserialize<T>(bytes, s_options)
+            asset = JsonSerializer.Deserialize<T>(bytes, s_options)
                 ?? throw new SettingsAssetException($"Settings asset '{display}' is empty: it holds null instead of a {typeof(T).Name}.", path, 1, "$");
         }
         catch (JsonException ex)
@@ -92,6 +121,31 @@ public static class SettingsAssets
             throw new SettingsAssetException(
                 $"Settings asset '{display}' is malformed at line {line}, field '{field}': {FirstSentence(ex.Message)}",
                 path, line, field, ex);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or ArgumentException or FormatException or OverflowException)
+        {
+            // A converter or a value the reader cannot hold (invalid UTF-8, a number out of range): still the file's fault.
+            throw new SettingsAssetException($"Settings asset '{display}' cannot be read: {FirstSentence(ex.Message)}", path, inner: ex);
+        }
+        if (SettingsAssetCheck.FirstFault(asset) is { } fault)
+            throw new SettingsAssetException($"Settings asset '{display}' is malformed at field '{fault.Path}': {fault.Reason}.", path, null, fault.Path);
+        return asset;
+    }
+
+    private static T? ReadBuiltIn<T>(string name) where T : class
+    {
+        using var stream = typeof(T).Assembly.GetManifestResourceStream("Resources/" + name + ".json");
+        if (stream == null) return null;
+        using var memory = new MemoryStream();
+        stream.CopyTo(memory);
+        try
+        {
+            return Parse<T>(memory.ToArray(), "built-in Resources/" + name + ".json", "built-in Resources/" + name + ".json");
+        }
+        catch (SettingsAssetException ex)
+        {
+            Log.Error(ex.Message);
+            return null;
         }
     }
 

@@ -20,7 +20,6 @@ public sealed class PersistentStore
 
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? String);
 
-    private static PersistentStore? s_current;
     private static int s_tempCounter;
 
     private readonly Dictionary<string, Entry> m_entries = new(StringComparer.Ordinal);
@@ -35,11 +34,12 @@ public sealed class PersistentStore
     {
         m_path = path;
     }
-    /// <summary>The store the game reads and writes; an in-memory one until the host sets a file-backed one.</summary>
+
+    /// <summary>The store the game reads and writes: the current engine's <see cref="Engine.Store"/>.</summary>
     public static PersistentStore Current
     {
-        get => s_current ??= InMemory();
-        set => s_current = value;
+        get => Engine.Current.Store;
+        set => Engine.Current.Store = value;
     }
 
     public string? FilePath => m_path;
@@ -304,6 +304,8 @@ public sealed class PersistentStore
             }
             return;
         }
+        if (contents.NotUtf8) Log.Warning($"Saved data file '{m_path}' holds bytes that are not UTF-8; they read as \uFFFD.");
+        if (contents.Unnamed > 0) Log.Error($"Saved data file '{m_path}': {contents.Unnamed} entries whose name or text is not valid Unicode could not be kept.");
         m_version = contents.Version;
         m_extra.AddRange(contents.Extra);
         foreach (var (key, e) in contents.Entries)

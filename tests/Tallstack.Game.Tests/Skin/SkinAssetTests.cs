@@ -9,6 +9,7 @@ public sealed class SkinAssetTests : IDisposable
 {
     private readonly string m_root = Directory.CreateTempSubdirectory("tallstack-skins-").FullName;
     private readonly CaptureLogSink m_logs = new();
+    private readonly HeadlessHost m_host = new();
 
     public SkinAssetTests()
     {
@@ -18,18 +19,21 @@ public sealed class SkinAssetTests : IDisposable
     public void Dispose()
     {
         m_logs.Dispose();
-        SettingsAssets.Root = SettingsAssets.DefaultRoot;
+        m_host.Dispose();
         Directory.Delete(m_root, recursive: true);
     }
 
     private void Write(string name, string json) => File.WriteAllText(Path.Combine(m_root, name + ".json"), json);
 
     [Fact]
-    public void AnAssetThatCannotBeLoadedLeavesInstanceEmptyUntilItCan()
+    public void AnAssetThatCannotBeLoadedIsNamedAndItsBuiltInCopyUsedUntilTheFileIsReadAgain()
     {
-        Assert.Null(FaceSkinSetting.Instance);
-        Assert.Contains(m_logs.Errors, e => e.Contains("Resources/FaceSkinSetting.json", StringComparison.Ordinal));
+        Assert.Equal(FaceSkinSetting.Instance?.SettingList.Count, SettingsAssets.Load<FaceSkinSetting>(FaceSkinSetting.FaceSkinSettingResourceName).SettingList.Count);
+        Assert.NotEmpty(FaceSkinSetting.Instance!.SettingList);
+        Assert.Contains(m_logs.Errors, e => e.Contains("Resources/FaceSkinSetting.json", StringComparison.Ordinal) && e.Contains("built-in copy", StringComparison.Ordinal));
+        Assert.NotNull(SettingsAssets.FaultOf<FaceSkinSetting>(FaceSkinSetting.FaceSkinSettingResourceName));
 
+        SettingsAssets.ClearCache();
         Write("FaceSkinSetting", """{ "SettingList": [ { "ID": "FACE_01", "Rarity": "Rare", "Template": "Face_01", "Thumbnail": "FaceIcon_01" } ] }""");
         var faces = FaceSkinSetting.Instance;
         Assert.Equal(SkinRarity.Rare, faces?.GetFaceSkin("FACE_01")?.Rarity);

@@ -73,7 +73,9 @@ public sealed class HapticSettingTests : IDisposable
         Assert.Equal(HapticPreset.HeavyImpact, empty.GetSet(1).DropAllFood);
         Assert.Contains(m_fixture.Logs.Errors, e => e.Contains("no banks"));
 
-        var ex = Assert.Throws<SettingsAssetException>(() => LoadOwn("""{ "HapticSettingSetList": [ { "DropFood": "Rumble" } ] }"""));
-        Assert.Contains("DropFood", ex.Message);
+        // A file that cannot be read is named, and the built-in copy of the asset plays instead.
+        var builtIn = LoadOwn("""{ "HapticSettingSetList": [ { "DropFood": "Rumble" } ] }""");
+        Assert.Contains(m_fixture.Logs.Errors, e => e.Contains("DropFood") && e.Contains("built-in copy"));
+        Assert.NotEmpty(builtIn.HapticSettingSetList);
     }
 }

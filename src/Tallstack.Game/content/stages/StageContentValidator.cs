@@ -14,6 +14,12 @@ public static class StageContentValidator
     private const string BlockFile = "Resources/" + StageBlockSetting.StageBlockSettingResourceName + ".json";
     private const string RandomFile = "Resources/" + StageRandomSetting.StageRandomSettingResourceName + ".json";
 
+    /// <summary>The most pieces one row of a layout may hold (a row of a million would stall the build).</summary>
+    public const int MaxPieceCount = 1000;
+
+    /// <summary>Distances, heights and angles of a layout stay within this (the whole world is far smaller).</summary>
+    public const float MaxCoordinate = 100_000f;
+
     /// <summary>Checks everything; <paramref name="scenes"/> says which scenes the build has.</summary>
     public static List<ContentFault> Validate(SceneManager scenes)
     {
@@ -24,9 +30,10 @@ public static class StageContentValidator
             var layout = Load(StageScenes.LayoutPath(name), _ => StageScenes.LoadLayout(name), faults);
             if (layout != null) layouts[name] = layout;
         }
-        var order = Load(StageOrderSetting.StageOrderSettingResourceName, _ => StageOrderSetting.Instance, faults);
-        var blocks = Load(StageBlockSetting.StageBlockSettingResourceName, _ => StageBlockSetting.Instance, faults);
-        var random = Load(StageRandomSetting.StageRandomSettingResourceName, _ => StageRandomSetting.Instance, faults);
+        // The files as shipped, not the built-in copies the game falls back to.
+        var order = Load(StageOrderSetting.StageOrderSettingResourceName, SettingsAssets.ReadFile<StageOrderSetting>, faults);
+        var blocks = Load(StageBlockSetting.StageBlockSettingResourceName, SettingsAssets.ReadFile<StageBlockSetting>, faults);
+        var random = Load(StageRandomSetting.StageRandomSettingResourceName, SettingsAssets.ReadFile<StageRandomSetting>, faults);
 
         if (order != null) CheckOrder(order, scenes, faults);
         if (blocks != null) CheckBlockSetting(blocks, faults);
@@ -89,6 +96,7 @@ public static class StageContentValidator
         CheckList("LeftBlockList", setting.LeftBlockList);
         CheckList("RightBlockList", setting.RightBlockList);
         if (setting.MaxBlockNum < 1) faults.Add(new ContentFault(RandomFile, $"MaxBlockNum is {setting.MaxBlockNum}; a random track needs at least one block."));
+        else if (setting.MaxBlockNum > StageRandomSetting.MaxBlocks) faults.Add(new ContentFault(RandomFile, $"MaxBlockNum is {setting.MaxBlockNum}; a random track has at most {StageRandomSetting.MaxBlocks} blocks."));
 
         void CheckList(string name, IReadOnlyList<ObjectTemplate> list)
         {
@@ -155,6 +163,8 @@ public static class StageContentValidator
             var where = $"Blocks[{i}]";
             if (block.Position is { Count: not 3 }) faults.Add(new ContentFault(file, $"{where}: Position must be [x, y, z]."));
             if (block.Rotation is { Count: not 3 }) faults.Add(new ContentFault(file, $"{where}: Rotation must be [x, y, z]."));
+            CheckVector(file, where, "Position", block.Position, faults);
+            CheckVector(file, where, "Rotation", block.Rotation, faults);
             if (!TemplateRegistry.TryGet(block.Template, out var template))
             {
                 faults.Add(new ContentFault(file, $"{where}: there is no block template '{block.Template}'."));
@@ -192,6 +202,14 @@ public static class StageContentValidator
                 faults.Add(new ContentFault(file, $"{where}: there is no template '{p.Template}'."));
             }
             if (p.Count < 1) faults.Add(new ContentFault(file, $"{where}: Count is {p.Count}; it must be at least 1."));
+            else if (p.Count > MaxPieceCount) faults.Add(new ContentFault(file, $"{where}: Count is {p.Count}; a row holds at most {MaxPieceCount} pieces."));
+            foreach (var (name, number) in new[] { ("Along", p.Along), ("Side", p.Side), ("Lift", p.Lift), ("Yaw", p.Yaw), ("Spacing", p.Spacing) })
+            {
+                if (!float.IsFinite(number) || MathF.Abs(number) > MaxCoordinate)
+                    faults.Add(new ContentFault(file, $"{where}: {name} is {number}; it must be a number between -{MaxCoordinate} and {MaxCoordinate}."));
+            }
+            CheckVector(file, where, "Position", p.Position, faults);
+            CheckVector(file, where, "Rotation", p.Rotation, faults);
             if (p.Settings is { } s && s.ValueKind != System.Text.Json.JsonValueKind.Object)
                 faults.Add(new ContentFault(file, $"{where}: Settings must be an object."));
             if (p.Position != null)
@@ -219,6 +237,17 @@ public static class StageContentValidator
             var half = TrackPlace.HalfWidthAt(grid, Math.Clamp(p.Along, 0, length));
             if (MathF.Abs(p.Side) > half + 0.01f)
                 faults.Add(new ContentFault(file, $"{where}: Side {p.Side} lies beyond the edge of block {index} (half width {half:0.##} there)."));
+        }
+    }
+
+    private static void CheckVector(string file, string where, string name, IReadOnlyList<float>? vector, List<ContentFault> faults)
+    {
+        if (vector == null) return;
+        foreach (var v in vector)
+        {
+            if (float.IsFinite(v) && MathF.Abs(v) <= MaxCoordinate) continue;
+            faults.Add(new ContentFault(file, $"{where}: {name} holds {v}; each number must be between -{MaxCoordinate} and {MaxCoordinate}."));
+            return;
         }
     }
 

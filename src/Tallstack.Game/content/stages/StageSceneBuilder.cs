@@ -125,7 +125,7 @@ internal static class StageSceneBuilder
 
     private static IEnumerable<(Vector3 Position, Quaternion Rotation)> Places(StageLayoutPiece piece, List<StageGrid?> grids)
     {
-        var count = Math.Max(1, piece.Count);
+        var count = Math.Clamp(piece.Count, 1, StageContentValidator.MaxPieceCount);
         if (piece.Position != null)
         {
             var rot = piece.Rotation != null ? EulerAngles.ToQuaternion(ToVector(piece.Rotation)) : Quaternion.Identity;

@@ -38,12 +38,64 @@ public static class StageScenes
         foreach (var name in LayoutNames())
         {
             var sceneName = name;
-            scenes.Register(sceneName, scene => StageSceneBuilder.Build(scene, sceneName, LoadLayout(sceneName)));
+            scenes.Register(sceneName, scene => StageSceneBuilder.Build(scene, sceneName, LayoutOrBlank(sceneName)));
         }
         if (!validate) return [];
         var faults = StageContentValidator.Validate(scenes);
         foreach (var fault in faults) Log.Error(fault.ToString());
+        // A stage whose layout is faulty plays as the blank stage under its own name: the level stays playable.
+        var faulty = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var fault in faults)
+        {
+            if (SceneOfLayoutFile(fault.File) is { } name && scenes.IsRegistered(name)) faulty.Add(name);
+        }
+        var blankIsSound = !faulty.Contains(StageSceneManager.BlankStageName);
+        foreach (var name in faulty)
+        {
+            var sceneName = name;
+            Log.Error($"Stage '{sceneName}' is faulty (see above); it plays as the blank stage.");
+            scenes.Register(sceneName, scene => StageSceneBuilder.Build(scene, sceneName, BlankLayout(blankIsSound)));
+        }
         return faults;
+    }
+
+    /// <summary>The stage's layout, or the blank stage's when the file cannot be read (the fault is logged).</summary>
+    public static StageLayoutFile LayoutOrBlank(string sceneName)
+    {
+        try
+        {
+            return LoadLayout(sceneName);
+        }
+        catch (SettingsAssetException ex)
+        {
+            Log.Error($"{ex.Message} Stage '{sceneName}' plays as the blank stage.");
+            return BlankLayout();
+        }
+    }
+
+    /// <summary>The blank stage's layout; a random track when even that file cannot be read (or, with <paramref name="useFile"/> false, is faulty).</summary>
+    public static StageLayoutFile BlankLayout(bool useFile = true)
+    {
+        try
+        {
+            if (!useFile) return BuiltInBlank;
+            return LoadLayout(StageSceneManager.BlankStageName);
+        }
+        catch (SettingsAssetException ex)
+        {
+            Log.Error(ex.Message);
+            return BuiltInBlank;
+        }
+    }
+
+    private static StageLayoutFile BuiltInBlank => new() { Comment = "built-in blank stage", StageID = 1, Build = StageBuild.Random };
+
+    private static string? SceneOfLayoutFile(string file)
+    {
+        const string prefix = "Resources/" + LayoutFolder + "/";
+        return file.StartsWith(prefix, StringComparison.Ordinal) && file.EndsWith(".json", StringComparison.Ordinal)
+            ? file[prefix.Length..^5]
+            : null;
     }
 
     /// <summary>Adds the stage manager and the start-up sequence to the loading scene being built.</summary>

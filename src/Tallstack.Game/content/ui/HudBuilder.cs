@@ -67,8 +67,8 @@ public static class HudBuilder
     {
         var level = Node("LevelBadge", parent, Top, new Vector2(-20, -100), new Vector2(310, 108));
         AddImage(level, HudSprites.Rounded, HudPalette.Pill, 54f / 60f);
-        Text("Caption", level.Transform, Center, new Vector2(-66, 2), new Vector2(150, 80), "LEVEL", 42, HudPalette.White,
-            outline: 0.06f, align: TextAnchor.MiddleRight);
+        Localize.Label(Text("Caption", level.Transform, Center, new Vector2(-66, 2), new Vector2(150, 80), "", 42, HudPalette.White,
+            outline: 0.06f, align: TextAnchor.MiddleRight), "hud.level");
         hud.LevelText = RichText("LevelText", level.Transform, Center, new Vector2(86, 2), new Vector2(130, 92), "1", 72, HudPalette.Gold,
             outline: 0.08f, align: TextAnchor.MiddleLeft);
 
@@ -88,7 +88,7 @@ public static class HudBuilder
     {
         // The drag-to-steer hint: a finger dot sliding along a track between two arrows.
         var tutorial = Node("TutorialInfo", parent, Bottom, new Vector2(0, 760), new Vector2(900, 280));
-        Text("Caption", tutorial.Transform, Center, new Vector2(0, 90), new Vector2(860, 90), "DRAG TO STEER", 64, HudPalette.White);
+        Localize.Label(Text("Caption", tutorial.Transform, Center, new Vector2(0, 90), new Vector2(860, 90), "", 64, HudPalette.White), "hud.drag_to_steer");
         Picture("Track", tutorial.Transform, Center, new Vector2(0, -40), new Vector2(640, 26), HudSprites.Bar, new Color(0, 0, 0, 0.35f), 0.5f);
         Picture("Left", tutorial.Transform, Center, new Vector2(-370, -40), new Vector2(80, 80), HudSprites.ArrowLeft, HudPalette.White);
         Picture("Right", tutorial.Transform, Center, new Vector2(370, -40), new Vector2(80, 80), HudSprites.ArrowRight, HudPalette.White);
@@ -100,8 +100,9 @@ public static class HudBuilder
         hud.TutorialInfo = tutorial;
 
         var play = ChunkyButton("PlayButton", parent, Bottom, new Vector2(0, 440), new Vector2(640, 210),
-            HudPalette.Green, HudPalette.GreenDark, "PLAY", 104, HudSprites.Play);
-        Text("TapHint", play.Root.Transform, Center, new Vector2(0, -165), new Vector2(600, 70), "TAP TO START", 44, HudPalette.White, outline: 0.08f);
+            HudPalette.Green, HudPalette.GreenDark, Localize.Text("hud.play"), 104, HudSprites.Play);
+        Localize.Label(play.Label, "hud.play");
+        Localize.Label(Text("TapHint", play.Root.Transform, Center, new Vector2(0, -165), new Vector2(600, 70), "", 44, HudPalette.White, outline: 0.08f), "hud.tap_to_start");
         play.Root.AddComponent<UiPulse>();
         play.Button.OnClick.AddListener(hud.OnClickPlayButton);
         hud.PlayButton = play.Root;
@@ -115,15 +116,17 @@ public static class HudBuilder
 
     private static void BuildFlowButtons(HudManager hud, Transform parent)
     {
-        var next = ChunkyButton("NextButton", parent, Bottom, new Vector2(0, 250), new Vector2(540, 170),
-            HudPalette.Green, HudPalette.GreenDark, "NEXT", 88, HudSprites.ArrowRight);
+        var next = ChunkyButton("NextButton", parent, Bottom, new Vector2(0, 230), new Vector2(540, 170),
+            HudPalette.Green, HudPalette.GreenDark, Localize.Text("hud.next"), 88, HudSprites.ArrowRight);
+        Localize.Label(next.Label, "hud.next");
         next.Button.OnClick.AddListener(hud.OnClickNextButton);
         next.Root.AddComponent<UiPopIn>();
         next.Root.SetActive(false);
         hud.NextButton = next.Root;
 
         var retry = ChunkyButton("ContinueButton", parent, Bottom, new Vector2(0, 250), new Vector2(600, 170),
-            HudPalette.Blue, HudPalette.BlueDark, "TRY AGAIN", 80);
+            HudPalette.Blue, HudPalette.BlueDark, "", 80);
+        Localize.Label(retry.Label, "hud.try_again");
         retry.Button.OnClick.AddListener(hud.OnClickContinueButton);
         retry.Root.AddComponent<UiPopIn>();
         retry.Root.SetActive(false);
@@ -133,12 +136,14 @@ public static class HudBuilder
     private static void BuildShopChoice(HudManager hud, Transform parent)
     {
         var root = Stretch("SelectShop", parent);
-        Text("Caption", root.Transform, Bottom, new Vector2(0, 680), new Vector2(900, 110), "VISIT THE SHOP?", 76, HudPalette.White);
+        Localize.Label(Text("Caption", root.Transform, Bottom, new Vector2(0, 680), new Vector2(900, 110), "", 76, HudPalette.White), "hud.visit_shop");
         var shop = ChunkyButton("ShopButton", root.Transform, Bottom, new Vector2(0, 470), new Vector2(560, 170),
-            HudPalette.Purple, HudPalette.PurpleDark, "SHOP", 88, HudSprites.Coin);
+            HudPalette.Purple, HudPalette.PurpleDark, Localize.Text("hud.shop"), 88, HudSprites.Coin);
+        Localize.Label(shop.Label, "hud.shop");
         shop.Button.OnClick.AddListener(hud.OnClickShopButton);
         shop.Root.AddComponent<UiPopIn>();
-        var skip = TextButton("SkipButton", root.Transform, Bottom, new Vector2(0, 300), new Vector2(420, 100), "Skip", 54);
+        var skip = TextButton("SkipButton", root.Transform, Bottom, new Vector2(0, 300), new Vector2(420, 100), "", 54);
+        Localize.Label(skip.Label, "hud.skip");
         skip.Button.OnClick.AddListener(hud.OnClickShopSkipButton);
         root.SetActive(false);
         hud.SelectShopRoot = root;
@@ -154,8 +159,8 @@ public static class HudBuilder
         arc.FillMethod = FillMethod.Radial360;
         arc.FillAmount = 0.72f;
         spinner.AddComponent<UiSpin>();
-        Text("Caption", note.Transform, Center, new Vector2(50, 2), new Vector2(330, 100), "Loading…", 58, HudPalette.White,
-            outline: 0.06f, align: TextAnchor.MiddleLeft);
+        Localize.Label(Text("Caption", note.Transform, Center, new Vector2(50, 2), new Vector2(330, 100), "", 58, HudPalette.White,
+            outline: 0.06f, align: TextAnchor.MiddleLeft), "hud.loading");
         note.SetActive(false);
         hud.LoadingInfo = note;
     }
