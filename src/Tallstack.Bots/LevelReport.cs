@@ -45,4 +45,10 @@ public sealed record LevelReport
     [JsonPropertyName("seconds")] public double Seconds { get; init; }
 
     [JsonPropertyName("attempts")] public int Attempts { get; init; } = 1;
+
+    /// <summary>The mysterious-bonus gauge after the level (the saved percentage, an offer's 100 already spent).</summary>
+    [JsonPropertyName("bonus_gauge")] public int MysteriousPercent { get; init; }
+
+    /// <summary>Skins gained during the level and its bonus (the bonus skin, or one bought in the skin window).</summary>
+    [JsonPropertyName("skins_unlocked")] public IReadOnlyList<string> SkinsUnlocked { get; init; } = [];
 }

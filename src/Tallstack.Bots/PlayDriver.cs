@@ -14,7 +14,7 @@ namespace Tallstack.Bots;
 /// it sets the pointer for that frame. The same driver runs headless (the simulate command) and in the
 /// window (autoplay with screenshots).
 /// </summary>
-public sealed class PlayDriver
+public sealed partial class PlayDriver
 {
     /// <summary>A run that lasts longer than this (game seconds) is given up.</summary>
     public const float RunTimeoutSeconds = 240f;
@@ -98,6 +98,7 @@ public sealed class PlayDriver
                 if (game is { IsStarted: true } && IsActive(game.HudManager?.PlayButton)) Enter(Phase.Title);
                 break;
             case Phase.Title:
+                if (SkinTourStep(game!)) break;
                 BeginLevel(game!);
                 break;
             case Phase.Tap:
@@ -139,6 +140,7 @@ public sealed class PlayDriver
                 }
                 break;
             case Phase.Leave:
+                if (game != null && BonusStep(game)) break;
                 if (game != null && IsActive(game.HudManager?.PlayButton) && m_phaseFrames > 10) AfterLevel(game);
                 break;
         }
@@ -172,6 +174,7 @@ public sealed class PlayDriver
         {
             m_level = Data.CurrentLevel;
             m_coinsBefore = Data.Coin;
+            NoteSkinsAtLevelStart();
             m_momentsThisLevel.Clear();
         }
         // Let the camera settle on the new stage before the tap.
@@ -369,6 +372,8 @@ public sealed class PlayDriver
             StageGoodFood = m_stageGood,
             Seconds = Math.Round(m_runEnd - m_runStart, 2),
             Attempts = m_attempts,
+            MysteriousPercent = Data.MysteriousPercent,
+            SkinsUnlocked = SkinsUnlockedThisLevel(),
         };
         Reports.Add(report);
         LevelFinished?.Invoke(report);

@@ -105,14 +105,12 @@ public sealed class SkinIconLibrary : IFrameSystem
 
     private OffscreenRenderRequest Photograph(Entry entry)
     {
-        var target = entry.Model!.Transform;
-        Bounds(target, out var center, out var radius);
         const float fov = 24f;
-        var distance = radius / MathF.Sin(fov * 0.5f * MathF.PI / 180f) * entry.Subject.Margin;
-        var look = center - target.Position;
+        var target = entry.Model!.Transform;
+        var (camera, look) = ModelFraming.Fit(target, entry.Subject.ViewDirection, fov, entry.Subject.Margin);
         return new OffscreenRenderRequest(target, entry.Texture)
         {
-            CameraOffset = look + Vector3.Normalize(entry.Subject.ViewDirection) * distance,
+            CameraOffset = camera,
             LookOffset = look,
             FieldOfView = fov,
             Supersample = 2,
@@ -139,35 +137,6 @@ public sealed class SkinIconLibrary : IFrameSystem
         m_studio.Place(null);
         SceneObject.DontDestroyOnLoad(m_studio);
         return m_studio;
-    }
-
-    /// <summary>The bounding sphere of the visible meshes under <paramref name="root"/>, in world space.</summary>
-    private static void Bounds(Transform root, out Vector3 center, out float radius)
-    {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var renderer in root.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: false))
-        {
-            var mesh = renderer.Mesh;
-            if (mesh == null) continue;
-            var m = renderer.Transform.LocalToWorldMatrix;
-            for (var k = 0; k < 8; k++)
-            {
-                var corner = new Vector3((k & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X, (k & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y,
-                    (k & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
-                var p = Vector3.Transform(corner, m);
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
-        }
-        if (min.X > max.X)
-        {
-            center = root.Position;
-            radius = 1f;
-            return;
-        }
-        center = (min + max) * 0.5f;
-        radius = MathF.Max(0.05f, (max - min).Length() * 0.5f);
     }
 
     private static IconSubject? FindSubject(string iconName)

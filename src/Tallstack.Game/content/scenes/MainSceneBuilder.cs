@@ -231,8 +231,8 @@ public static class MainSceneBuilder
     }
 
     public const int SkinCameraPriority = 30;
-    public static readonly Vector3 SkinCameraPosition = new(0, 2.0f, -6f);
-    public const float SkinCameraPitch = 35f;
+    public static readonly Vector3 SkinCameraPosition = new(0, 3.4f, -9.5f);
+    public const float SkinCameraPitch = 31f;
 
     private static Transform FrameMarker(Transform parent, string name, Vector3 localPosition)
     {
