@@ -46,6 +46,9 @@ public sealed record LevelReport
 
     [JsonPropertyName("attempts")] public int Attempts { get; init; } = 1;
 
+    /// <summary>The shop visit after the level, or null when the shop did not open.</summary>
+    [JsonPropertyName("shop")] public ShopVisitReport? Shop { get; init; }
+
     /// <summary>The mysterious-bonus gauge after the level (the saved percentage, an offer's 100 already spent).</summary>
     [JsonPropertyName("bonus_gauge")] public int MysteriousPercent { get; init; }
 

@@ -22,7 +22,7 @@ public sealed partial class PlayDriver
     /// <summary>Per-frame limit of the bot's steering, in offset units.</summary>
     public const float MaxOffsetStep = 0.3f;
 
-    private enum Phase { Boot, Title, Tap, Run, Goal, Result, Dead, Leave, Done }
+    private enum Phase { Boot, Title, Tap, Run, Goal, Result, Dead, Leave, Shop, Done }
 
     private readonly Engine m_engine;
     private readonly ILevelBot m_bot;
@@ -54,6 +54,9 @@ public sealed partial class PlayDriver
     private string m_outcome = "";
     private string? m_death;
     private ResultReport? m_result;
+    private ShopBot? m_shopBot;
+    private ShopVisitReport? m_shopVisit;
+    private bool m_shopOffered;
 
     public PlayDriver(Engine engine, ILevelBot bot, int levels, int retries = 0)
     {
@@ -66,7 +69,7 @@ public sealed partial class PlayDriver
     /// <summary>Raised when a level is over (cleared, failed or given up), with its report.</summary>
     public event Action<LevelReport>? LevelFinished;
 
-    /// <summary>Raised once per level at the moments worth a picture: "title", "running", "stack20", "stack60", "stack150" (the stack reaches that many pieces), "gate", "goal", "face", "result", "roulette", "failure".</summary>
+    /// <summary>Raised once per level at the moments worth a picture: "title", "running", "stack20", "stack60", "stack150" (the stack reaches that many pieces), "gate", "goal", "face", "result", "roulette", "failure"; in the shop "shop_choice", "shop", "shop_filling" (a panel half full), "shop_needs" (a face's need list) and "shop_unlock" (the claim view of an unlocked face).</summary>
     public event Action<string, int>? Moment;
 
     public List<LevelReport> Reports { get; } = new();
@@ -96,6 +99,13 @@ public sealed partial class PlayDriver
         {
             case Phase.Boot:
                 if (game is { IsStarted: true } && IsActive(game.HudManager?.PlayButton)) Enter(Phase.Title);
+                else if (game is { IsStarted: true } && Tallstack.Game.Shop.ShopScene.Instance is { IsOpen: true })
+                {
+                    // The game opened on the shop (--show-shop): the visit counts as the current level's.
+                    m_level = Data.CurrentLevel;
+                    m_coinsBefore = Data.Coin;
+                    Enter(Phase.Leave);
+                }
                 break;
             case Phase.Title:
                 if (SkinTourStep(game!)) break;
@@ -140,10 +150,50 @@ public sealed partial class PlayDriver
                 }
                 break;
             case Phase.Leave:
-                if (game != null && BonusStep(game)) break;
-                if (game != null && IsActive(game.HudManager?.PlayButton) && m_phaseFrames > 10) AfterLevel(game);
+                if (game == null) break;
+                if (Tallstack.Game.Shop.ShopScene.Instance is { IsOpen: true })
+                {
+                    m_shopBot = new ShopBot(m_engine, ClaimRewards, forced: !m_shopOffered, Tap, moment => Once(moment, 0));
+                    Enter(Phase.Shop);
+                    break;
+                }
+                if (BonusStep(game)) break;
+                if (IsActive(game.HudManager?.SelectShopRoot))
+                {
+                    // The shop is offered: the bot goes in.
+                    if (m_phaseFrames < 40) break;
+                    Once("shop_choice", 0);
+                    m_shopOffered = true;
+                    Tap(game.HudManager!.SelectShopRoot!.Transform.Find("ShopButton")?.SceneObject, null);
+                    break;
+                }
+                if (IsActive(game.HudManager?.PlayButton) && m_phaseFrames > 10) AfterLevel(game);
+                break;
+            case Phase.Shop:
+                VisitShop();
                 break;
         }
+    }
+
+    private void VisitShop()
+    {
+        var shop = Tallstack.Game.Shop.ShopScene.Instance;
+        var bot = m_shopBot;
+        if (shop == null || bot == null || !shop.IsOpen)
+        {
+            Enter(Phase.Leave);
+            return;
+        }
+        if (m_phaseFrames == 60) Once("shop", 0);
+        if (!bot.IsDone)
+        {
+            bot.Step();
+            return;
+        }
+        if (shop.IsClosing) return;
+        m_shopVisit = bot.Finish();
+        m_shopBot = null;
+        Tap(shop.PlayLevelButton, () => Enter(Phase.Leave));
     }
 
     // A full-screen ad is on screen: a picture of it, then close it once allowed (a rewarded ad only when
@@ -424,6 +474,7 @@ public sealed partial class PlayDriver
             StageGoodFood = m_stageGood,
             Seconds = Math.Round(m_runEnd - m_runStart, 2),
             Attempts = m_attempts,
+            Shop = m_shopVisit,
             MysteriousPercent = Data.MysteriousPercent,
             SkinsUnlocked = SkinsUnlockedThisLevel(),
             Interstitials = InterstitialsSeen - m_interstitialsAtLevelStart,
@@ -435,6 +486,8 @@ public sealed partial class PlayDriver
         m_rewardedAtLevelStart = RewardedWatched;
         m_reviewThisLevel = false;
         m_consentThisLevel = false;
+        m_shopVisit = null;
+        m_shopOffered = false;
         Reports.Add(report);
         LevelFinished?.Invoke(report);
     }

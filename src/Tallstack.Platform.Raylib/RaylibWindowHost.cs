@@ -71,7 +71,7 @@ public sealed class RaylibWindowHost : IDisposable
             flags |= ConfigFlags.Msaa4xHint;
         }
         // Without a usable display the native library crashes before it can say so: ask first.
-        if (DisplayProbe.Problem() is { } noDisplay)
+        if (DisplayProbe.Problem(out var probe) is { } noDisplay)
         {
             Log.Error($"No window could be opened: {noDisplay}. Run with --headless to play without a window.");
             return 2;
@@ -79,6 +79,7 @@ public sealed class RaylibWindowHost : IDisposable
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(flags);
         RL.InitWindow(width, height, m_options.Title);
+        probe?.Dispose();
         if (!RL.IsWindowReady())
         {
             Log.Error("No window could be opened: no display or no OpenGL 3.3 driver was found. Run with --headless to play without a window.");

@@ -69,6 +69,10 @@ public static class SettingsAssets
     /// <summary>The built-in copy of an asset (the embedded resource "Resources/{name}.json" of <typeparamref name="T"/>'s assembly), or null when there is none.</summary>
     public static T? LoadBuiltIn<T>(string name) where T : class => ReadBuiltIn<T>(name);
 
+    /// <summary>Reads an asset from its bytes, exactly as <see cref="ReadFile{T}"/> reads the file of <paramref name="name"/> (tools and fuzzing).</summary>
+    /// <exception cref="SettingsAssetException">The bytes are malformed.</exception>
+    public static T ReadBytes<T>(byte[] bytes, string name) where T : class => Parse<T>(bytes, name, "Resources/" + name + ".json");
+
     /// <summary>Reads an asset file without the cache or the built-in fallback (validators and tools).</summary>
     /// <exception cref="SettingsAssetException">The file is missing, unreadable or malformed.</exception>
     public static T ReadFile<T>(string name) where T : class => Read<T>(Root, name);

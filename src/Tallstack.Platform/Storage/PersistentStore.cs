@@ -304,6 +304,8 @@ public sealed class PersistentStore
             }
             return;
         }
+        if (contents.NotUtf8) Log.Warning($"Saved data file '{m_path}' holds bytes that are not UTF-8; they read as \uFFFD.");
+        if (contents.Unnamed > 0) Log.Error($"Saved data file '{m_path}': {contents.Unnamed} entries whose name or text is not valid Unicode could not be kept.");
         m_version = contents.Version;
         m_extra.AddRange(contents.Extra);
         foreach (var (key, e) in contents.Entries)

@@ -197,4 +197,36 @@ public sealed class PlayFlowTests
         }
         game.Steps.NoErrors();
     }
+    [Theory]
+    [InlineData(576, 1024)]
+    [InlineData(1280, 720)]
+    [InlineData(360, 640)]
+    public void The_stars_ribbon_and_roulette_leave_the_reacting_mouth_in_view(int width, int height)
+    {
+        using var game = new GameFixture();
+        game.Host.Engine.Screen.SetSize(width, height);
+        game.Steps.Frames(2);
+        game.TapPlay();
+        game.RunToGoal();
+        game.SetStack(FoodType.TOMATO, FoodType.CHEESE, FoodType.LETTUCE);
+        game.RunToResult();
+        game.Steps.RunUntil("the roulette shows", () => GameFixture.Shown(game.Hud.RouletteController?.SceneObject), 300);
+        game.Hud.ResultContents!.OpenFailureLogo();
+        game.Steps.Frames(30);
+
+        var mouth = game.GoalFace.ResultFace!.ResultFaceObject!.Transform.Find(FaceSkinTemplates.MouthPath)!.Position;
+        var camera = game.Game.MainCamera!;
+        var p = camera.WorldToScreenPoint(mouth);
+        // Screen points have their origin at the bottom left: the mouth is in the upper half.
+        var onScreen = new Vector2(p.X, p.Y);
+        Assert.InRange(onScreen.Y, height * 0.5f, height);
+        var covers = new[] { game.Hud.ResultContents!.ResultStar!.SceneObject, game.Hud.ResultContents.FailureLogo!, game.Hud.RouletteController!.SceneObject }
+            .Where(o => GameFixture.Shown(o))
+            .SelectMany(o => o.GetComponentsInChildren<Image>())
+            .Where(img => img.Color.A > 0.1f && img.SceneObject.ActiveInHierarchy)
+            .Where(img => img.GetComponent<RectTransform>()!.ContainsScreenPoint(onScreen))
+            .Select(img => img.SceneObject.Name)
+            .ToList();
+        Assert.True(covers.Count == 0, $"the mouth at {onScreen} is covered by {string.Join(", ", covers)}");
+    }
 }
