@@ -160,7 +160,7 @@ public static class MainSceneBuilder
         var managerObj = Add(scene, "GameManager");
         var manager = new GameManager
         {
-            Player = player,
+            Player = player!, // a missing runner is reported when the scene is built
             HudManager = hud,
             VCamera_Game = vcamGame,
             VCamera_Fix = vcamFix,
