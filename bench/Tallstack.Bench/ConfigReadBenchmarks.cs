@@ -24,8 +24,8 @@ public class ConfigReadBenchmarks
         store.SetInt("CurrentLevel", 12);
         store.SetString("SelectFace", "FACE_04");
         store.SetFloat("PlayerSpeedX", 7.5f);
-        PersistentStore.Current = store;
         m_host = new HeadlessHost();
+        m_host.Engine.Store = store;
         ConfigBootstrap.Create(m_host.Engine);
         ConfigData.SetRemoteValue(Config.ShopGaugeSpeed, new RemoteConfigValue("1.25"));
         ConfigData.SetRemoteValue(Config.AdInterval, new RemoteConfigValue("4294967303"));

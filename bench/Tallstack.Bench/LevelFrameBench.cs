@@ -55,7 +55,6 @@ public static class LevelFrameBench
 
     private static (Frames Run, Frames Other) Play(int levels, bool trace)
     {
-        PersistentStore.Current = PersistentStore.InMemory();
         using var host = new HeadlessHost(576, 1024, randomSeed: 1);
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         ConfigBootstrap.Create(host.Engine);

@@ -37,11 +37,11 @@ public class RunnerBenchmarks
     public void Setup()
     {
         Log.ConsoleEnabled = false;
-        PersistentStore.Current = PersistentStore.InMemory();
         m_host = new HeadlessHost();
         var engine = m_host.Engine;
         ConfigBootstrap.Create(engine);
         RunnerContent.RegisterAll();
+        RunnerGame.Install(new TemplateRunnerGame());
         var keep = new SceneObject("Managers");
         keep.AddComponent<SoundManager>();
         keep.AddComponent<StageSceneManager>();

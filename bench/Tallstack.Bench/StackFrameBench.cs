@@ -55,11 +55,11 @@ public static class StackFrameBench
 
     private static Result Measure(int stack, int frames, bool doubleIt, out Result after)
     {
-        PersistentStore.Current = PersistentStore.InMemory();
         using var host = new HeadlessHost();
         var engine = host.Engine;
         ConfigBootstrap.Create(engine);
         RunnerContent.RegisterAll();
+        RunnerGame.Install(new TemplateRunnerGame());
         var keep = new SceneObject("Managers");
         keep.AddComponent<SoundManager>();
         keep.AddComponent<StageSceneManager>();

@@ -62,7 +62,6 @@ internal static class StageLoadRig
 {
     public static (HeadlessHost, StageSceneManager) Create(int? bankSize)
     {
-        PersistentStore.Current = PersistentStore.InMemory();
         var host = new HeadlessHost();
         ConfigBootstrap.Create(host.Engine);
         StageScenes.RegisterAll(host.Engine.Scenes, validate: false);

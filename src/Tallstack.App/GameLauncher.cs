@@ -84,6 +84,8 @@ public static class GameLauncher
         }
         finally
         {
+            // Closing is a trip to the background for the daily reminder.
+            if (!host.Engine.IsDisposed) Game.Services.ThirdPartyManager.Of(host.Engine)?.OnApplicationQuit();
             // Closing the window, quitting from the game or a crash: the saved data is flushed either way.
             session.Shutdown();
         }
@@ -115,6 +117,7 @@ public static class GameLauncher
 
     private static void Boot(GameSession session, Engine engine, GameOptions options)
     {
+        session.Attach(engine);
         if (options.TestScene)
         {
             var probes = options.ScreenshotPath != null ? options.ScreenshotPath + ".probes.json" : null;

@@ -54,7 +54,6 @@ public sealed class GameSession : IDisposable
         }
         if (lockProblem != null) Log.Warning($"The data folder '{dir}' cannot be locked against a second instance: {lockProblem}");
         var store = PersistentStore.Open(Path.Combine(dir, SaveFileName));
-        PersistentStore.Current = store;
         Log.Info($"Data folder: {dir}");
         return new GameSession(options, logFile, held, store);
     }
@@ -72,6 +71,9 @@ public sealed class GameSession : IDisposable
             throw new DataFolderException($"The data folder '{dir}' cannot be made ({ex.Message.TrimEnd('.')}). Give another one with --data-dir or {DataFolder.EnvironmentVariable}.");
         }
     }
+
+    /// <summary>Hands the session's store to <paramref name="engine"/>: the run reads and writes the player's save.</summary>
+    public void Attach(Engine engine) => engine.Store = Store;
 
     /// <summary>Registers the game's content and scenes and loads the first scene, "Loading".</summary>
     public void Boot(Engine engine)

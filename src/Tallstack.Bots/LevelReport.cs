@@ -45,4 +45,25 @@ public sealed record LevelReport
     [JsonPropertyName("seconds")] public double Seconds { get; init; }
 
     [JsonPropertyName("attempts")] public int Attempts { get; init; } = 1;
+
+    /// <summary>The shop visit after the level, or null when the shop did not open.</summary>
+    [JsonPropertyName("shop")] public ShopVisitReport? Shop { get; init; }
+
+    /// <summary>The mysterious-bonus gauge after the level (the saved percentage, an offer's 100 already spent).</summary>
+    [JsonPropertyName("bonus_gauge")] public int MysteriousPercent { get; init; }
+
+    /// <summary>Skins gained during the level and its bonus (the bonus skin, or one bought in the skin window).</summary>
+    [JsonPropertyName("skins_unlocked")] public IReadOnlyList<string> SkinsUnlocked { get; init; } = [];
+
+    /// <summary>Interstitials the bot sat through in this level (and on the way to the next).</summary>
+    [JsonPropertyName("interstitials")] public int Interstitials { get; init; }
+
+    /// <summary>Rewarded videos the bot watched to the end in this level.</summary>
+    [JsonPropertyName("rewarded_watched")] public int RewardedWatched { get; init; }
+
+    /// <summary>The review prompt opened after this level.</summary>
+    [JsonPropertyName("review")] public bool Review { get; init; }
+
+    /// <summary>The consent dialog was shown (and accepted) before this level.</summary>
+    [JsonPropertyName("consent")] public bool Consent { get; init; }
 }

@@ -14,7 +14,7 @@ namespace Tallstack.Bots;
 /// it sets the pointer for that frame. The same driver runs headless (the simulate command) and in the
 /// window (autoplay with screenshots).
 /// </summary>
-public sealed class PlayDriver
+public sealed partial class PlayDriver
 {
     /// <summary>A run that lasts longer than this (game seconds) is given up.</summary>
     public const float RunTimeoutSeconds = 240f;
@@ -22,7 +22,7 @@ public sealed class PlayDriver
     /// <summary>Per-frame limit of the bot's steering, in offset units.</summary>
     public const float MaxOffsetStep = 0.3f;
 
-    private enum Phase { Boot, Title, Tap, Run, Goal, Result, Dead, Leave, Done }
+    private enum Phase { Boot, Title, Tap, Run, Goal, Result, Dead, Leave, Shop, Done }
 
     private readonly Engine m_engine;
     private readonly ILevelBot m_bot;
@@ -56,6 +56,9 @@ public sealed class PlayDriver
     private string m_outcome = "";
     private string? m_death;
     private ResultReport? m_result;
+    private ShopBot? m_shopBot;
+    private ShopVisitReport? m_shopVisit;
+    private bool m_shopOffered;
 
     public PlayDriver(Engine engine, ILevelBot bot, int levels, int retries = 0)
     {
@@ -68,7 +71,7 @@ public sealed class PlayDriver
     /// <summary>Raised when a level is over (cleared, failed or given up), with its report.</summary>
     public event Action<LevelReport>? LevelFinished;
 
-    /// <summary>Raised once per level at the moments worth a picture: "title", "running", "stack20", "stack60", "stack150" (the stack reaches that many pieces), "gate", "goal", "face", "result", "roulette", "failure".</summary>
+    /// <summary>Raised once per level at the moments worth a picture: "title", "running", "stack20", "stack60", "stack150" (the stack reaches that many pieces), "gate", "goal", "face", "result", "roulette", "failure"; in the shop "shop_choice", "shop", "shop_filling" (a panel half full), "shop_needs" (a face's need list) and "shop_unlock" (the claim view of an unlocked face).</summary>
     public event Action<string, int>? Moment;
 
     public List<LevelReport> Reports { get; } = new();
@@ -91,15 +94,23 @@ public sealed class PlayDriver
             ContinueTap();
             return;
         }
-        if (WatchAd()) return;
+        if (WatchAd() || AnswerDialogs()) return;
         m_phaseFrames++;
         var game = Game;
         switch (m_phase)
         {
             case Phase.Boot:
                 if (game is { IsStarted: true } && IsActive(game.HudManager?.PlayButton)) Enter(Phase.Title);
+                else if (game is { IsStarted: true } && Tallstack.Game.Shop.ShopScene.Instance is { IsOpen: true })
+                {
+                    // The game opened on the shop (--show-shop): the visit counts as the current level's.
+                    m_level = Data.CurrentLevel;
+                    m_coinsBefore = Data.Coin;
+                    Enter(Phase.Leave);
+                }
                 break;
             case Phase.Title:
+                if (SkinTourStep(game!)) break;
                 BeginLevel(game!);
                 break;
             case Phase.Tap:
@@ -141,13 +152,106 @@ public sealed class PlayDriver
                 }
                 break;
             case Phase.Leave:
-                if (game != null && IsActive(game.HudManager?.PlayButton) && m_phaseFrames > 10) AfterLevel(game);
+                if (game == null) break;
+                if (Tallstack.Game.Shop.ShopScene.Instance is { IsOpen: true })
+                {
+                    m_shopBot = new ShopBot(m_engine, ClaimRewards, forced: !m_shopOffered, Tap, moment => Once(moment, 0));
+                    Enter(Phase.Shop);
+                    break;
+                }
+                if (BonusStep(game)) break;
+                if (IsActive(game.HudManager?.SelectShopRoot))
+                {
+                    // The shop is offered: the bot goes in.
+                    if (m_phaseFrames < 40) break;
+                    Once("shop_choice", 0);
+                    m_shopOffered = true;
+                    Tap(game.HudManager!.SelectShopRoot!.Transform.Find("ShopButton")?.SceneObject, null);
+                    break;
+                }
+                if (IsActive(game.HudManager?.PlayButton) && m_phaseFrames > 10) AfterLevel(game);
+                break;
+            case Phase.Shop:
+                VisitShop();
                 break;
         }
     }
 
+    private void VisitShop()
+    {
+        var shop = Tallstack.Game.Shop.ShopScene.Instance;
+        var bot = m_shopBot;
+        if (shop == null || bot == null || !shop.IsOpen)
+        {
+            Enter(Phase.Leave);
+            return;
+        }
+        if (m_phaseFrames == 60) Once("shop", 0);
+        if (!bot.IsDone)
+        {
+            bot.Step();
+            return;
+        }
+        if (shop.IsClosing) return;
+        m_shopVisit = bot.Finish();
+        m_shopBot = null;
+        Tap(shop.PlayLevelButton, () => Enter(Phase.Leave));
+    }
+
     // A full-screen ad is on screen: a picture of it, then close it once allowed (a rewarded ad only when
     // watched to the end, unless the bot declines rewards). The level's flow waits under it.
+    private int m_dialogFrames;
+    private int m_interstitialsAtLevelStart;
+    private int m_rewardedAtLevelStart;
+    private bool m_reviewThisLevel;
+    private bool m_consentThisLevel;
+
+    // The consent dialog (accepted) and the review prompt (cancelled: the store page is never opened),
+    // each pictured first. The level's flow waits under them.
+    private bool AnswerDialogs()
+    {
+        var consent = m_engine.TryGetService<Tallstack.Game.Services.GDPR_UI>();
+        var review = m_engine.TryGetService<Tallstack.Game.Services.AppReview>();
+        SceneObject? answer = null;
+        string? moment = null;
+        if (consent is { IsDestroyed: false, IsShowGdpr: true })
+        {
+            moment = "consent";
+            m_consentThisLevel = true;
+            answer = FindChild(consent.currentPage?.SceneObject, "Accept");
+        }
+        else if (review is { IsDestroyed: false, IsOpen: true })
+        {
+            moment = "review";
+            m_reviewThisLevel = true;
+            answer = FindChild(review.buttonCancel, null) ?? FindChild(review.buttonNotNow, null);
+        }
+        if (moment == null)
+        {
+            m_dialogFrames = 0;
+            return false;
+        }
+        m_dialogFrames++;
+        if (m_dialogFrames == 30) Moment?.Invoke(moment, m_level);
+        if (m_dialogFrames >= 45 && answer != null)
+        {
+            m_dialogFrames = 0;
+            Tap(answer, null);
+        }
+        return true;
+    }
+
+    private static SceneObject? FindChild(SceneObject? root, string? name)
+    {
+        if (root is not { ActiveInHierarchy: true }) return null;
+        if (name == null || root.Name == name) return root;
+        for (var i = 0; i < root.Transform.ChildCount; i++)
+        {
+            if (FindChild(root.Transform.GetChild(i).SceneObject, name) is { } found) return found;
+        }
+        return null;
+    }
+
     private bool WatchAd()
     {
         var ad = Tallstack.Game.Services.Ads.Of(m_engine).Showing;
@@ -174,6 +278,7 @@ public sealed class PlayDriver
         {
             m_level = Data.CurrentLevel;
             m_coinsBefore = Data.Coin;
+            NoteSkinsAtLevelStart();
             m_momentsThisLevel.Clear();
         }
         // Let the camera settle on the new stage before the tap.
@@ -402,7 +507,20 @@ public sealed class PlayDriver
             StageGoodFood = m_stageGood,
             Seconds = Math.Round(m_runEnd - m_runStart, 2),
             Attempts = m_attempts,
+            Shop = m_shopVisit,
+            MysteriousPercent = Data.MysteriousPercent,
+            SkinsUnlocked = SkinsUnlockedThisLevel(),
+            Interstitials = InterstitialsSeen - m_interstitialsAtLevelStart,
+            RewardedWatched = RewardedWatched - m_rewardedAtLevelStart,
+            Review = m_reviewThisLevel,
+            Consent = m_consentThisLevel,
         };
+        m_interstitialsAtLevelStart = InterstitialsSeen;
+        m_rewardedAtLevelStart = RewardedWatched;
+        m_reviewThisLevel = false;
+        m_consentThisLevel = false;
+        m_shopVisit = null;
+        m_shopOffered = false;
         Reports.Add(report);
         LevelFinished?.Invoke(report);
     }

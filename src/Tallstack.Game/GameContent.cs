@@ -18,11 +18,8 @@ public static class GameContent
 {
     public const string FoodDisplayPrefix = "FoodDisplay_";
 
-    private static readonly object s_lock = new();
-    private static bool s_templatesRegistered;
-
     /// <summary>
-    /// Registers the templates (once per process) and the scenes of <paramref name="scenes"/>, then checks
+    /// Registers the templates (once per engine) and the scenes of <paramref name="scenes"/>, then checks
     /// the content (stages, rewards, skins) and logs every fault, naming its file. Returns the faults.
     /// </summary>
     public static IReadOnlyList<string> RegisterAll(SceneManager scenes, bool validate = true)
@@ -47,15 +44,10 @@ public static class GameContent
     /// <summary>Every object template of the game, registered with the template registry.</summary>
     public static void RegisterTemplates()
     {
-        lock (s_lock)
+        if (!TemplateRegistry.FirstTime(nameof(GameContent)))
         {
-            if (s_templatesRegistered)
-            {
-                // The stage food factory is per run; hand it over again.
-                RunnerContent.RegisterAll();
-                return;
-            }
-            s_templatesRegistered = true;
+            RunnerContent.RegisterAll();
+            return;
         }
         SkinContent.Register();
         RunnerContent.RegisterAll();

@@ -1,2 +1,3 @@
-// The engine keeps one current instance and static logs: run these tests one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test runs its own engine (the current engine, its log sinks and its state belong to the test's
+// flow), so test classes run in parallel.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

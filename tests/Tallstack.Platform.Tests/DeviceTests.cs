@@ -4,6 +4,8 @@ namespace Tallstack.Platform.Tests;
 
 public sealed class DeviceTests : IDisposable
 {
+    // Device answers and the settings folder belong to an engine.
+    private readonly HeadlessHost m_host = new();
     private readonly CaptureLogSink m_log = new();
     private readonly List<Uri> m_opened = new();
 
@@ -18,10 +20,7 @@ public sealed class DeviceTests : IDisposable
 
     public void Dispose()
     {
-        Device.UrlOpener = null;
-        Device.SetClock(null);
-        Device.LanguageOverride = null;
-        Device.ReachabilityOverride = null;
+        m_host.Dispose();
         m_log.Dispose();
     }
 

@@ -1,7 +1,12 @@
 namespace Tallstack.Platform.Tests;
 
-public sealed class RandomTests
+public sealed class RandomTests : IDisposable
 {
+    // The generator belongs to an engine.
+    private readonly HeadlessHost m_host = new();
+
+    public void Dispose() => m_host.Dispose();
+
     private static List<float> Draw(int seed)
     {
         GameRandom.InitState(seed);

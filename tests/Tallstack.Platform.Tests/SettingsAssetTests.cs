@@ -4,6 +4,8 @@ namespace Tallstack.Platform.Tests;
 
 public sealed class SettingsAssetTests : IDisposable
 {
+    // Device answers and the settings folder belong to an engine.
+    private readonly HeadlessHost m_host = new();
     public sealed record Block(string Name, int Weight);
 
     public sealed record StageSettings
@@ -25,7 +27,7 @@ public sealed class SettingsAssetTests : IDisposable
 
     public void Dispose()
     {
-        SettingsAssets.Root = SettingsAssets.DefaultRoot;
+        m_host.Dispose();
         Directory.Delete(m_root, recursive: true);
     }
 

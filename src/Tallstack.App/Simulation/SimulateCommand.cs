@@ -22,6 +22,7 @@ public static class SimulateCommand
     public static readonly Option<ClaimPolicy> Claim = new("--claim") { Description = "always: the bot presses the rewarded-ad buttons (roulette claim, ×N) and watches the ads; never: it declines them.", DefaultValueFactory = _ => ClaimPolicy.Never };
     public static readonly Option<Tallstack.Game.Services.AdNetworkMode> AdsMode = new("--ads") { Description = "The house ad network: on, off (no ad ever loads) or fail (every load fails).", DefaultValueFactory = _ => Tallstack.Game.Services.AdNetworkMode.On };
     public static readonly Option<string?> Stage = new("--stage") { Description = "Play only this stage scene (\"Stage01\"), once a level, instead of the stage order." };
+    public static readonly Option<string?> DataDir = new("--data-dir") { Description = "Play on the save in this folder (default: a fresh save in a temporary folder, removed afterwards)." };
     public static readonly Option<bool> Verbose = new("--verbose") { Description = "Also write the game's log to standard error." };
 
     public static Command Build()
@@ -34,9 +35,10 @@ public static class SimulateCommand
         command.Options.Add(Stage);
         command.Options.Add(Claim);
         command.Options.Add(AdsMode);
+        command.Options.Add(DataDir);
         command.Options.Add(Verbose);
         command.SetAction(parse => Run(parse.GetValue(Levels), parse.GetValue(Bot) ?? GreedyBot.BotName, parse.GetValue(Seed), parse.GetValue(Retries), parse.GetValue(Stage), parse.GetValue(Verbose),
-            parse.GetValue(Claim) == ClaimPolicy.Always, parse.GetValue(AdsMode)));
+            parse.GetValue(Claim) == ClaimPolicy.Always, parse.GetValue(AdsMode), parse.GetValue(DataDir) ?? parse.GetValue(CommandLine.DataDir)));
         return command;
     }
 
@@ -55,7 +57,10 @@ public static class SimulateCommand
 
     private static string[] BotList(string bot) => bot.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
 
-    private static int Run(int levels, string botName, int seed, int retries, string? stage, bool verbose, bool claim, Tallstack.Game.Services.AdNetworkMode ads)
+    /// <summary>Exit code when Ctrl+C or a terminate request stopped the run.</summary>
+    public const int StoppedExitCode = 130;
+
+    private static int Run(int levels, string botName, int seed, int retries, string? stage, bool verbose, bool claim, Tallstack.Game.Services.AdNetworkMode ads, string? dataDir)
     {
         var problem = Check(levels, botName, seed, retries, stage);
         if (problem != null)
@@ -68,22 +73,43 @@ public static class SimulateCommand
         Log.ConsoleEnabled = false;
         using var errors = new StderrLogSink(verbose);
         Log.AddSink(errors);
+        // Ctrl+C or a terminate request stops the run at the next frame, so that its temporary folder is removed.
+        using var stop = new CancellationTokenSource();
+        void OnSignal(System.Runtime.InteropServices.PosixSignalContext context)
+        {
+            context.Cancel = true;
+            stop.Cancel();
+        }
+        using var sigint = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, OnSignal);
+        using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, OnSignal);
         try
         {
             var ok = true;
             foreach (var name in BotList(botName))
             {
+                if (stop.IsCancellationRequested) break;
                 var reports = new List<LevelReport>();
                 ok &= Simulator.Run(Simulator.CreateBot(name)!, levels, seed, retries, stage, report =>
                 {
                     reports.Add(report);
                     Console.Out.WriteLine(JsonSerializer.Serialize(report, s_json));
                     Console.Out.Flush();
-                }, claim, ads);
+                }, claim, ads, dataDir == null ? null : Platform.DataFolder.Resolve(dataDir), stop.Token);
+                if (stop.IsCancellationRequested) break;
                 Console.Out.WriteLine(JsonSerializer.Serialize(SimulationSummary.Of(name, reports), s_json));
                 Console.Out.Flush();
             }
-            return ok ? 0 : 2;
+            return stop.IsCancellationRequested ? StoppedExitCode : ok ? 0 : 2;
+        }
+        catch (DataFolderInUseException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return GameLauncher.FolderInUseExitCode;
+        }
+        catch (DataFolderException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return GameLauncher.BadDataFolderExitCode;
         }
         finally
         {

@@ -14,7 +14,8 @@ public static class ConfigBootstrap
     /// <summary>The live store, created (and filled from the persistent store) when there is none yet.</summary>
     public static ConfigData Create(Engine engine)
     {
-        if (ConfigData.Instance is { IsDestroyed: false } live) return live;
+        // A store left by an engine that is gone (a previous test or tool run) is not this engine's.
+        if (ConfigData.Instance is { IsDestroyed: false } live && live.SceneObject.Scene?.Manager.Engine == engine) return live;
         engine.MakeCurrent();
         var holder = new SceneObject(ObjectName);
         var config = holder.AddComponent<ConfigData>();

@@ -17,16 +17,25 @@ public sealed class ConfigData : Behaviour
     public const string UnsupportedDefaultMessage = "The type of the default value is an unsupported type.";
 
     /// <summary>Emits the new mode every time it is set, even when it does not change.</summary>
-    public static readonly Subject<ConfigMode> modeSubject = new();
+    public static Subject<ConfigMode> modeSubject => Current.ModeSubject;
 
     /// <summary>Emits a key every time its local value is set through <see cref="SetLocalValue{T}"/>.</summary>
-    public static readonly Subject<Config> updateConfigSubject = new();
+    public static Subject<Config> updateConfigSubject => Current.UpdateConfigSubject;
 
     internal readonly Dictionary<Config, Data> store = new();
     internal ConfigMode mode = ConfigMode.Local;
 
     /// <summary>The live store, or null before the coordinator's object exists.</summary>
-    public static ConfigData? Instance { get; private set; }
+    public static ConfigData? Instance
+    {
+        get => Engine.TryGetCurrent(out var engine) ? Of(engine).Instance : null;
+        private set => Current.Instance = value;
+    }
+
+    // The engine keeps the live store and its streams: each run has its own.
+    private static EngineState Current => Of(Engine.Current);
+
+    private static EngineState Of(Engine engine) => engine.GetService(static _ => new EngineState());
 
     public static Observable<ConfigMode> ChangeConfigMode => modeSubject;
     public static Observable<Config> UpdateConfig => updateConfigSubject;
@@ -273,5 +282,12 @@ public sealed class ConfigData : Behaviour
             }
             m_localValue = typed;
         }
+    }
+
+    private sealed class EngineState
+    {
+        public ConfigData? Instance;
+        public readonly Subject<ConfigMode> ModeSubject = new();
+        public readonly Subject<Config> UpdateConfigSubject = new();
     }
 }

@@ -9,7 +9,8 @@ namespace Tallstack.Game;
 /// </summary>
 public static class DefaultValueExtensions
 {
-    private static readonly Dictionary<Enum, DefaultValueAttribute?> s_records = new();
+    // Reflection results, the same for every engine; concurrent because tests run engines on several threads.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Enum, DefaultValueAttribute?> s_records = new();
 
     /// <summary>The key's record, or null when the member has none (or is not a named member).</summary>
     public static DefaultValueAttribute? GetDefaultValueRecord(this Enum key)

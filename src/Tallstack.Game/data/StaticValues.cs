@@ -15,8 +15,8 @@ public static partial class StaticValues
     public static Services.ThirdPartyManager? ThirdPartyManager =>
         Engine.TryGetCurrent(out var engine) ? Services.ThirdPartyManager.Of(engine) : null;
 
-    /// <summary>The device's language; replaceable so that hosts and tests can say what the device reports.</summary>
-    public static Func<SystemLanguage> DeviceLanguage { get; set; } = () => Device.LanguageOf(CultureInfo.InstalledUICulture);
+    /// <summary>The device's language: the engine's language override, else the installed interface culture.</summary>
+    public static SystemLanguage DeviceLanguage => Device.LanguageOverride ?? Device.LanguageOf(CultureInfo.InstalledUICulture);
 
     /// <summary>The saved choice; -1 (nothing chosen) follows the device.</summary>
     public static SystemLanguage CurrentLanguage
@@ -24,7 +24,7 @@ public static partial class StaticValues
         get
         {
             var number = Data.GetValue<int>(DataType.CurrentLanguage);
-            return number == -1 ? DeviceLanguage() : (SystemLanguage)number;
+            return number == -1 ? DeviceLanguage : (SystemLanguage)number;
         }
         set => Data.SetValue(DataType.CurrentLanguage, (int)value);
     }

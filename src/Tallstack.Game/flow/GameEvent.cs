@@ -8,8 +8,6 @@ namespace Tallstack.Game.Flow;
 public sealed class GameEvent
 {
     /// <summary>The next event id; every event built, by any path, takes one.</summary>
-    internal static int s_EventIndex;
-
     private bool m_enable;
 
     public GameEvent(GameEventType type, float timestamp, object? param)
@@ -18,7 +16,7 @@ public sealed class GameEvent
         TimeStamp = timestamp;
         Param = param;
         m_enable = true;
-        EventId = s_EventIndex++;
+        EventId = GameEventManager.NextEventId();
     }
 
     public GameEventType EventType { get; }

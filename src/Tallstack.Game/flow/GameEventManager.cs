@@ -12,9 +12,8 @@ namespace Tallstack.Game.Flow;
 /// </summary>
 public static class GameEventManager
 {
-    // A type's list is created at its first subscription and is never removed.
-    private static readonly Dictionary<GameEventType, List<GameEventHandle>> s_EventHandleListMap = new();
-    private static readonly Queue<GameEvent> s_EventQueue = new();
+    // The current engine's bus: each run has its own subscribers and queue.
+    private static Bus Current => Engine.Current.GetService(static _ => new Bus());
 
     // Names in ascending value order, so a lookup by name finds the lowest value first.
     private static readonly (string Name, GameEventType Type)[] s_typesByName =
@@ -22,10 +21,10 @@ public static class GameEventManager
 
     public static void AppendEventHandle(GameEventType type, GameEventHandle listener)
     {
-        if (!s_EventHandleListMap.TryGetValue(type, out var list))
+        if (!Current.Handlers.TryGetValue(type, out var list))
         {
             list = new List<GameEventHandle>();
-            s_EventHandleListMap[type] = list;
+            Current.Handlers[type] = list;
         }
         // Handlers of destroyed components are never called again; drop them here so that a scene
         // replaced many times (the debug reset) does not pile up dead handlers.
@@ -36,13 +35,13 @@ public static class GameEventManager
     /// <summary>Removes the first handler equal to <paramref name="listener"/> (same target, same method).</summary>
     public static void RemoveEventHandle(GameEventType type, GameEventHandle listener)
     {
-        if (s_EventHandleListMap.TryGetValue(type, out var list)) list.Remove(listener);
+        if (Current.Handlers.TryGetValue(type, out var list)) list.Remove(listener);
     }
 
     /// <summary>Removes every handler of <paramref name="type"/>.</summary>
     public static void RemoveEventHandle(GameEventType type)
     {
-        if (s_EventHandleListMap.TryGetValue(type, out var list)) list.Clear();
+        if (Current.Handlers.TryGetValue(type, out var list)) list.Clear();
     }
 
     public static void SendEvent(GameEventType type, object? param)
@@ -68,14 +67,14 @@ public static class GameEventManager
     public static int RequestEvent(GameEventType type, object? param)
     {
         var e = new GameEvent(type, 0, param);
-        s_EventQueue.Enqueue(e);
+        Current.Queue.Enqueue(e);
         return e.EventId;
     }
 
     /// <summary>Disables every queued event with that id; it stays queued and is skipped when drained.</summary>
     public static void CancelEvent(int eventId)
     {
-        foreach (var e in s_EventQueue)
+        foreach (var e in Current.Queue)
         {
             if (e.EventId == eventId) e.Disable();
         }
@@ -84,16 +83,16 @@ public static class GameEventManager
     /// <summary>Dispatches the queued events in order, including events queued by their handlers.</summary>
     public static void DrainEvents()
     {
-        while (s_EventQueue.Count > 0)
+        while (Current.Queue.Count > 0)
         {
-            var e = s_EventQueue.Dequeue();
+            var e = Current.Queue.Dequeue();
             if (e.IsValid()) Dispatch(e);
         }
     }
 
     private static void Dispatch(GameEvent e)
     {
-        if (!s_EventHandleListMap.TryGetValue(e.EventType, out var list) || list.Count == 0) return;
+        if (!Current.Handlers.TryGetValue(e.EventType, out var list) || list.Count == 0) return;
 
         // Call a snapshot: a handler that subscribes or unsubscribes during the dispatch changes the
         // next dispatch, never the running one.
@@ -122,12 +121,23 @@ public static class GameEventManager
     /// <summary>Forgets every handler and queued event and restarts event ids at 0 (tests start from a clean bus).</summary>
     internal static void Reset()
     {
-        s_EventHandleListMap.Clear();
-        s_EventQueue.Clear();
-        GameEvent.s_EventIndex = 0;
+        var bus = Current;
+        bus.Handlers.Clear();
+        bus.Queue.Clear();
+        bus.NextEventId = 0;
     }
+
+    internal static int NextEventId() => Current.NextEventId++;
 
     /// <summary>The handlers of <paramref name="type"/> in call order (tests inspect the lists).</summary>
     internal static IReadOnlyList<GameEventHandle> GetHandles(GameEventType type) =>
-        s_EventHandleListMap.TryGetValue(type, out var list) ? list.ToArray() : Array.Empty<GameEventHandle>();
+        Current.Handlers.TryGetValue(type, out var list) ? list.ToArray() : Array.Empty<GameEventHandle>();
+
+    private sealed class Bus
+    {
+        // A type's list is created at its first subscription and is never removed.
+        public readonly Dictionary<GameEventType, List<GameEventHandle>> Handlers = new();
+        public readonly Queue<GameEvent> Queue = new();
+        public int NextEventId;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallstack.Game.Camera;
 using Tallstack.Game.Content.Skins;
 using Tallstack.Game.Result;
 using Tallstack.Game.Stage;
@@ -17,11 +18,22 @@ public sealed class GoalFaceRig : Behaviour
 {
     private Scene? m_homeScene;
 
-    public ResultFace? ResultFace { get; set; }
+    [Required]
+    public ResultFace ResultFace { get; set; } = null!;
 
-    public VirtualCamera? VCamera_Goal { get; set; }
+    [Required]
+    public VirtualCamera VCamera_Goal { get; set; } = null!;
 
-    public VirtualCamera? VCamera_Result { get; set; }
+    [Required]
+    public VirtualCamera VCamera_Result { get; set; } = null!;
+
+    private Vector3? m_goalCameraHome;
+    private readonly List<Vector3> m_framePoints = new();
+
+    /// <summary>Share of the picture kept free above the stack, so that its top stays below the display's top bar.</summary>
+    public const float GoalFrameMargenTop = 0.3f;
+
+    public const float GoalFrameMargenBottom = 0.2f;
 
     /// <summary>The goal block the rig stands on now, or null.</summary>
     public GoalGrid? Goal { get; private set; }
@@ -55,6 +67,33 @@ public sealed class GoalFaceRig : Behaviour
             ResultFace.Transform.LocalPosition = goal.Transform.InverseTransformPoint(goal.MouthRoot.Position);
         }
         SceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// Puts the goal camera at its place, then backs it off along its own view until a stack of
+    /// <paramref name="stackHeight"/> standing in the mouth, with room for the goal hop, fits the picture
+    /// below the display. A short stack keeps the close-up.
+    /// </summary>
+    public void FrameGoalCamera(float stackHeight)
+    {
+        var camera = VCamera_Goal;
+        var face = ResultFace;
+        if (camera == null || face == null) return;
+        var t = camera.Transform;
+        m_goalCameraHome ??= t.LocalPosition;
+        t.LocalPosition = m_goalCameraHome.Value;
+
+        var mouth = face.Transform.Position;
+        var up = Vector3.UnitY;
+        var side = Transform.Right * 2.5f;
+        m_framePoints.Clear();
+        m_framePoints.Add(mouth - up * 0.5f + side);
+        m_framePoints.Add(mouth - up * 0.5f - side);
+        m_framePoints.Add(mouth + up * (MathF.Max(stackHeight, 0f) + 2.5f));
+        var fit = new TargetGroupFitController(camera) { MargenTop = GoalFrameMargenTop, MargenBottom = GoalFrameMargenBottom };
+        fit.FitByMove(m_framePoints);
+        var along = Vector3.Dot(fit.PositionGoal - t.Position, t.Forward);
+        if (along < 0f) t.Position = fit.PositionGoal;
     }
 
     /// <summary>Shifts the face model so that its mouth is at the face's origin (face models differ a little).</summary>

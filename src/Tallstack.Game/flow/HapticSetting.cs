@@ -13,8 +13,12 @@ public sealed record HapticSetting
 
     private static readonly HapticSettingSet s_defaultSet = new() { Comment = "built-in defaults" };
 
-    // The last bad bank number reported, so a wrong remote value is logged once rather than on every pickup.
-    private static int? s_reportedBank;
+    // The last bad bank number reported in this run, so a wrong remote value is logged once rather than on every pickup.
+    private static int? s_reportedBank
+    {
+        get => Engine.Current.GetService(static _ => new EngineState()).ReportedBank;
+        set => Engine.Current.GetService(static _ => new EngineState()).ReportedBank = value;
+    }
 
     /// <summary>The banks; the index is the bank number.</summary>
     public IReadOnlyList<HapticSettingSet?> HapticSettingSetList { get; init; } = [];
@@ -49,5 +53,10 @@ public sealed record HapticSetting
             else Log.WarningFormat("HapticPatternBank {0} is not a bank of HapticSetting (0 to {1}); bank 0 is used.", bank, count - 1);
         }
         return count == 0 ? s_defaultSet : HapticSettingSetList[0] ?? s_defaultSet;
+    }
+
+    private sealed class EngineState
+    {
+        public int? ReportedBank;
     }
 }

@@ -3,17 +3,14 @@ using Tallstack.Platform;
 namespace Tallstack.Game.Flow;
 
 /// <summary>
-/// Makes a scene component the one process-wide instance of its type <typeparamref name="T"/>. The first
+/// Makes a scene component the one instance of its type in the running engine <typeparamref name="T"/>. The first
 /// copy is kept across scene changes; a later copy (the same scene loaded again) destroys its own object.
 /// To replace the instance, call <see cref="DestroyInstance"/> and then load the scene holding the new one.
 /// </summary>
 public abstract class SingletonComponent<T> : Behaviour where T : SingletonComponent<T>
 {
-    // Stays set even when its object is destroyed by other means, until DestroyInstance.
-    private static T? instance;
-
-    // The engine the instance belongs to: a new engine (a new game, a new test host) starts without one.
-    private static Engine? s_instanceEngine;
+    // The engine keeps the instance: a new engine (a new game, a new test host) starts without one.
+    private static Slot CurrentSlot => Engine.Current.GetService(static _ => new Slot());
 
     private bool m_destroyRequested;
 
@@ -21,34 +18,30 @@ public abstract class SingletonComponent<T> : Behaviour where T : SingletonCompo
     {
         get
         {
-            if (instance != null && Engine.TryGetCurrent(out var current) && current != s_instanceEngine)
+            if (!Engine.TryGetCurrent(out _))
             {
-                instance = null;
+                Log.Error(typeof(T).Name + " をアタッチしているシーンオブジェクトがありません");
+                return null;
             }
-            if (instance == null)
+            var slot = CurrentSlot;
+            if (slot.Instance == null)
             {
-                instance = FindLive();
-                if (instance == null)
-                {
-                    Log.Error(typeof(T).Name + " をアタッチしているシーンオブジェクトがありません");
-                }
-                else
-                {
-                    s_instanceEngine = Engine.Current;
-                }
+                slot.Instance = FindLive();
+                if (slot.Instance == null) Log.Error(typeof(T).Name + " をアタッチしているシーンオブジェクトがありません");
             }
-            return instance;
+            return slot.Instance;
         }
     }
 
-    /// <summary>Destroys the instance's scene object (at the end of the frame) and forgets it.</summary>
     public static void DestroyInstance()
     {
+        if (!Engine.TryGetCurrent(out _)) return;
+        var slot = CurrentSlot;
+        var instance = slot.Instance;
         if (instance == null) return;
         instance.m_destroyRequested = true;
         SceneObject.Destroy(instance.SceneObject);
-        instance = null;
-        s_instanceEngine = null;
+        slot.Instance = null;
     }
 
     protected override void Awake()
@@ -72,5 +65,11 @@ public abstract class SingletonComponent<T> : Behaviour where T : SingletonCompo
             if (!candidate.IsDestroyed && !candidate.m_destroyRequested) return candidate;
         }
         return null;
+    }
+
+    private sealed class Slot
+    {
+        // Stays set even when its object is destroyed by other means, until DestroyInstance.
+        public T? Instance;
     }
 }

@@ -110,6 +110,18 @@ public partial class ResultFace : Behaviour
     /// <summary>Back to the resting face (the start of the result).</summary>
     public void ResetFace() => m_animator?.SetTrigger(ResultFaceAnimation.ResetTrigger);
 
+    /// <summary>True while the face waits open-mouthed for the sandwich or is still eating it.</summary>
+    public bool IsEating => m_animator?.CurrentStateName is "Open" or "Eat";
+
+    /// <summary>Opens the mouth wide for the sandwich that is on its way.</summary>
+    public void OpenMouth()
+    {
+        if (m_animator == null) return;
+        // Opening starts from any face; a reset still waiting would only delay it.
+        m_animator.ResetTrigger(ResultFaceAnimation.ResetTrigger);
+        m_animator.SetTrigger(ResultFaceAnimation.OpenTrigger);
+    }
+
     /// <summary>Eats, then reacts as <paramref name="type"/> with peppers of <paramref name="hotType"/>; a colour outside the three only eats.</summary>
     public void StartResult(ResultType type, HotType hotType)
     {

@@ -8,6 +8,12 @@ namespace Tallstack.Game.Result;
 public static class ResultFaceAnimation
 {
     public const string EatTrigger = "eat";
+
+    /// <summary>Opens the mouth wide and holds it open while the sandwich flies in.</summary>
+    public const string OpenTrigger = "open";
+
+    /// <summary>Length of the eating clip: bite, chew, gulp. The reaction follows it.</summary>
+    public const float EatSeconds = 1.5f;
     public const string ResetTrigger = "reset";
 
     public const string TastyParameter = "tasty";
@@ -37,7 +43,7 @@ public static class ResultFaceAnimation
 
     /// <summary>Every trigger a face model's controller must offer, without repeats.</summary>
     public static readonly IReadOnlyList<string> AllTriggers =
-        new[] { EatTrigger, ResetTrigger }
+        new[] { EatTrigger, ResetTrigger, OpenTrigger }
             .Concat(s_result_anim_triggers)
             .Concat(s_result_anim_triggers_green)
             .Concat(s_result_anim_triggers_yellow)

@@ -5,7 +5,7 @@ namespace Tallstack.Game.Runner;
 /// <summary>
 /// What the runner's pieces ask of the game controller: the one runner of the main scene, the food
 /// templates, the cameras and the reaction to a death. The game controller implements it and installs
-/// itself in <see cref="RunnerGame.Current"/>; until then <see cref="TemplateRunnerGame"/> stands in.
+/// itself in <see cref="RunnerGame.Current"/>; previews and tests install a <see cref="TemplateRunnerGame"/>.
 /// </summary>
 public interface IRunnerGame
 {

@@ -137,6 +137,7 @@ public sealed partial class Player : BaseStageObject
     /// <summary>Prepares a try: idle at the start of the path, empty stack, dressed in the saved bread.</summary>
     public void Initialize()
     {
+        RestoreSwallow();
         Show();
         UpdateConfig();
         m_bJump = false;
@@ -384,7 +385,11 @@ public sealed partial class Player : BaseStageObject
     {
         var dt = Time.DeltaTime;
         m_PrevPosition = Transform.Position;
-        if (m_bGoal)
+        if (m_bGoal && IsSwallowing)
+        {
+            UpdateSwallow(dt);
+        }
+        else if (m_bGoal)
         {
             mvy -= Gravity * dt;
             Transform.Position += new Vector3(0, mvy, 0);

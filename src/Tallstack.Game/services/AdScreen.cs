@@ -44,8 +44,10 @@ public sealed class AdScreen : Behaviour
     /// <summary>The stack of the third promotion: slices that drop in one after another.</summary>
     public List<RectTransform> StackSlices { get; } = new();
 
-    /// <summary>Where the close button sits on screen now (the bots tap it); null while it is hidden.</summary>
-    public SceneObject? CloseTarget => CloseButton is { IsPressable: true } b ? b.SceneObject : null;
+    private int m_closeFrames;
+
+    /// <summary>The close button once it has been on screen for a frame (laid out where it is drawn), for the bots; null while hidden.</summary>
+    public SceneObject? CloseTarget => m_closeFrames >= 2 && CloseButton is { IsPressable: true } b ? b.SceneObject : null;
 
     protected override void Start()
     {
@@ -79,7 +81,7 @@ public sealed class AdScreen : Behaviour
             Banner?.SetActive(banner);
         }
         var screen = Engine.Current.Screen;
-        screen.ReservedBottom = banner && network != null ? MathF.Round(screen.Height * network.Setting.BannerHeightShare) : 0;
+        screen.ReservedBottom = network is { ReservesBannerStrip: true } ? MathF.Round(screen.Height * network.Setting.BannerHeightShare) : 0;
         if (ad == null) return;
 
         m_clock += Time.UnscaledDeltaTime;
@@ -99,6 +101,7 @@ public sealed class AdScreen : Behaviour
         if (Progress != null) Progress.FillAmount = share;
         var canClose = ad.CanClose;
         if (CloseButton != null && CloseButton.SceneObject.ActiveSelf != canClose) CloseButton.SceneObject.SetActive(canClose);
+        m_closeFrames = canClose ? m_closeFrames + 1 : 0;
         if (Countdown != null && Countdown.ActiveSelf == (canClose && ad.Kind == AdKind.Interstitial)) Countdown.SetActive(!(canClose && ad.Kind == AdKind.Interstitial));
         Animate(ad);
     }
@@ -107,6 +110,7 @@ public sealed class AdScreen : Behaviour
     {
         m_shown = ad;
         m_shownSeconds = -1;
+        m_closeFrames = 0;
         m_clock = 0;
         var on = ad != null;
         Backdrop?.SetActive(on);

@@ -146,10 +146,21 @@ public sealed class HouseAdNetwork
 
     public void ShowBanner()
     {
+        IsBannerHidden = false;
         if (IsBannerCreated && Mode == AdNetworkMode.On) IsBannerShown = true;
     }
 
-    public void HideBanner() => IsBannerShown = false;
+    public void HideBanner()
+    {
+        IsBannerShown = false;
+        IsBannerHidden = true;
+    }
+
+    /// <summary>The banner was switched off (the debug panel); until then its strip is kept free even before it loads, so nothing jumps when it appears.</summary>
+    public bool IsBannerHidden { get; private set; }
+
+    /// <summary>Whether the bottom strip belongs to the banner: it will be or is shown.</summary>
+    public bool ReservesBannerStrip => Mode == AdNetworkMode.On && !IsBannerHidden;
 
     /// <summary>Advances start-up, loads and the ad on screen by <paramref name="realSeconds"/>.</summary>
     public void Tick(float realSeconds)

@@ -23,6 +23,9 @@ public sealed class ServiceOptions
     /// <summary>The data folder (analytics.jsonl, reminder.json); null writes no files.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>The ad network's load times, failure rate and ad lengths; null reads the packaged asset.</summary>
+    public HouseAdSetting? AdSetting { get; init; }
+
     /// <summary>Seed of the ad network's own random draws (load delays, failures, promotions).</summary>
     public int Seed { get; init; } = 1;
 

@@ -27,6 +27,9 @@ public sealed class ThirdPartyManager : Behaviour, IAdService
     public LocalPushNotificationAndroid? notificationAndroid;
     public LocalPushNotificationBase? activeNotification;
 
+    /// <summary>Where sent analytics events go; null logs them only.</summary>
+    public IAnalyticsSink? AnalyticsSink { get; set; }
+
     /// <summary>Draws the full-screen ads and the banner.</summary>
     public AdScreen? AdScreen { get; set; }
 
@@ -88,6 +91,15 @@ public sealed class ThirdPartyManager : Behaviour, IAdService
         SceneObject.DontDestroyOnLoad(SceneObject);
         if (isFacebook) facebook.Initialize();
         activeNotification = notificationAndroid;
+        SkinData.Unlocked += OnSkinUnlocked;
+    }
+
+    private void OnSkinUnlocked(string skinId)
+    {
+        // Only the running engine's coordinator reports (an engine that was dropped may not have said goodbye).
+        if (IsDestroyed || !Engine.TryGetCurrent(out var engine) || Of(engine) != this) return;
+        SendFirebaseEvent.SendUnlockAchievement("skin_open");
+        SendFirebaseEvent.SendSkinOpen(skinId);
     }
 
     protected override void Start()
@@ -98,7 +110,9 @@ public sealed class ThirdPartyManager : Behaviour, IAdService
 
     protected override void OnDestroy()
     {
-        if (Engine.TryGetCurrent(out var engine) && engine.TryGetService<ThirdPartyManager>() == this) engine.RemoveService<ThirdPartyManager>();
+        if (!Engine.TryGetCurrent(out var engine) || engine.TryGetService<ThirdPartyManager>() != this) return;
+        SkinData.Unlocked -= OnSkinUnlocked;
+        engine.RemoveService<ThirdPartyManager>();
     }
 
     private IEnumerator StartServices()
@@ -118,6 +132,24 @@ public sealed class ThirdPartyManager : Behaviour, IAdService
         if (isFirebase) firebase.Initialize();
         else firebase.DisableFirebase();
         IsStarted = true;
+    }
+
+    private bool m_hadFocus = true;
+
+    // The reminder is handed over when the window loses the focus and cleared when it comes back.
+    protected override void LateUpdate()
+    {
+        var focus = Engine.Current.Input.HasFocus;
+        if (focus == m_hadFocus) return;
+        m_hadFocus = focus;
+        activeNotification?.OnApplicationFocus(focus);
+    }
+
+    /// <summary>The game is closing: the reminder is handed over as when it goes to the background.</summary>
+    public void OnApplicationQuit()
+    {
+        if (m_hadFocus) activeNotification?.OnApplicationFocus(false);
+        m_hadFocus = false;
     }
 
     public void ShowMediationDebugger() => appLovin.ShowMediationDebugger();

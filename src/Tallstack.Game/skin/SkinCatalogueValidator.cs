@@ -30,6 +30,41 @@ public static class SkinCatalogueValidator
         var facePages = TryLoad<FaceSkinPageSetting>(FaceSkinPageSetting.FaceSkinPageSettingResourceName, faults);
         var prices = TryLoad<SkinPriceSetting>(SkinPriceSetting.SkinPriceSettingResourceName, faults);
         faults.AddRange(Validate(bread, breadPages, faces, facePages, prices, skinPriceBank, templateExists));
+        var orders = TryLoad<MysteriousSkinSetting>(MysteriousSkinSetting.MysteriousSkinSettingResourceName, faults);
+        if (orders != null) faults.AddRange(ValidateBonusOrders(orders, breadPages?.GetMysteriousBonusPageSetting()));
+        return faults;
+    }
+
+    /// <summary>
+    /// The mysterious bonus's orders: at least one bank, and every position inside the secret bread page.
+    /// A page larger than the skin window's grid would hide skins, so the largest page is checked too.
+    /// </summary>
+    public static IReadOnlyList<string> ValidateBonusOrders(MysteriousSkinSetting setting, SkinPage? secretPage)
+    {
+        var f = FileOf(MysteriousSkinSetting.MysteriousSkinSettingResourceName);
+        var faults = new List<string>();
+        if (setting.SkinOrderList == null || setting.SkinOrderList.Count == 0)
+        {
+            faults.Add($"{f}: SkinOrderList holds no orders.");
+            return faults;
+        }
+        if (secretPage == null)
+        {
+            faults.Add($"{f}: there is no Secret bread page for the orders to point into.");
+            return faults;
+        }
+        for (var b = 0; b < setting.SkinOrderList.Count; b++)
+        {
+            var order = setting.SkinOrderList[b]?.Order;
+            if (order == null || order.Count == 0)
+            {
+                faults.Add($"{f}: SkinOrderList[{b}] has no positions.");
+                continue;
+            }
+            foreach (var i in order)
+                if (i < 0 || i >= secretPage.SkinList.Count)
+                    faults.Add($"{f}: SkinOrderList[{b}] lists position {i}; the Secret bread page has {secretPage.SkinList.Count} skins.");
+        }
         return faults;
     }
 

@@ -20,6 +20,9 @@ public sealed class SkinIconLibrary : IFrameSystem
     /// <summary>Models staged at once; more wait their turn, so a page of requests spreads over frames.</summary>
     public const int MaxStaged = 6;
 
+    /// <summary>New models staged in one frame.</summary>
+    public const int StagePerFrame = 2;
+
     /// <summary>Frames a staged model lives before it is photographed, so its first update has posed it.</summary>
     public const int SettleFrames = 2;
 
@@ -70,7 +73,8 @@ public sealed class SkinIconLibrary : IFrameSystem
     void IFrameSystem.Tick(FramePhase phase)
     {
         if (m_waiting.Count == 0 && m_staged.Count == 0) return;
-        while (m_staged.Count < MaxStaged && m_waiting.Count > 0) Stage(m_waiting.Dequeue());
+        // A couple of models a frame: building a model costs more than photographing it.
+        for (var n = 0; n < StagePerFrame && m_staged.Count < MaxStaged && m_waiting.Count > 0; n++) Stage(m_waiting.Dequeue());
         for (var i = m_staged.Count - 1; i >= 0; i--)
         {
             var entry = m_staged[i];
@@ -105,14 +109,12 @@ public sealed class SkinIconLibrary : IFrameSystem
 
     private OffscreenRenderRequest Photograph(Entry entry)
     {
-        var target = entry.Model!.Transform;
-        Bounds(target, out var center, out var radius);
         const float fov = 24f;
-        var distance = radius / MathF.Sin(fov * 0.5f * MathF.PI / 180f) * entry.Subject.Margin;
-        var look = center - target.Position;
+        var target = entry.Model!.Transform;
+        var (camera, look) = ModelFraming.Fit(target, entry.Subject.ViewDirection, fov, entry.Subject.Margin);
         return new OffscreenRenderRequest(target, entry.Texture)
         {
-            CameraOffset = look + Vector3.Normalize(entry.Subject.ViewDirection) * distance,
+            CameraOffset = camera,
             LookOffset = look,
             FieldOfView = fov,
             Supersample = 2,
@@ -139,35 +141,6 @@ public sealed class SkinIconLibrary : IFrameSystem
         m_studio.Place(null);
         SceneObject.DontDestroyOnLoad(m_studio);
         return m_studio;
-    }
-
-    /// <summary>The bounding sphere of the visible meshes under <paramref name="root"/>, in world space.</summary>
-    private static void Bounds(Transform root, out Vector3 center, out float radius)
-    {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var renderer in root.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: false))
-        {
-            var mesh = renderer.Mesh;
-            if (mesh == null) continue;
-            var m = renderer.Transform.LocalToWorldMatrix;
-            for (var k = 0; k < 8; k++)
-            {
-                var corner = new Vector3((k & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X, (k & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y,
-                    (k & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
-                var p = Vector3.Transform(corner, m);
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
-        }
-        if (min.X > max.X)
-        {
-            center = root.Position;
-            radius = 1f;
-            return;
-        }
-        center = (min + max) * 0.5f;
-        radius = MathF.Max(0.05f, (max - min).Length() * 0.5f);
     }
 
     private static IconSubject? FindSubject(string iconName)

@@ -31,6 +31,9 @@ public sealed class SkinSelectWindow : BaseStageObject, ISkinWindow
     /// <summary>How long the landed pick glows before the page shows it owned.</summary>
     public const float PickLandSeconds = 0.45f;
 
+    /// <summary>The face preview is seen from the front, a little above.</summary>
+    public static readonly System.Numerics.Vector3 FacePreviewDirection = new(0, 0.2f, -1f);
+
     private int m_PageIndex;
     private int m_UnlockPrice;
     private SceneObject? m_SkinObject;
@@ -59,6 +62,9 @@ public sealed class SkinSelectWindow : BaseStageObject, ISkinWindow
     /// <summary>Parent of the face preview.</summary>
     public Transform? SkinRoot { get; set; }
 
+    /// <summary>Shows the face preview in the window; framed to each face as it is built.</summary>
+    public UiModelView? SkinView { get; set; }
+
     /// <summary>Shown instead of the price on the secret page.</summary>
     public SceneObject? PageInfo { get; set; }
 
@@ -71,12 +77,15 @@ public sealed class SkinSelectWindow : BaseStageObject, ISkinWindow
     /// <summary>"2 / 4".</summary>
     public TextGraphic? PageNumberText { get; set; }
 
+    /// <summary>The close button and the two category tabs (for the bots that tap them).</summary>
+    public SceneObject? CloseButton { get; set; }
+    public SceneObject? SkinTabButton { get; set; }
+    public SceneObject? GoalTabButton { get; set; }
+
     /// <summary>The coins the player has, shown in the window.</summary>
     public TextGraphic? CoinText { get; set; }
 
     // --- State others read ---
-
-    public SceneObject Window => SceneObject;
 
     public int PageIndex => m_PageIndex;
     public int UnlockPrice => m_UnlockPrice;
@@ -102,6 +111,25 @@ public sealed class SkinSelectWindow : BaseStageObject, ISkinWindow
         HideNow();
         SkinCamera?.SceneObject.SetActive(false);
         AppendEventHandle(GameEventType.NotificationUpdateCoin, OnUpdateCoin);
+        RequestFirstPagePictures();
+    }
+
+    /// <summary>
+    /// Asks for the pictures of the page the window opens at while the start screen shows, so that the first
+    /// open finds them drawn; the other pages' pictures are drawn when first shown.
+    /// </summary>
+    private void RequestFirstPagePictures()
+    {
+        var pages = Pages;
+        if (pages.Count == 0 || !Engine.TryGetCurrent(out var engine)) return;
+        var icons = SkinIconLibrary.Of(engine);
+        var breads = BreadSkinSetting.Instance;
+        var faces = FaceSkinSetting.Instance;
+        foreach (var id in pages[0].SkinList)
+        {
+            if (breads?.GetBreadSkin(id) is { } bread) icons.GetSprite(bread.BreadSprite);
+            if (faces?.GetFaceSkin(id) is { } face) icons.GetSprite(face.Thumbnail);
+        }
     }
 
     protected override void OnDestroy()
@@ -203,9 +231,10 @@ public sealed class SkinSelectWindow : BaseStageObject, ISkinWindow
         var drawn = candidates[GameRandom.Range(0, candidates.Count)];
         skins.HaveSkin.Add(drawn);
         skins.Save();
+        // The pick starts first, so that the coin report below does not refresh the page before the highlight lands.
+        m_pick = StartSequence(PickSequence(page, candidates, drawn));
         Analytics.Of(Engine.Current).SendUnlockAchievement("skin_open");
         Game()?.AddCoin(-m_UnlockPrice, "skin_open");
-        m_pick = StartSequence(PickSequence(page, candidates, drawn));
     }
 
     public void OnClickAdButton()
@@ -431,6 +460,12 @@ public sealed class SkinSelectWindow : BaseStageObject, ISkinWindow
         if (template == null) return;
         m_SkinObject = template.Instantiate(SkinRoot);
         m_SkinObject.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        if (SkinView != null)
+        {
+            var (camera, look) = ModelFraming.Fit(SkinRoot, FacePreviewDirection, SkinView.FieldOfView, 0.9f);
+            SkinView.CameraOffset = camera;
+            SkinView.LookOffset = look;
+        }
     }
 
     private void OnUpdateCoin(GameEvent e)
@@ -444,14 +479,13 @@ public sealed class SkinSelectWindow : BaseStageObject, ISkinWindow
         if (CoinText != null) CoinText.Text = coins.ToString(CultureInfo.InvariantCulture);
     }
 
-    private static string RarityTitle(SkinRarity rarity) => rarity switch
+    private static string RarityTitle(SkinRarity rarity) => Localize.Text(rarity switch
     {
-        SkinRarity.Common => "COMMON",
-        SkinRarity.Rare => "RARE",
-        SkinRarity.SuperRare => "SUPER RARE",
-        SkinRarity.Secret => "SECRET",
-        _ => rarity.ToString().ToUpperInvariant(),
-    };
+        SkinRarity.Common => "skins.common",
+        SkinRarity.Rare => "skins.rare",
+        SkinRarity.SuperRare => "skins.super_rare",
+        _ => "skins.secret",
+    });
 
     private static GameManager? Game() => GameManager.Exists ? GameManager.Instance : null;
 

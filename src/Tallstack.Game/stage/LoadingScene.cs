@@ -5,39 +5,12 @@ using Tallstack.Platform;
 namespace Tallstack.Game.Stage;
 
 /// <summary>
-/// The component of the first scene: waits for the outside services, asks for the notification
-/// permission, has every stage loaded, then loads the main and shop scenes and removes its own scene.
+/// The component of the first scene: waits for the outside services (<see cref="IStartUpGate"/>), asks
+/// for the notification permission, has every stage loaded, then loads the main and shop scenes and
+/// removes its own scene.
 /// </summary>
 public sealed class LoadingScene : Behaviour
 {
-    /// <summary>Whether the service coordinator exists.</summary>
-    public static Func<bool> IsCoordinatorReady { get; set; } = CoordinatorExists;
-
-    /// <summary>Whether the coordinator's first remote-configuration fetch has finished.</summary>
-    public static Func<bool> IsFetchFirebase { get; set; } = CoordinatorFetched;
-
-    private static bool CoordinatorExists() => Services.ThirdPartyManager.Of(Engine.Current) != null;
-
-    private static bool CoordinatorFetched() => Services.ThirdPartyManager.Of(Engine.Current) is not { } c || c.IsFetchFirebase;
-
-    /// <summary>Whether the device reports any network reachability.</summary>
-    public static Func<bool> HasNetwork { get; set; } = static () => Device.Reachability != NetworkReachability.NotReachable;
-
-    /// <summary>
-    /// Asks for the notification permission and returns a test that is true while the answer is pending.
-    /// The desktop has no such dialog: its request answers at once.
-    /// </summary>
-    public static Func<Func<bool>> RequestNotificationPermission { get; set; } = static () => static () => false;
-
-    /// <summary>Puts the four start-up tests back to what the desktop game uses.</summary>
-    internal static void ResetHooks()
-    {
-        IsCoordinatorReady = CoordinatorExists;
-        IsFetchFirebase = CoordinatorFetched;
-        HasNetwork = static () => Device.Reachability != NetworkReachability.NotReachable;
-        RequestNotificationPermission = static () => static () => false;
-    }
-
     public string nextSceneName = SceneName.Main;
     public string secondSceneName = SceneName.Shop;
 
@@ -50,13 +23,14 @@ public sealed class LoadingScene : Behaviour
 
     private IEnumerator StartUp()
     {
-        while (!IsCoordinatorReady()) yield return null;
-        if (HasNetwork())
+        var gate = Engine.Current.TryGetService<IStartUpGate>() ?? StartUpGate.Desktop;
+        while (!gate.IsCoordinatorReady) yield return null;
+        if (gate.HasNetwork)
         {
-            while (!IsFetchFirebase()) yield return null;
+            while (!gate.IsFetchFirebase) yield return null;
         }
 
-        var permissionPending = RequestNotificationPermission();
+        var permissionPending = gate.RequestNotificationPermission();
         while (permissionPending()) yield return null;
 
         var stages = StageSceneManager.Instance;

@@ -8,7 +8,12 @@ public sealed record StageBlockSetting
 {
     public const string StageBlockSettingResourceName = "StageBlockSetting";
 
-    internal static StageBlockSetting? s_instance;
+    // The run's asset (or the one a test put in its place), kept by the engine.
+    internal static StageBlockSetting? s_instance
+    {
+        get => Engine.Current.GetService(static _ => new EngineState()).Instance;
+        set => Engine.Current.GetService(static _ => new EngineState()).Instance = value;
+    }
 
     public IReadOnlyList<StageSetting> SettingList { get; init; } = [];
 
@@ -30,5 +35,10 @@ public sealed record StageBlockSetting
             if (s.ID == id) return s;
         }
         return null;
+    }
+
+    private sealed class EngineState
+    {
+        public StageBlockSetting? Instance;
     }
 }

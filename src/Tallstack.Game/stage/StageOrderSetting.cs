@@ -13,7 +13,12 @@ public sealed record StageOrderSetting
     /// <summary>Prefix of every stage scene name; bank entries without it are never loaded.</summary>
     public const string StageScenePrefix = "Stage";
 
-    internal static StageOrderSetting? s_instance;
+    // The run's asset (or the one a test put in its place), kept by the engine.
+    internal static StageOrderSetting? s_instance
+    {
+        get => Engine.Current.GetService(static _ => new EngineState()).Instance;
+        set => Engine.Current.GetService(static _ => new EngineState()).Instance = value;
+    }
 
     // What a level plays when no bank can be read at all: the blank stage.
     private static readonly StageOrder s_blankOrder = new() { Comment = "blank", Order = [StageSceneManager.BlankStageName] };
@@ -45,4 +50,9 @@ public sealed record StageOrderSetting
     }
 
     public static bool IsStageSceneName(string? name) => name != null && name.StartsWith(StageScenePrefix, StringComparison.Ordinal);
+
+    private sealed class EngineState
+    {
+        public StageOrderSetting? Instance;
+    }
 }

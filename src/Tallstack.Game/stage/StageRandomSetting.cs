@@ -8,7 +8,12 @@ public sealed record StageRandomSetting
 {
     public const string StageRandomSettingResourceName = "StageRandomSetting";
 
-    internal static StageRandomSetting? s_instance;
+    // The run's asset (or the one a test put in its place), kept by the engine.
+    internal static StageRandomSetting? s_instance
+    {
+        get => Engine.Current.GetService(static _ => new EngineState()).Instance;
+        set => Engine.Current.GetService(static _ => new EngineState()).Instance = value;
+    }
 
     [JsonConverter(typeof(ObjectTemplateListConverter))]
     public IReadOnlyList<ObjectTemplate> StraightBlockList { get; init; } = [];
@@ -33,4 +38,9 @@ public sealed record StageRandomSetting
         : s.RightBlockList.Count == 0 ? "RightBlockList is empty"
         : s.MaxBlockNum is < 1 or > MaxBlocks ? $"MaxBlockNum is {s.MaxBlockNum}, not 1 to {MaxBlocks}"
         : null);
+
+    private sealed class EngineState
+    {
+        public StageRandomSetting? Instance;
+    }
 }

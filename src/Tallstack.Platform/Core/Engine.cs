@@ -29,7 +29,9 @@ public sealed class Engine : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
-    private static Engine? s_current;
+    // Per logical flow (a thread and the async work it starts), so that engines on two threads, as in
+    // tests run in parallel, never see each other.
+    private static readonly AsyncLocal<Engine?> s_current = new();
 
     private readonly UpdateList m_updates = new(late: false);
     private readonly UpdateList m_lateUpdates = new(late: true);
@@ -42,6 +44,8 @@ public sealed class Engine : IDisposable
     private readonly IFrameSystem[][] m_systems = new IFrameSystem[Enum.GetValues<FramePhase>().Length][];
     private readonly Dictionary<Type, object> m_services = new();
     private bool m_inFrame;
+    private Xoshiro128 m_random = new(Environment.TickCount);
+    private string m_settingsRoot = SettingsAssets.DefaultRoot;
 
     public Engine()
     {
@@ -54,20 +58,17 @@ public sealed class Engine : IDisposable
         FrameProvider = new EngineFrameProvider(this);
         TimeProvider = new EngineTimeProvider(this);
         for (var i = 0; i < m_systems.Length; i++) m_systems[i] = Array.Empty<IFrameSystem>();
-        s_current = this;
-        // R3's frame- and time-based operators then follow this engine's frames and game time on the main
-        // thread. Tests run one at a time, so the newest engine owning the process-wide defaults is safe.
-        R3.ObservableSystem.DefaultFrameProvider = FrameProvider;
-        R3.ObservableSystem.DefaultTimeProvider = TimeProvider;
+        s_current.Value = this;
+        CurrentEngineProviders.Install();
     }
 
     /// <summary>The engine of the running game (the last one created that is not disposed).</summary>
-    public static Engine Current => s_current ?? throw new InvalidOperationException("No engine is running: create a host (window or headless) first.");
+    public static Engine Current => s_current.Value ?? throw new InvalidOperationException("No engine is running: create a host (window or headless) first.");
 
     public static bool TryGetCurrent(out Engine engine)
     {
-        engine = s_current!;
-        return s_current != null;
+        engine = s_current.Value!;
+        return engine != null;
     }
 
     public GameClock Clock { get; }
@@ -93,7 +94,39 @@ public sealed class Engine : IDisposable
     public bool IsInFrame => m_inFrame;
 
     /// <summary>Makes this engine the current one again (tests that keep two engines).</summary>
-    public void MakeCurrent() => s_current = this;
+    public void MakeCurrent()
+    {
+        if (s_current.Value != this) s_current.Value = this;
+    }
+
+    /// <summary>The run's save store: in memory until the game opens its file-backed one.</summary>
+    public PersistentStore Store { get; set; } = PersistentStore.InMemory();
+
+    /// <summary>Device overrides of this run (fixed clock, language, network, the page opener).</summary>
+    public DeviceSettings Device { get; } = new();
+
+    /// <summary>The object templates registered for this run, by name.</summary>
+    public TemplateSet Templates { get; } = new();
+
+    /// <summary>The folder settings assets are read from.</summary>
+    public string SettingsRoot
+    {
+        get => m_settingsRoot;
+        set
+        {
+            m_settingsRoot = Path.GetFullPath(value);
+            SettingsCache.Clear();
+            SettingsReplaced.Clear();
+        }
+    }
+
+    /// <summary>Assets that could not be read and were replaced by their built-in copies, with the reason.</summary>
+    internal Dictionary<(Type Type, string Name), SettingsAssetException> SettingsReplaced { get; } = new();
+
+    /// <summary>Settings assets loaded so far, by type and name; kept for the run.</summary>
+    internal Dictionary<(Type Type, string Name), object> SettingsCache { get; } = new();
+
+    internal ref Xoshiro128 Random => ref m_random;
 
     public void AddSystem(FramePhase phase, IFrameSystem system)
     {
@@ -130,7 +163,7 @@ public sealed class Engine : IDisposable
     {
         if (m_inFrame) throw new InvalidOperationException("A frame cannot be run from inside a frame.");
         if (IsDisposed) throw new ObjectDisposedException(nameof(Engine), "This engine was disposed; create a new host.");
-        s_current = this;
+        MakeCurrent();
         m_inFrame = true;
         try
         {
@@ -300,8 +333,8 @@ public sealed class Engine : IDisposable
     {
         if (IsDisposed) return;
         // Destruction hooks of this engine's objects run with this engine current.
-        var previous = s_current;
-        s_current = this;
+        var previous = s_current.Value;
+        s_current.Value = this;
         try
         {
             Scenes.UnloadAllImmediate();
@@ -321,7 +354,7 @@ public sealed class Engine : IDisposable
                 }
             }
             m_services.Clear();
-            s_current = previous == this ? null : previous;
+            s_current.Value = previous == this ? null : previous;
         }
     }
 }

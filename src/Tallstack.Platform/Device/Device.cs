@@ -10,25 +10,43 @@ namespace Tallstack.Platform;
 /// </summary>
 public static class Device
 {
-    private static Func<DateTime>? s_clock;
+    // Without a running engine (the command line before a host starts) the machine's own answers apply.
+    private static readonly DeviceSettings s_machine = new();
+
+    private static DeviceSettings Settings => Engine.TryGetCurrent(out var engine) ? engine.Device : s_machine;
+
+    private static DeviceSettings Writable => Engine.Current.Device;
 
     /// <summary>When set, answers <see cref="Reachability"/> instead of the machine's network state.</summary>
-    public static NetworkReachability? ReachabilityOverride { get; set; }
+    public static NetworkReachability? ReachabilityOverride
+    {
+        get => Settings.ReachabilityOverride;
+        set => Writable.ReachabilityOverride = value;
+    }
 
     /// <summary>When set, answers <see cref="Language"/> instead of the user's culture.</summary>
-    public static SystemLanguage? LanguageOverride { get; set; }
+    public static SystemLanguage? LanguageOverride
+    {
+        get => Settings.LanguageOverride;
+        set => Writable.LanguageOverride = value;
+    }
 
     /// <summary>A development build (debug tools, test configurations). Debug builds start true; the host may set it.</summary>
-    public static bool IsDevelopmentBuild { get; set; }
-#if DEBUG
-        = true;
-#endif
+    public static bool IsDevelopmentBuild
+    {
+        get => Settings.IsDevelopmentBuild;
+        set => Writable.IsDevelopmentBuild = value;
+    }
 
     /// <summary>
     /// When set, receives every URL that passed the checks instead of the system browser (the headless host
     /// records them); returns whether it was opened.
     /// </summary>
-    public static Func<Uri, bool>? UrlOpener { get; set; }
+    public static Func<Uri, bool>? UrlOpener
+    {
+        get => Settings.UrlOpener;
+        set => Writable.UrlOpener = value;
+    }
 
     /// <summary>Any network beyond loopback is up. A desktop has no carrier network, so that value is never reported.</summary>
     public static NetworkReachability Reachability
@@ -50,13 +68,13 @@ public static class Device
     public static SystemLanguage Language => LanguageOverride ?? LanguageOf(CultureInfo.CurrentUICulture);
 
     /// <summary>The local date and time: the machine's clock unless a test fixed it.</summary>
-    public static DateTime LocalNow => s_clock?.Invoke() ?? DateTime.Now;
+    public static DateTime LocalNow => Settings.Clock?.Invoke() ?? DateTime.Now;
 
     /// <summary>Replaces the local clock (null: the machine's clock again).</summary>
-    public static void SetClock(Func<DateTime>? localNow) => s_clock = localNow;
+    public static void SetClock(Func<DateTime>? localNow) => Writable.Clock = localNow;
 
     /// <summary>Stops the local clock at <paramref name="localNow"/>.</summary>
-    public static void FixClock(DateTime localNow) => s_clock = () => localNow;
+    public static void FixClock(DateTime localNow) => Writable.Clock = () => localNow;
 
     public static SystemLanguage LanguageOf(CultureInfo culture)
     {

@@ -11,23 +11,19 @@ namespace Tallstack.Platform;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly List<string> m_openedUrls = new();
-    private readonly Func<Uri, bool>? m_previousUrlOpener;
-    private readonly Func<Uri, bool> m_urlOpener;
 
     public HeadlessHost(int width = 576, int height = 1024, int randomSeed = 0)
     {
         Engine = new Engine();
         Engine.Screen.SetSize(width, height);
         Pointer = new ScriptedPointer(Engine.Input);
-        GameRandom.InitState(randomSeed);
-        m_previousUrlOpener = Device.UrlOpener;
-        m_urlOpener = uri =>
+        Engine.Random.Seed(randomSeed);
+        Engine.Device.UrlOpener = uri =>
         {
             m_openedUrls.Add(uri.AbsoluteUri);
             Log.Info($"Headless: the page '{uri.AbsoluteUri}' would open in the browser.");
             return true;
         };
-        Device.UrlOpener = m_urlOpener;
     }
 
     public Engine Engine { get; }
@@ -58,11 +54,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs frames for a number of seconds of real time.</summary>
     public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / Engine.FrameSeconds));
 
-    public void Dispose()
-    {
-        Engine.Dispose();
-        if (Device.UrlOpener == m_urlOpener) Device.UrlOpener = m_previousUrlOpener;
-    }
+    public void Dispose() => Engine.Dispose();
 }
 
 /// <summary>A scripted finger: press, move and release at screen positions (origin bottom-left) between frames.</summary>

@@ -13,35 +13,42 @@ public interface ILogSink
     void Write(LogLevel level, string message);
 }
 
-/// <summary>The engine log: three levels, one line per message, to every registered sink.</summary>
+/// <summary>
+/// The engine log: three levels, one line per message, to the console and to every sink added on the
+/// writing flow. Sinks and the console switch belong to the flow (the thread or test that added them and
+/// the work it starts), so two runs side by side, as tests in parallel, keep their lines apart.
+/// </summary>
 public static class Log
 {
-    private static readonly List<ILogSink> s_sinks = new();
-    private static readonly object s_lock = new();
-
-    static Log()
-    {
-        s_sinks.Add(ConsoleLogSink.Instance);
-    }
+    private static readonly AsyncLocal<ILogSink[]?> s_sinks = new();
+    private static readonly AsyncLocal<bool> s_consoleOff = new();
+    private static readonly AsyncLocal<bool> s_verbose = new();
 
     public static void AddSink(ILogSink sink)
     {
-        lock (s_lock)
-        {
-            if (!s_sinks.Contains(sink)) s_sinks.Add(sink);
-        }
+        var sinks = s_sinks.Value ?? [];
+        if (Array.IndexOf(sinks, sink) < 0) s_sinks.Value = [.. sinks, sink];
     }
 
     public static void RemoveSink(ILogSink sink)
     {
-        lock (s_lock) s_sinks.Remove(sink);
+        var sinks = s_sinks.Value;
+        if (sinks != null && Array.IndexOf(sinks, sink) >= 0) s_sinks.Value = sinks.Where(s => s != sink).ToArray();
     }
 
     /// <summary>Turns the console sink on or off (headless tools that print JSON keep stdout clean).</summary>
-    public static bool ConsoleEnabled { get; set; } = true;
+    public static bool ConsoleEnabled
+    {
+        get => !s_consoleOff.Value;
+        set => s_consoleOff.Value = !value;
+    }
 
     /// <summary>Whether <see cref="Detail"/> lines reach the console too (the command line's --verbose).</summary>
-    public static bool Verbose { get; set; }
+    public static bool Verbose
+    {
+        get => s_verbose.Value;
+        set => s_verbose.Value = value;
+    }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -51,14 +58,12 @@ public static class Log
     /// </summary>
     public static void Detail(string message)
     {
-        ILogSink[] sinks;
-        lock (s_lock) sinks = s_sinks.ToArray();
-        foreach (var sink in sinks)
-        {
-            if (sink is ConsoleLogSink && (!ConsoleEnabled || !Verbose)) continue;
-            sink.Write(LogLevel.Info, message);
-        }
+        if (ConsoleEnabled && Verbose) ConsoleLogSink.Instance.Write(LogLevel.Info, message);
+        var sinks = s_sinks.Value;
+        if (sinks == null) return;
+        foreach (var sink in sinks) sink.Write(LogLevel.Info, message);
     }
+
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
@@ -68,12 +73,9 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        ILogSink[] sinks;
-        lock (s_lock) sinks = s_sinks.ToArray();
-        foreach (var sink in sinks)
-        {
-            if (sink is ConsoleLogSink && !ConsoleEnabled) continue;
-            sink.Write(level, message);
-        }
+        if (ConsoleEnabled) ConsoleLogSink.Instance.Write(level, message);
+        var sinks = s_sinks.Value;
+        if (sinks == null) return;
+        foreach (var sink in sinks) sink.Write(level, message);
     }
 }

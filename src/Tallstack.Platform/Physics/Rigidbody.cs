@@ -17,8 +17,8 @@ namespace Tallstack.Platform;
 /// </remarks>
 public sealed class Rigidbody : Component
 {
-    private static readonly List<RigidBodyShape> s_shapes = new();
-    private static readonly List<Collider> s_sorted = new();
+    [ThreadStatic] private static List<RigidBodyShape>? t_shapes;
+    [ThreadStatic] private static List<Collider>? t_sorted;
 
     private float m_mass = 1f;
     private bool m_useGravity = true;
@@ -226,20 +226,22 @@ public sealed class Rigidbody : Component
     private void RebuildShapes(RigidBody body)
     {
         m_shapesDirty = false;
-        var shapes = s_shapes;
+        // Scratch lists of the thread: a rebuild never waits, so one per thread serves every engine on it.
+        var shapes = t_shapes ??= new();
+        var sorted = t_sorted ??= new();
         shapes.Clear();
-        s_sorted.Clear();
-        s_sorted.AddRange(m_colliders);
+        sorted.Clear();
+        sorted.AddRange(m_colliders);
         // Shapes in registration order, so that the same scene always builds the same body.
-        s_sorted.Sort(static (a, b) => a.m_serial.CompareTo(b.m_serial));
+        sorted.Sort(static (a, b) => a.m_serial.CompareTo(b.m_serial));
         var position = Transform.Position;
         var rotation = Transform.Rotation;
-        foreach (var c in s_sorted)
+        foreach (var c in sorted)
         {
             if (c.IsTrigger || !c.IsReporting) continue;
             JitterShapes.Append(c, position, rotation, convexOnly: true, shapes);
         }
-        s_sorted.Clear();
+        sorted.Clear();
         body.ClearShapes();
         if (shapes.Count > 0) body.AddShapes(shapes);
         shapes.Clear();

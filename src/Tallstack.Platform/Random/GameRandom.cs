@@ -6,20 +6,21 @@ namespace Tallstack.Platform;
 /// </summary>
 public static class GameRandom
 {
-    private static Xoshiro128 s_state = new(Environment.TickCount);
+    // The current engine's generator: each run draws its own reproducible sequence.
+    private static ref Xoshiro128 State => ref Engine.Current.Random;
 
-    public static void InitState(int seed) => s_state.Seed(seed);
+    public static void InitState(int seed) => State.Seed(seed);
 
     /// <summary>A float in [0, 1], both ends included.</summary>
-    public static float Value => s_state.NextFloatInclusive();
+    public static float Value => State.NextFloatInclusive();
 
     /// <summary>An integer in [min, maxExclusive); min when maxExclusive is not above min.</summary>
-    public static int Range(int min, int maxExclusive) => s_state.NextInt(min, maxExclusive);
+    public static int Range(int min, int maxExclusive) => State.NextInt(min, maxExclusive);
 
     /// <summary>A float in [min, max], both ends included.</summary>
     public static float Range(float min, float max)
     {
-        var v = min + (max - min) * s_state.NextFloatInclusive();
+        var v = min + (max - min) * State.NextFloatInclusive();
         // Rounding may step just past an end; keep the promise of the closed range.
         return Math.Clamp(v, Math.Min(min, max), Math.Max(min, max));
     }

@@ -11,10 +11,6 @@ namespace Tallstack.Platform;
 /// </summary>
 public static class SettingsAssets
 {
-    private static readonly object s_lock = new();
-    private static readonly Dictionary<(Type, string), object> s_cache = new();
-    private static readonly Dictionary<(Type, string), SettingsAssetException> s_replaced = new();
-    private static string s_root = DefaultRoot;
 
     private static readonly JsonSerializerOptions s_options = new()
     {
@@ -28,21 +24,13 @@ public static class SettingsAssets
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
 
     /// <summary>The folder the assets are read from; setting it (tests, tools) forgets what was loaded.</summary>
+    /// <summary>The current engine's settings folder.</summary>
     public static string Root
     {
-        get { lock (s_lock) return s_root; }
-        set
-        {
-            lock (s_lock)
-            {
-                s_root = Path.GetFullPath(value);
-                s_cache.Clear();
-                s_replaced.Clear();
-            }
-        }
+        get => Engine.Current.SettingsRoot;
+        set => Engine.Current.SettingsRoot = value;
     }
 
-    /// <summary>The options assets are read with (validators use the same ones).</summary>
     public static JsonSerializerOptions JsonOptions => s_options;
 
     /// <summary>
@@ -54,33 +42,36 @@ public static class SettingsAssets
     /// <exception cref="SettingsAssetException">The file is missing, unreadable or malformed and there is no built-in copy.</exception>
     public static T Load<T>(string name) where T : class
     {
-        lock (s_lock)
+        var engine = Engine.Current;
+        var cache = engine.SettingsCache;
+        if (cache.TryGetValue((typeof(T), name), out var cached)) return (T)cached;
+        T asset;
+        try
         {
-            if (s_cache.TryGetValue((typeof(T), name), out var cached)) return (T)cached;
-            T asset;
-            try
-            {
-                asset = Read<T>(s_root, name);
-            }
-            catch (SettingsAssetException ex) when (ReadBuiltIn<T>(name) is { } builtIn)
-            {
-                Log.Error(ex.Message + " The built-in copy of the asset is used instead.");
-                s_replaced[(typeof(T), name)] = ex;
-                asset = builtIn;
-            }
-            s_cache[(typeof(T), name)] = asset;
-            return asset;
+            asset = Read<T>(engine.SettingsRoot, name);
         }
+        catch (SettingsAssetException ex) when (ReadBuiltIn<T>(name) is { } builtIn)
+        {
+            Log.Error(ex.Message + " The built-in copy of the asset is used instead.");
+            engine.SettingsReplaced[(typeof(T), name)] = ex;
+            asset = builtIn;
+        }
+        cache[(typeof(T), name)] = asset;
+        return asset;
     }
 
     /// <summary>Why the file of a loaded asset was not used (its built-in copy was), or null when the file was.</summary>
     public static SettingsAssetException? FaultOf<T>(string name) where T : class
     {
-        lock (s_lock) return s_replaced.TryGetValue((typeof(T), name), out var fault) ? fault : null;
+        return Engine.Current.SettingsReplaced.TryGetValue((typeof(T), name), out var fault) ? fault : null;
     }
 
     /// <summary>The built-in copy of an asset (the embedded resource "Resources/{name}.json" of <typeparamref name="T"/>'s assembly), or null when there is none.</summary>
     public static T? LoadBuiltIn<T>(string name) where T : class => ReadBuiltIn<T>(name);
+
+    /// <summary>Reads an asset from its bytes, exactly as <see cref="ReadFile{T}"/> reads the file of <paramref name="name"/> (tools and fuzzing).</summary>
+    /// <exception cref="SettingsAssetException">The bytes are malformed.</exception>
+    public static T ReadBytes<T>(byte[] bytes, string name) where T : class => Parse<T>(bytes, name, "Resources/" + name + ".json");
 
     /// <summary>Reads an asset file without the cache or the built-in fallback (validators and tools).</summary>
     /// <exception cref="SettingsAssetException">The file is missing, unreadable or malformed.</exception>
@@ -89,11 +80,9 @@ public static class SettingsAssets
     /// <summary>Forgets every loaded asset, so the next <see cref="Load{T}"/> reads the file again.</summary>
     public static void ClearCache()
     {
-        lock (s_lock)
-        {
-            s_cache.Clear();
-            s_replaced.Clear();
-        }
+        var engine = Engine.Current;
+        engine.SettingsCache.Clear();
+        engine.SettingsReplaced.Clear();
     }
 
     /// <summary>The file that holds the asset <paramref name="name"/>.</summary>

@@ -20,7 +20,6 @@ public sealed class PersistentStore
 
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? String);
 
-    private static PersistentStore? s_current;
     private static int s_tempCounter;
 
     private readonly Dictionary<string, Entry> m_entries = new(StringComparer.Ordinal);
@@ -35,11 +34,12 @@ public sealed class PersistentStore
     {
         m_path = path;
     }
-    /// <summary>The store the game reads and writes; an in-memory one until the host sets a file-backed one.</summary>
+
+    /// <summary>The store the game reads and writes: the current engine's <see cref="Engine.Store"/>.</summary>
     public static PersistentStore Current
     {
-        get => s_current ??= InMemory();
-        set => s_current = value;
+        get => Engine.Current.Store;
+        set => Engine.Current.Store = value;
     }
 
     public string? FilePath => m_path;
@@ -195,10 +195,17 @@ public sealed class PersistentStore
         _ => e.String ?? "",
     };
 
+    // What the player reads in the window: the cause in plain words (the log line also names the file).
     private static string Reason(Exception ex) => ex switch
     {
-        UnauthorizedAccessException => "the data folder or the save file is not writable",
+        UnauthorizedAccessException => "the data folder is not writable",
         DirectoryNotFoundException => "the data folder is gone",
+        IOException { HResult: 21 } => "a folder stands where the save file belongs",
+        IOException { HResult: 28 or 122 } => "the disk is full",
+        IOException { HResult: 30 } => "the disk is read-only",
+        _ when ex.Message.Contains("Is a directory", StringComparison.Ordinal) => "a folder stands where the save file belongs",
+        _ when ex.Message.Contains("No space left", StringComparison.Ordinal) => "the disk is full",
+        _ when ex.Message.Contains("Read-only file system", StringComparison.Ordinal) => "the disk is read-only",
         _ when ex.Message.Length > 0 => ex.Message.TrimEnd('.'),
         _ => ex.GetType().Name,
     };
@@ -304,6 +311,8 @@ public sealed class PersistentStore
             }
             return;
         }
+        if (contents.NotUtf8) Log.Warning($"Saved data file '{m_path}' holds bytes that are not UTF-8; they read as \uFFFD.");
+        if (contents.Unnamed > 0) Log.Error($"Saved data file '{m_path}': {contents.Unnamed} entries whose name or text is not valid Unicode could not be kept.");
         m_version = contents.Version;
         m_extra.AddRange(contents.Extra);
         foreach (var (key, e) in contents.Entries)

@@ -25,6 +25,12 @@ internal static class StoreFileReader
         public readonly List<(string Name, string Json)> Extra = new();
 
         public int Version = 1;
+
+        /// <summary>The file held bytes that are not UTF-8 (read as U+FFFD).</summary>
+        public bool NotUtf8;
+
+        /// <summary>Members dropped because their name (or text) is not valid Unicode, such as a lone escaped surrogate.</summary>
+        public int Unnamed;
     }
 
     private static readonly JsonDocumentOptions s_options = new()
@@ -39,6 +45,9 @@ internal static class StoreFileReader
     {
         // An editor may have added a byte-order mark; it is not part of the JSON.
         if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        // Bytes that are not UTF-8 cost only the characters they stand for (each reads as U+FFFD), not the file.
+        var notUtf8 = !System.Text.Unicode.Utf8.IsValid(bytes.Span);
+        if (notUtf8) bytes = System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(bytes.Span));
         JsonDocument doc;
         try
         {
@@ -56,10 +65,15 @@ internal static class StoreFileReader
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the file does not hold a JSON object");
-            var contents = new Contents();
+            var contents = new Contents { NotUtf8 = notUtf8 };
             foreach (var member in root.EnumerateObject())
             {
-                switch (member.Name)
+                if (!TryName(member, out var name))
+                {
+                    contents.Unnamed++;
+                    continue;
+                }
+                switch (name)
                 {
                     case "version":
                         // A newer version number is kept (and written back); one that is no number is dropped.
@@ -68,14 +82,21 @@ internal static class StoreFileReader
                     case "entries" when member.Value.ValueKind == JsonValueKind.Object:
                         foreach (var entry in member.Value.EnumerateObject())
                         {
-                            if (TryReadEntry(entry.Value, out var stored, out var reason)) contents.Entries.Add((entry.Name, stored));
-                            else contents.Damaged.Add(new DamagedEntry(entry.Name, entry.Value.GetRawText(), reason));
+                            if (!TryName(entry, out var key))
+                            {
+                                contents.Unnamed++;
+                                continue;
+                            }
+                            if (TryReadEntry(entry.Value, out var stored, out var reason)) contents.Entries.Add((key, stored));
+                            else contents.Damaged.Add(new DamagedEntry(key, RawText(entry.Value), reason));
                         }
                         break;
                     case "entries":
                         throw new FormatException("\"entries\" is not an object");
                     default:
-                        contents.Extra.Add((member.Name, member.Value.GetRawText()));
+                        // Kept as written; a member whose text is not valid Unicode cannot be written back and goes.
+                        if (TryRaw(member.Value, out var raw)) contents.Extra.Add((name, raw));
+                        else contents.Unnamed++;
                         break;
                 }
             }
@@ -118,7 +139,15 @@ internal static class StoreFileReader
         {
             if (s.ValueKind == JsonValueKind.String)
             {
-                entry = new StoredEntry(EntryKind.String, 0, 0, s.GetString() ?? "");
+                try
+                {
+                    entry = new StoredEntry(EntryKind.String, 0, 0, s.GetString() ?? "");
+                }
+                catch (InvalidOperationException)
+                {
+                    reason = "\"string\" is not valid Unicode text";
+                    return false;
+                }
                 reason = "";
                 return true;
             }
@@ -139,7 +168,7 @@ internal static class StoreFileReader
                 if (value.TryGetInt32(out number)) return true;
                 return value.TryGetDecimal(out var d) && IsExactInt(d, out number);
             case JsonValueKind.String:
-                return TryParseExactInt(value.GetString() ?? "", out number);
+                return SafeString(value) is { } intText && TryParseExactInt(intText, out number);
             default:
                 return false;
         }
@@ -162,7 +191,7 @@ internal static class StoreFileReader
                 if (!value.TryGetDouble(out d)) return false;
                 break;
             case JsonValueKind.String:
-                return TryParseFloat(value.GetString() ?? "", out number);
+                return SafeString(value) is { } floatText && TryParseFloat(floatText, out number);
             default:
                 return false;
         }
@@ -187,9 +216,51 @@ internal static class StoreFileReader
         return true;
     }
 
+    private static string? SafeString(JsonElement value)
+    {
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static bool TryName(JsonProperty property, out string name)
+    {
+        try
+        {
+            name = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
+    }
+
+    private static bool TryRaw(JsonElement value, out string raw)
+    {
+        try
+        {
+            raw = value.GetRawText();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            raw = "";
+            return false;
+        }
+    }
+
+    private static string RawText(JsonElement value) => TryRaw(value, out var raw) ? raw : "(text that is not valid Unicode)";
+
     private static string Describe(JsonElement value)
     {
-        var raw = value.GetRawText();
+        var raw = RawText(value);
         return raw.Length <= 40 ? raw : raw[..37] + "...";
     }
 

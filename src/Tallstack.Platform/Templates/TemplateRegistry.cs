@@ -1,22 +1,20 @@
 namespace Tallstack.Platform;
 
-/// <summary>Object templates by name, for content that refers to templates by name (stage layouts).</summary>
+/// <summary>Object templates by name, for content that refers to templates by name (stage layouts): the current engine's <see cref="Engine.Templates"/>.</summary>
 public static class TemplateRegistry
 {
-    private static readonly Dictionary<string, ObjectTemplate> s_templates = new(StringComparer.Ordinal);
-
-    public static ObjectTemplate Register(ObjectTemplate template)
-    {
-        s_templates[template.Name] = template;
-        return template;
-    }
+    public static ObjectTemplate Register(ObjectTemplate template) => Engine.Current.Templates.Register(template);
 
     public static ObjectTemplate Register(string name, Func<SceneObject> build) => Register(new ObjectTemplate(name, build));
 
-    public static bool TryGet(string name, out ObjectTemplate template) => s_templates.TryGetValue(name, out template!);
+    public static bool TryGet(string name, out ObjectTemplate template) => Engine.Current.Templates.TryGet(name, out template);
 
-    public static ObjectTemplate Get(string name) =>
-        s_templates.TryGetValue(name, out var t) ? t : throw new KeyNotFoundException($"No object template named '{name}' is registered.");
+    public static bool Contains(string name) => Engine.Current.Templates.Contains(name);
 
-    public static IEnumerable<string> Names => s_templates.Keys;
+    public static ObjectTemplate Get(string name) => Engine.Current.Templates.Get(name);
+
+    public static IEnumerable<string> Names => Engine.Current.Templates.Names;
+
+    /// <inheritdoc cref="TemplateSet.FirstTime"/>
+    public static bool FirstTime(string group) => Engine.Current.Templates.FirstTime(group);
 }

@@ -46,6 +46,9 @@ public sealed class Canvas : Behaviour
 
     internal List<UiDrawItem> Items => m_items;
 
+    /// <summary>Safe-area fitters under this canvas, applied at every layout.</summary>
+    internal List<SafeAreaFitter> Fitters { get; } = new();
+
     /// <summary>Order of registration, the tie-break between equal sort orders.</summary>
     internal int RegistrationIndex { get; set; }
 
@@ -67,6 +70,7 @@ public sealed class Canvas : Behaviour
     {
         if (RenderMode == CanvasRenderMode.ScreenSpace) FitToScreen(screen);
         else FitToWorld();
+        for (var i = 0; i < Fitters.Count; i++) Fitters[i].Apply();
         UiLayout.Run(this, m_items);
     }
 

@@ -3,9 +3,25 @@ namespace Tallstack.Platform;
 /// <summary>Keeps its rect on the screen's safe area (anchors follow it; offsets are zeroed).</summary>
 public sealed class SafeAreaFitter : Behaviour
 {
+    private Canvas? m_canvas;
+
     protected override void LateUpdate() => Apply();
 
     protected override void Start() => Apply();
+
+    // The canvas applies its fitters right after it has measured the screen, so the very first frame a
+    // fitted panel shows (or the first after the safe area moved) is already laid out inside it.
+    protected override void OnEnable()
+    {
+        m_canvas = GetComponentInParent<Canvas>();
+        m_canvas?.Fitters.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        m_canvas?.Fitters.Remove(this);
+        m_canvas = null;
+    }
 
     public void Apply()
     {

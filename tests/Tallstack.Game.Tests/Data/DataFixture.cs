@@ -12,8 +12,8 @@ internal sealed class DataFixture : IDisposable
         m_console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
         Store = store ?? PersistentStore.InMemory();
-        PersistentStore.Current = Store;
         Host = new HeadlessHost();
+        Host.Engine.Store = Store;
         Host.Engine.RethrowHookExceptions = true;
         if (withConfig) ConfigBootstrap.Create(Host.Engine);
         Logs = new CaptureLogSink();
@@ -34,7 +34,6 @@ internal sealed class DataFixture : IDisposable
     {
         Host.Dispose();
         Logs.Dispose();
-        PersistentStore.Current = PersistentStore.InMemory();
         Log.ConsoleEnabled = m_console;
     }
 }

@@ -13,32 +13,25 @@ public sealed class SavedDataTests : IDisposable
     [Fact]
     public void FreshInstallReadsDefaultsAndWritesNothing()
     {
-        StaticValues.DeviceLanguage = () => SystemLanguage.French;
-        try
-        {
-            Assert.Equal("0", Data.Seed);
-            Assert.Equal(1, Data.CurrentLevel);
-            Assert.Equal(0, Data.Coin);
-            Assert.Equal(0, Data.MysteriousPercent);
-            Assert.True(Data.IsSoundOn);
-            Assert.True(Data.IsVibrationOn);
-            Assert.Equal("FACE_01", Data.SelectFace);
-            Assert.Equal("BREAD_01", Data.SelectSkin);
-            Assert.Equal(["BREAD_01"], Data.Skin.HaveSkin);
-            Assert.Empty(Data.SkinSupply.SkinSupplyFoodList);
-            Assert.Empty(StaticValues.PlayData.details);
-            Assert.Equal(new DateTime(1992, 2, 16, 12, 15, 12), Data.LastShopRewardTime);
-            Assert.Equal(0, Data.GetValue<int>(DataType.GdprCheckState));
-            Assert.False(Data.GetValue<bool>(DataType.GdprAnalyticsSupport));
-            Assert.False(Data.GetValue<bool>(DataType.GdprAdvertising));
-            Assert.Equal(-1, Data.GetValue<int>(DataType.CurrentLanguage));
-            Assert.Equal(SystemLanguage.French, StaticValues.CurrentLanguage);
-            Assert.Equal(0, Store.Count);
-        }
-        finally
-        {
-            StaticValues.DeviceLanguage = () => Tallstack.Platform.Device.LanguageOf(System.Globalization.CultureInfo.InstalledUICulture);
-        }
+        Tallstack.Platform.Device.LanguageOverride = SystemLanguage.French;
+        Assert.Equal("0", Data.Seed);
+        Assert.Equal(1, Data.CurrentLevel);
+        Assert.Equal(0, Data.Coin);
+        Assert.Equal(0, Data.MysteriousPercent);
+        Assert.True(Data.IsSoundOn);
+        Assert.True(Data.IsVibrationOn);
+        Assert.Equal("FACE_01", Data.SelectFace);
+        Assert.Equal("BREAD_01", Data.SelectSkin);
+        Assert.Equal(["BREAD_01"], Data.Skin.HaveSkin);
+        Assert.Empty(Data.SkinSupply.SkinSupplyFoodList);
+        Assert.Empty(StaticValues.PlayData.details);
+        Assert.Equal(new DateTime(1992, 2, 16, 12, 15, 12), Data.LastShopRewardTime);
+        Assert.Equal(0, Data.GetValue<int>(DataType.GdprCheckState));
+        Assert.False(Data.GetValue<bool>(DataType.GdprAnalyticsSupport));
+        Assert.False(Data.GetValue<bool>(DataType.GdprAdvertising));
+        Assert.Equal(-1, Data.GetValue<int>(DataType.CurrentLanguage));
+        Assert.Equal(SystemLanguage.French, StaticValues.CurrentLanguage);
+        Assert.Equal(0, Store.Count);
     }
 
     [Theory]

@@ -8,13 +8,11 @@ namespace Tallstack.Game.Tests.Face;
 /// <summary>A headless engine with the skin models registered, a fresh saved store and a goal face in a scene.</summary>
 internal sealed class GoalFaceFixture : IDisposable
 {
-    private readonly PersistentStore m_previousStore = PersistentStore.Current;
 
     public GoalFaceFixture()
     {
-        PersistentStore.Current = PersistentStore.InMemory();
-        SkinContent.Register();
         Steps = new SceneSteps();
+        SkinContent.Register();
         Steps.Engine.Scenes.Register("Goal", _ => { });
         Steps.Engine.Scenes.SetActiveScene(Steps.Engine.Scenes.LoadSceneImmediate("Goal"));
         var goal = SceneObject.Spawn("Goal");
@@ -46,6 +44,5 @@ internal sealed class GoalFaceFixture : IDisposable
     public void Dispose()
     {
         Steps.Dispose();
-        PersistentStore.Current = m_previousStore;
     }
 }

@@ -6,8 +6,13 @@ using Tallstack.Platform;
 
 namespace Tallstack.Game.Tests.Face;
 
-public sealed class SkinTemplateTests
+public sealed class SkinTemplateTests : IDisposable
 {
+    // Templates, settings and the random generator belong to an engine.
+    private readonly HeadlessHost m_host = new();
+
+    public void Dispose() => m_host.Dispose();
+
     [Fact]
     public void TheCatalogueFindsEveryTemplateItNames()
     {
@@ -34,8 +39,8 @@ public sealed class SkinTemplateTests
                 .ToHashSet();
             foreach (var trigger in ResultFaceAnimation.AllTriggers)
             {
-                // Reactions leave the eating state; "eat" and "reset" come from any state.
-                Assert.True(triggers.Contains(trigger) || trigger is ResultFaceAnimation.EatTrigger or ResultFaceAnimation.ResetTrigger, $"{skin.ID} ignores '{trigger}'");
+                // Reactions leave the eating state; "eat", "open" and "reset" come from any state.
+                Assert.True(triggers.Contains(trigger) || trigger is ResultFaceAnimation.EatTrigger or ResultFaceAnimation.ResetTrigger or ResultFaceAnimation.OpenTrigger, $"{skin.ID} ignores '{trigger}'");
             }
             Assert.NotEmpty(model.GetComponent<FaceChannelSink>()!.Group(FaceRig.SkinGroup));
             Assert.NotNull(model.Transform.Find(FaceSkinTemplates.MouthPath));

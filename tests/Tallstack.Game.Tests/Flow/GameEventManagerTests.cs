@@ -7,9 +7,10 @@ public sealed class GameEventManagerTests : IDisposable
 {
     private readonly List<string> m_calls = new();
 
-    public GameEventManagerTests() => GameEventManager.Reset();
+    // The bus belongs to the engine: a fresh host gives a clean one.
+    private readonly HeadlessHost m_host = new();
 
-    public void Dispose() => GameEventManager.Reset();
+    public void Dispose() => m_host.Dispose();
 
     private sealed class Listener(string name, List<string> calls)
     {

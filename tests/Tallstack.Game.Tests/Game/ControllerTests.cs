@@ -122,22 +122,13 @@ public sealed class ControllerTests
     [InlineData(0, "0")]
     public void The_seed_is_drawn_once_from_the_clock_milliseconds(int millisecond, string saved)
     {
-        Device.FixClock(new DateTime(2026, 5, 1, 12, 0, 0, millisecond));
-        try
-        {
-            using (var game = new GameFixture())
-            {
-                Assert.Equal(saved, Data.Seed);
-                Data.Seed = "12";
-                Device.FixClock(new DateTime(2026, 5, 1, 12, 0, 0, 999));
-                game.Game.PlayLevel(1);
-                Assert.Equal("12", Data.Seed);
-            }
-        }
-        finally
-        {
-            Device.SetClock(null);
-        }
+        // The clock is fixed before the game starts, as the seed is drawn while it boots.
+        using var game = new GameFixture(() => Device.FixClock(new DateTime(2026, 5, 1, 12, 0, 0, millisecond)));
+        Assert.Equal(saved, Data.Seed);
+        Data.Seed = "12";
+        Device.FixClock(new DateTime(2026, 5, 1, 12, 0, 0, 999));
+        game.Game.PlayLevel(1);
+        Assert.Equal("12", Data.Seed);
     }
 
     [Theory]

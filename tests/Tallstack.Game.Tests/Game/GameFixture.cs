@@ -22,17 +22,28 @@ internal sealed class GameFixture : IDisposable
     private readonly bool m_console;
 
     /// <param name="store">The saved data to start from (a restart keeps the store); a fresh one when not given.</param>
-    public GameFixture(Action? configure = null, PersistentStore? store = null)
+    /// <param name="services">The outside services to run for real (the house ad network, remote configuration, files) instead of the test's ad layer.</param>
+    public GameFixture(Action? configure = null, PersistentStore? store = null, ServiceOptions? services = null)
     {
         m_console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
-        PersistentStore.Current = store ?? PersistentStore.InMemory();
         Steps = new SceneSteps();
+        if (store != null) Steps.Engine.Store = store;
         ConfigBootstrap.Create(Steps.Engine);
         configure?.Invoke();
-        Ads.Install(Steps.Engine, TestAds);
+        if (services != null) ServiceOptions.Install(Steps.Engine, services);
+        else Ads.Install(Steps.Engine, TestAds);
         GameContent.RegisterAll(Steps.Engine.Scenes);
         Steps.Engine.Scenes.LoadSceneImmediate(SceneName.Loading);
+        if (services?.RemoteConfigSource != null)
+        {
+            // The fetch runs on another thread in real time, while headless frames take no time at all.
+            Steps.RunUntil("the remote configuration is fetched", () =>
+            {
+                Thread.Sleep(1);
+                return ThirdPartyManager.Of(Steps.Engine) is { IsFetchFirebase: true };
+            }, 5000);
+        }
         Steps.RunUntil("the game is ready for the play tap", () => GameManager.Exists && Game.IsStarted && Shown(Hud.PlayButton) && Tallstack.Game.Shop.ShopScene.Instance != null, 600);
     }
 
@@ -102,7 +113,6 @@ internal sealed class GameFixture : IDisposable
     public void Dispose()
     {
         Steps.Dispose();
-        PersistentStore.Current = PersistentStore.InMemory();
         Log.ConsoleEnabled = m_console;
     }
 }

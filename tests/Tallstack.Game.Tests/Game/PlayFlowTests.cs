@@ -2,6 +2,7 @@ using System.Numerics;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Result;
 using Tallstack.Game.Constants;
+using Tallstack.Game.Content.Skins;
 using Tallstack.Game.Runner;
 using Tallstack.Game.Stage;
 using Tallstack.Platform;
@@ -158,5 +159,74 @@ public sealed class PlayFlowTests
 
         Assert.All(colliders, c => Assert.True(c.Enabled, $"{c.SceneObject.Name} of {c.SceneObject.Transform.Parent?.SceneObject.Name} stayed off"));
         game.Steps.NoErrors();
+    }
+    [Fact]
+    public void At_the_goal_the_open_mouth_takes_the_sandwich_in_and_the_bubble_waits_for_the_reaction()
+    {
+        using var game = new GameFixture(() => ConfigData.SetLocalValue(Config.EnableRouletteBonus, false));
+        game.TapPlay();
+        game.RunToGoal();
+        game.SetStack(FoodType.TOMATO, FoodType.CHEESE);
+        var face = game.GoalFace.ResultFace!;
+        var pieces = game.Player.GetFoodList().ToList();
+        var scales = pieces.Select(p => p.Transform.LocalScale).ToList();
+        var bubbles = game.Hud.ResultContents!.FukidashiList;
+
+        string? stateAtSwallow = null, stateAtBubble = null;
+        game.Steps.RunUntil("the bubble shows", () =>
+        {
+            if (stateAtSwallow == null && game.Player.IsSwallowing) stateAtSwallow = face.Animator!.CurrentStateName;
+            if (bubbles.Any(GameFixture.Shown)) stateAtBubble = face.Animator!.CurrentStateName;
+            return stateAtBubble != null;
+        }, 60 * 10);
+
+        Assert.Equal(FaceRig.OpenState, stateAtSwallow);
+        Assert.True(game.Player.IsSwallowed);
+        Assert.All(pieces, p => Assert.True(p.Transform.LocalScale.X < 0.01f, $"{p.Name} is still showing"));
+        Assert.NotEqual(FaceRig.EatState, stateAtBubble);
+        Assert.NotEqual(FaceRig.OpenState, stateAtBubble);
+
+        game.RunToResult();
+        game.Tap(game.Hud.NextButton);
+        game.Steps.RunUntil("the next level is ready", () => GameFixture.Shown(game.Hud.PlayButton), 300);
+        Assert.False(game.Player.IsSwallowing);
+        Assert.Equal(Vector3.One, game.Player.Transform.LocalScale);
+        for (var k = 0; k < pieces.Count; k++)
+        {
+            if (!pieces[k].IsDestroyed) Assert.Equal(scales[k], pieces[k].Transform.LocalScale);
+        }
+        game.Steps.NoErrors();
+    }
+    [Theory]
+    [InlineData(576, 1024)]
+    [InlineData(1280, 720)]
+    [InlineData(360, 640)]
+    public void The_stars_ribbon_and_roulette_leave_the_reacting_mouth_in_view(int width, int height)
+    {
+        using var game = new GameFixture();
+        game.Host.Engine.Screen.SetSize(width, height);
+        game.Steps.Frames(2);
+        game.TapPlay();
+        game.RunToGoal();
+        game.SetStack(FoodType.TOMATO, FoodType.CHEESE, FoodType.LETTUCE);
+        game.RunToResult();
+        game.Steps.RunUntil("the roulette shows", () => GameFixture.Shown(game.Hud.RouletteController?.SceneObject), 300);
+        game.Hud.ResultContents!.OpenFailureLogo();
+        game.Steps.Frames(30);
+
+        var mouth = game.GoalFace.ResultFace!.ResultFaceObject!.Transform.Find(FaceSkinTemplates.MouthPath)!.Position;
+        var camera = game.Game.MainCamera!;
+        var p = camera.WorldToScreenPoint(mouth);
+        // Screen points have their origin at the bottom left: the mouth is in the upper half.
+        var onScreen = new Vector2(p.X, p.Y);
+        Assert.InRange(onScreen.Y, height * 0.5f, height);
+        var covers = new[] { game.Hud.ResultContents!.ResultStar!.SceneObject, game.Hud.ResultContents.FailureLogo!, game.Hud.RouletteController!.SceneObject }
+            .Where(o => GameFixture.Shown(o))
+            .SelectMany(o => o.GetComponentsInChildren<Image>())
+            .Where(img => img.Color.A > 0.1f && img.SceneObject.ActiveInHierarchy)
+            .Where(img => img.GetComponent<RectTransform>()!.ContainsScreenPoint(onScreen))
+            .Select(img => img.SceneObject.Name)
+            .ToList();
+        Assert.True(covers.Count == 0, $"the mouth at {onScreen} is covered by {string.Join(", ", covers)}");
     }
 }

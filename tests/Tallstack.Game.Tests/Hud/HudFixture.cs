@@ -21,7 +21,6 @@ internal sealed class HudFixture : IDisposable
     {
         m_console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
-        PersistentStore.Current = PersistentStore.InMemory();
         Steps = new SceneSteps(width, height);
         ConfigBootstrap.Create(Steps.Engine);
         Steps.Engine.Scenes.CreateScene("Main");
@@ -69,7 +68,6 @@ internal sealed class HudFixture : IDisposable
     public void Dispose()
     {
         Steps.Dispose();
-        PersistentStore.Current = PersistentStore.InMemory();
         Log.ConsoleEnabled = m_console;
     }
 

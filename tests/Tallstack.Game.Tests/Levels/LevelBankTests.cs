@@ -96,6 +96,8 @@ public sealed class LevelBankTests : IDisposable
     public void PassingTheGoodSideOfAChoiceGateRevealsItsFoodAndBringsUpTheGoodBackground()
     {
         RunnerContent.RegisterAll();
+        // The stage on its own, with the template-built stand-in for the game controller.
+        RunnerGame.Install(new TemplateRunnerGame());
         StageScenes.RegisterAll(m_f.Engine.Scenes, validate: false);
         StageOrderSetting.s_instance = StageFixture.Banks(["Stage15"]);
         var manager = m_f.CreateManager();

@@ -12,7 +12,8 @@ namespace Tallstack.Game.Tests.Levels;
 
 /// <summary>
 /// Every stage of every bank, played by the simulate command's steering bot on the run preview stage
-/// (the stage, the runner and its pieces, no menus), from the start to the goal or to a death.
+/// (the stage, the runner and its pieces, no menus), from the start to the goal or to a death; one case
+/// per stage.
 /// </summary>
 public sealed class LevelBotRunTests
 {
@@ -20,20 +21,30 @@ public sealed class LevelBotRunTests
     private const float TimeScale = 4f;
     private const int MaxFrames = 60 * 60;
 
-    [Fact]
-    public void TheSteeringBotPlaysEveryStageOfEveryBankToTheGoalOrADeathWithoutAnError()
+    /// <summary>Every stage of every bank, once, each with whether the default bank plays it.</summary>
+    public static TheoryData<string, bool> Stages()
     {
-        var names = new List<string>();
+        using var host = new HeadlessHost();
+        var data = new TheoryData<string, bool>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var defaults = StageOrderSetting.Instance.OrderList[0].Order;
         foreach (var bank in StageOrderSetting.Instance.OrderList)
         {
             foreach (var name in bank.Order)
-                if (!names.Contains(name)) names.Add(name);
+                if (seen.Add(name)) data.Add(name, defaults.Contains(name));
         }
-        var ends = names.ToDictionary(n => n, Play);
+        return data;
+    }
 
-        Assert.All(ends, e => Assert.True(e.Value == "goal" || e.Value.StartsWith("dead", StringComparison.Ordinal), $"{e.Key}: {e.Value}"));
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public void TheSteeringBotPlaysTheStageToTheGoalOrADeathWithoutAnError(string stage, bool inDefaultBank)
+    {
+        var end = Play(stage);
+
+        Assert.True(end == "goal" || end.StartsWith("dead", StringComparison.Ordinal), $"{stage}: {end}");
         // Every level of the default order has a way through that the bot finds.
-        Assert.All(StageOrderSetting.Instance.OrderList[0].Order, n => Assert.True(ends[n] == "goal", $"{n}: {ends[n]}"));
+        if (inDefaultBank) Assert.True(end == "goal", $"{stage}: {end}");
     }
 
     private static string Play(string name)

@@ -18,32 +18,24 @@ public sealed class LevelReplayTests
     [Fact]
     public void TheSteeringBotCollectsTheSameFoodWhenTheSameStageComesTwiceInARow()
     {
-        PersistentStore.Current = PersistentStore.InMemory();
+        using var host = new HeadlessHost(576, 1024, randomSeed: 7);
         StageOrderSetting.UseInstead(new StageOrderSetting { OrderList = [new StageOrder { Order = ["Stage10"] }] });
-        try
+        ConfigBootstrap.Create(host.Engine);
+        GameContent.RegisterAll(host.Engine.Scenes);
+        host.Engine.Scenes.LoadSceneImmediate("Loading");
+        var driver = new PlayDriver(host.Engine, new GreedyBot(), 2);
+        for (var frame = 0; frame < 60 * 60 * 4 && !driver.IsDone; frame++)
         {
-            using var host = new HeadlessHost(576, 1024, randomSeed: 7);
-            ConfigBootstrap.Create(host.Engine);
-            GameContent.RegisterAll(host.Engine.Scenes);
-            host.Engine.Scenes.LoadSceneImmediate("Loading");
-            var driver = new PlayDriver(host.Engine, new GreedyBot(), 2);
-            for (var frame = 0; frame < 60 * 60 * 4 && !driver.IsDone; frame++)
-            {
-                driver.BeforeFrame();
-                host.Step();
-            }
+            driver.BeforeFrame();
+            host.Step();
+        }
 
-            Assert.True(driver.IsDone, "the two levels were played");
-            var first = driver.Reports[0];
-            var second = driver.Reports[1];
-            Assert.Equal("clear", first.Outcome);
-            // The food the stage reset put back keeps the state it had on the stack, but it lies loose on the track again.
-            Assert.Equal(first.Carried, second.Carried);
-            Assert.Equal(first.Stars, second.Stars);
-        }
-        finally
-        {
-            StageOrderSetting.UseInstead(null);
-        }
+        Assert.True(driver.IsDone, "the two levels were played");
+        var first = driver.Reports[0];
+        var second = driver.Reports[1];
+        Assert.Equal("clear", first.Outcome);
+        // The food the stage reset put back keeps the state it had on the stack, but it lies loose on the track again.
+        Assert.Equal(first.Carried, second.Carried);
+        Assert.Equal(first.Stars, second.Stars);
     }
 }

@@ -28,7 +28,7 @@ public sealed class ResultFaceAnimationTests
         Assert.Null(ResultFaceAnimation.GetResultTrigger(ResultType.HOT, (HotType)3));
         Assert.Null(ResultFaceAnimation.GetResultTrigger((ResultType)4, HotType.Red));
         Assert.Null(ResultFaceAnimation.GetResultTrigger((ResultType)(-1), HotType.Red));
-        Assert.Equal(10, ResultFaceAnimation.AllTriggers.Count); // eat, reset and eight distinct reactions
+        Assert.Equal(11, ResultFaceAnimation.AllTriggers.Count); // eat, reset, open and eight distinct reactions
     }
 
     [Fact]

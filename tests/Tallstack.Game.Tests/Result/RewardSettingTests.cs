@@ -3,8 +3,13 @@ using Tallstack.Platform;
 
 namespace Tallstack.Game.Tests.Result;
 
-public sealed class RewardSettingTests
+public sealed class RewardSettingTests : IDisposable
 {
+    // Templates, settings and the random generator belong to an engine.
+    private readonly HeadlessHost m_host = new();
+
+    public void Dispose() => m_host.Dispose();
+
     private const string File = "Resources/RewardSetting.json";
 
     private static RewardSetting Reward(params int[] starCoin) => new() { StarCoin = starCoin, ResultAdCoinPow = 3, SkinAdCoin = 500 };

@@ -25,7 +25,6 @@ internal sealed class RunnerFixture : IDisposable
     {
         m_console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
-        PersistentStore.Current = PersistentStore.InMemory();
         Steps = new SceneSteps();
         ConfigBootstrap.Create(Steps.Engine);
         RunnerContent.RegisterAll();
@@ -161,7 +160,6 @@ internal sealed class RunnerFixture : IDisposable
     {
         RunnerGame.Uninstall(Game);
         Steps.Dispose();
-        PersistentStore.Current = PersistentStore.InMemory();
         Log.ConsoleEnabled = m_console;
     }
 }

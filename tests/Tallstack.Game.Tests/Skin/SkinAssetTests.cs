@@ -9,6 +9,7 @@ public sealed class SkinAssetTests : IDisposable
 {
     private readonly string m_root = Directory.CreateTempSubdirectory("tallstack-skins-").FullName;
     private readonly CaptureLogSink m_logs = new();
+    private readonly HeadlessHost m_host = new();
 
     public SkinAssetTests()
     {
@@ -18,7 +19,7 @@ public sealed class SkinAssetTests : IDisposable
     public void Dispose()
     {
         m_logs.Dispose();
-        SettingsAssets.Root = SettingsAssets.DefaultRoot;
+        m_host.Dispose();
         Directory.Delete(m_root, recursive: true);
     }
 

@@ -4,8 +4,13 @@ using Tallstack.Platform;
 
 namespace Tallstack.Game.Tests.Skin;
 
-public sealed class SkinCatalogueTests
+public sealed class SkinCatalogueTests : IDisposable
 {
+    // Templates, settings and the random generator belong to an engine.
+    private readonly HeadlessHost m_host = new();
+
+    public void Dispose() => m_host.Dispose();
+
     private readonly Catalogue m_catalogue = Catalogue.Sound();
 
     [Fact]

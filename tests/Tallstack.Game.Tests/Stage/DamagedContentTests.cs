@@ -18,10 +18,9 @@ public sealed class DamagedContentTests : IDisposable
         Copy(SettingsAssets.DefaultRoot, m_root);
     }
 
+    // The settings folder and the loaded settings belong to each test's engine, gone with it.
     public void Dispose()
     {
-        SettingsAssets.Root = SettingsAssets.DefaultRoot;
-        ForgetStageSettings();
         Directory.Delete(m_root, recursive: true);
     }
 

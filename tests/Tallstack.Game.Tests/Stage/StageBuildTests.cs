@@ -136,12 +136,12 @@ public sealed class StageBuildTests : IDisposable
             StageFixture.Child(grid.TrapRoot.SceneObject, "ChoiceGate").SceneObject.AddComponent<RecordingGate>().Calls = gate;
             return root;
         });
-        StageFoodFactory.Create = type =>
+        m_f.UseFoodFactory(type =>
         {
             var food = new SceneObject("Food " + type);
             food.AddComponent<FoodMarker>();
             return food;
-        };
+        });
         UseBlocks("Stage_Food", "Test_ThreePoints");
         var stage = m_f.CreateBuildStage();
 

@@ -66,11 +66,11 @@ public sealed class StageContentTests : IDisposable
             return rock;
         });
         var made = 0;
-        StageFoodFactory.Create = _ =>
+        m_f.UseFoodFactory(_ =>
         {
             made++;
             return new SceneObject("Food");
-        };
+        });
         var layout = StageScenes.LoadLayout("Stage01");
         StageOrderSetting.s_instance = StageFixture.Banks(["Stage01"]);
         var manager = LoadDefaultBank();

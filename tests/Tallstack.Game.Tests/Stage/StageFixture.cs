@@ -17,7 +17,6 @@ internal sealed class StageFixture : IDisposable
     {
         m_console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
-        PersistentStore.Current = PersistentStore.InMemory();
         Steps = new SceneSteps();
         ConfigBootstrap.Create(Steps.Engine);
         BlockTemplates.RegisterAll();
@@ -34,7 +33,6 @@ internal sealed class StageFixture : IDisposable
         StageBlockSetting.s_instance = null;
         StageRandomSetting.s_instance = null;
         SettingsAssets.ClearCache();
-        StageFoodFactory.Create = null;
     }
 
     public static StageOrderSetting Banks(params string[][] banks) =>
@@ -92,9 +90,14 @@ internal sealed class StageFixture : IDisposable
     public void Dispose()
     {
         Steps.Dispose();
-        ResetStatics();
-        LoadingScene.ResetHooks();
-        PersistentStore.Current = PersistentStore.InMemory();
         Log.ConsoleEnabled = m_console;
+    }
+
+    /// <summary>Stages of this engine build their food with <paramref name="create"/>.</summary>
+    public void UseFoodFactory(Func<FoodType, SceneObject?> create) => Engine.SetService<IStageFoodFactory>(new FoodFactory(create));
+
+    private sealed class FoodFactory(Func<FoodType, SceneObject?> create) : IStageFoodFactory
+    {
+        public SceneObject? CreateFood(FoodType type) => create(type);
     }
 }

@@ -141,10 +141,7 @@ public sealed class StageSceneManagerTests : IDisposable
         var coordinator = false;
         var fetched = false;
         var permissionPending = true;
-        LoadingScene.IsCoordinatorReady = () => coordinator;
-        LoadingScene.HasNetwork = () => true;
-        LoadingScene.IsFetchFirebase = () => fetched;
-        LoadingScene.RequestNotificationPermission = () => () => permissionPending;
+        m_f.Engine.SetService<IStartUpGate>(new ScriptedGate(() => coordinator, () => fetched, () => permissionPending));
 
         m_f.Steps.LoadScene(SceneName.Loading).Frames(10);
         var manager = StageSceneManager.Instance!;
@@ -163,5 +160,13 @@ public sealed class StageSceneManagerTests : IDisposable
         Assert.Equal([SceneName.Main, SceneName.Shop], loaded);
         Assert.False(manager.IsDestroyed);
         m_f.Steps.NoErrors();
+    }
+
+    private sealed class ScriptedGate(Func<bool> coordinator, Func<bool> fetched, Func<bool> permissionPending) : IStartUpGate
+    {
+        public bool IsCoordinatorReady => coordinator();
+        public bool IsFetchFirebase => fetched();
+        public bool HasNetwork => true;
+        public Func<bool> RequestNotificationPermission() => permissionPending;
     }
 }

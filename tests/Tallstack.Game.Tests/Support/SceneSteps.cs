@@ -22,7 +22,6 @@ public sealed class SceneSteps : IDisposable
 
     public SceneSteps(int width = 576, int height = 1024)
     {
-        GameEventManager.Reset();
         Host = new HeadlessHost(width, height);
         Host.Engine.RethrowHookExceptions = true;
         Logs = new CaptureLogSink();
@@ -124,6 +123,5 @@ public sealed class SceneSteps : IDisposable
     {
         Logs.Dispose();
         Host.Dispose();
-        GameEventManager.Reset();
     }
 }

@@ -45,6 +45,9 @@ public sealed class XDisplay : IDisposable
             p.BeginOutputReadLine();
             var sw = Stopwatch.StartNew();
             while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+            // Another test run may have started a server on the same number a moment earlier: ours then
+            // exits on its own, and the socket is theirs.
+            Thread.Sleep(250);
             if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
             {
                 m_xvfb = p;

@@ -37,7 +37,6 @@ public static class BlockTemplates
 
     private static readonly object s_lock = new();
     private static Material? s_material;
-    private static bool s_registered;
 
     /// <summary>The shared material of every block: lit, white, coloured by the meshes' vertex colours.</summary>
     internal static Material TrackMaterial
@@ -48,14 +47,10 @@ public static class BlockTemplates
         }
     }
 
-    /// <summary>Registers every block template with the template registry (once).</summary>
+    /// <summary>Registers every block template with the template registry (once per engine).</summary>
     public static void RegisterAll()
     {
-        lock (s_lock)
-        {
-            if (s_registered) return;
-            s_registered = true;
-        }
+        if (!TemplateRegistry.FirstTime(nameof(BlockTemplates))) return;
         foreach (var kind in Kinds())
         {
             foreach (var theme in BlockTheme.All) Register(theme.Name(kind.Name), kind, theme);

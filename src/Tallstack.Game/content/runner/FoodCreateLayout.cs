@@ -56,7 +56,7 @@ public sealed class FoodCreateLayout : Behaviour, IStageLayoutSettings
                 Log.Warning($"Gate '{Name}': '{entry}' in its {name} food is not a food kind; it was left out.");
                 continue;
             }
-            var food = RunnerGame.Current.CreateFood(type);
+            var food = RunnerStageFood.CreateFoodPiece(type);
             if (food == null) continue;
             food.Transform.SetParent(holder.Transform, false);
             food.Transform.LocalPosition = new Vector3(x, 0, ahead + spacing * row);

@@ -36,6 +36,8 @@ public sealed class RunPreview : Behaviour
     public static void Build(Scene scene, string stageName, bool autopilot = true)
     {
         RunnerContent.RegisterAll();
+        // No game controller here: the template-built one answers the runner (a test may have put its own).
+        if (!RunnerGame.TryGetCurrent(out _)) RunnerGame.Install(new TemplateRunnerGame());
         var eye = PreviewRig.Build(scene, shadowDistance: 50f, "VCamera_Game");
 
         Add(scene, "SoundManager").AddComponent<SoundManager>();

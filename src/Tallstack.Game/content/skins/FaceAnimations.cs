@@ -23,7 +23,8 @@ internal static class FaceAnimations
     private sealed record Reaction(string State, string Trigger, AnimationClip Intro, AnimationClip Hold);
 
     private static readonly AnimationClip s_idle = Clip("Idle", 3.2f, true, Idle);
-    private static readonly AnimationClip s_eat = Clip("Eat", 1.5f, false, Eat);
+    private static readonly AnimationClip s_eat = Clip("Eat", ResultFaceAnimation.EatSeconds, false, Eat);
+    private static readonly AnimationClip s_open = Clip("Open", 1.2f, true, OpenWide);
     private static readonly AnimationClip s_shopEat = Clip("Shop_Eat", 0.9f, false, ShopEat);
 
     private static readonly Reaction[] s_reactions =
@@ -55,6 +56,7 @@ internal static class FaceAnimations
     {
         controller.AddState(FaceRig.IdleState, s_idle);
         controller.AddState(FaceRig.EatState, s_eat);
+        controller.AddState(FaceRig.OpenState, s_open);
         controller.AddState(FaceRig.ShopEatState, s_shopEat);
         foreach (var r in s_reactions)
         {
@@ -66,7 +68,11 @@ internal static class FaceAnimations
 
         // Any-state moves, checked in this order before the state's own ones.
         controller.AddTransition(AnimationController.AnyState, FaceRig.IdleState).OnTrigger(ResultFaceAnimation.ResetTrigger).Over(0.2f, fixedSeconds: true);
-        var eat = controller.AddTransition(AnimationController.AnyState, FaceRig.EatState).OnTrigger(ResultFaceAnimation.EatTrigger).Over(0.1f, fixedSeconds: true);
+        // Waiting wide open for the sandwich; the bite then blends in from the open mouth, so it does not snap shut first.
+        var open = controller.AddTransition(AnimationController.AnyState, FaceRig.OpenState).OnTrigger(ResultFaceAnimation.OpenTrigger).Over(0.25f, fixedSeconds: true);
+        open.CanTransitionToSelf = false;
+        var eat = controller.AddTransition(AnimationController.AnyState, FaceRig.EatState).OnTrigger(ResultFaceAnimation.EatTrigger)
+            .Over(0.1f, fixedSeconds: true);
         eat.CanTransitionToSelf = false;
         foreach (var r in s_reactions)
         {
@@ -123,6 +129,22 @@ internal static class FaceAnimations
     }
 
     // ---- Eating -------------------------------------------------------------------------------------
+
+    private static void OpenWide(ref FaceExpression e, float t, float u, AnimationPose _)
+    {
+        // Mouth wide open and eyes on the sandwich flying in, bobbing a little with eagerness.
+        var bob = MathF.Sin(Tau * u);
+        e.MouthOpen = 1.2f + 0.06f * bob;
+        e.MouthWide = 1.2f;
+        e.Smile = 0.3f;
+        e.EyeOpen = 1.3f;
+        e.PupilSize = 0.85f;
+        e.Look = new Vector2(0, -0.25f);
+        e.BrowLift = 0.8f;
+        e.Blush = 0.6f;
+        e.BodyEuler = new Vector3(-7f + 1.5f * bob, 0, 0);
+        e.BodySquash = new Vector3(0.97f, 1.06f, 1f);
+    }
 
     private static void Eat(ref FaceExpression e, float t, float u, AnimationPose _)
     {

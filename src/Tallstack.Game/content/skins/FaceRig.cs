@@ -69,5 +69,6 @@ internal static class FaceRig
     // Animation states of the face controller.
     public const string IdleState = "Idle";
     public const string EatState = "Eat";
+    public const string OpenState = "Open";
     public const string ShopEatState = "Shop_Eat";
 }

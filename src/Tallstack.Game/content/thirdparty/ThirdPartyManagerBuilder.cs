@@ -20,7 +20,7 @@ public static class ThirdPartyManagerBuilder
 
         var appLovin = Child(root, "AppLovin").AddComponent<AppLovinController>();
         appLovin.model.prodConfig = AppLovinConfig.Instance;
-        appLovin.Network = new HouseAdNetwork(options.Ads, HouseAdSetting.Instance, options.Seed);
+        appLovin.Network = new HouseAdNetwork(options.Ads, options.AdSetting ?? HouseAdSetting.Instance, options.Seed);
 
         var tenjin = Child(root, "Tenjin").AddComponent<TenjinController>();
         var facebook = Child(root, "Facebook").AddComponent<FacebookController>();
@@ -47,6 +47,7 @@ public static class ThirdPartyManagerBuilder
         manager.firebase = firebase;
         manager.notificationIos = ios;
         manager.notificationAndroid = android;
+        if (options.DataFolder != null) manager.AnalyticsSink = new AnalyticsFile(options.DataFolder);
 
         var screen = AdScreenBuilder.Build(root.Transform);
         screen.Network = appLovin.Network;

@@ -11,6 +11,8 @@ internal static class HudSprites
     private static readonly Lazy<Sprite> s_circle = new(() => ProceduralSprites.Circle(256));
     private static readonly Lazy<Sprite> s_ring = new(() => ProceduralSprites.Ring(256, 0.24f));
     private static readonly Lazy<Sprite> s_star = new(() => ProceduralSprites.Icon(UiIcon.Star, 256));
+    // An empty slot: a dark star with a white rim, which reads as "not earned" on any face skin.
+    private static readonly Lazy<Sprite> s_starEmpty = new(() => ProceduralSprites.Icon(UiIcon.Star, 256, Color.FromHex("3A4360D0"), 12, Color.FromHex("FFFFFFE0")));
     private static readonly Lazy<Sprite> s_starGold = new(() => ProceduralSprites.Icon(UiIcon.Star, 256, HudPalette.Gold, 12, HudPalette.GoldDark));
     private static readonly Lazy<Sprite> s_coin = new(() => ProceduralSprites.Icon(UiIcon.Coin, 128, HudPalette.Gold, 6, HudPalette.GoldDark));
     private static readonly Lazy<Sprite> s_play = new(() => ProceduralSprites.Icon(UiIcon.Play, 128));
@@ -33,6 +35,7 @@ internal static class HudSprites
     public static Sprite Star => s_star.Value;
     /// <summary>A gold star with a darker rim, drawn in its own colours (tint white).</summary>
     public static Sprite StarGold => s_starGold.Value;
+    public static Sprite StarEmpty => s_starEmpty.Value;
     /// <summary>A gold coin drawn in its own colours (tint white).</summary>
     public static Sprite Coin => s_coin.Value;
     public static Sprite Play => s_play.Value;

@@ -32,17 +32,24 @@ internal static class MysteriousBonusBuilder
         breadRoot.Transform.LocalPosition = new Vector3(-600, 0, 0);
         breadRoot.Place(models);
         hud.MysteriousBreadRoot = breadRoot.Transform;
-        var view = Node("MysteriousBread", parent, Bottom, new Vector2(0, 1000), new Vector2(600, 480)).AddComponent<UiModelView>();
-        view.Target = breadRoot.Transform;
-        view.CameraOffset = new Vector3(0, 3.2f, -6.5f);
-        view.LookOffset = new Vector3(0, 0.2f, 0);
-
+        // The bread turns slowly on a glowing spot while it is offered.
+        breadRoot.AddComponent<Tallstack.Game.Runner.AutoRotate>().Speed = new Vector3(0, 45f, 0);
         var info = Node("ClaimBreadInfo", parent, Bottom, new Vector2(0, 1400), new Vector2(960, 220));
+        var glow = Node("Glow", info.Transform, Center, new Vector2(0, -400), new Vector2(600, 600));
+        AddImage(glow, HudSprites.Circle, new Color(1f, 0.86f, 0.35f, 0.45f));
+        var rays = Picture("Rays", glow.Transform, Center, Vector2.Zero, new Vector2(560, 560), HudSprites.Ring, new Color(1f, 1f, 1f, 0.55f));
+        rays.SceneObject.AddComponent<UiPulse>();
         Localize.Label(Text("Title", info.Transform, Center, new Vector2(0, 40), new Vector2(940, 110), "", 84, HudPalette.Gold), "bonus.new");
         Localize.Label(Text("Sub", info.Transform, Center, new Vector2(0, -55), new Vector2(900, 70), "", 48, HudPalette.White, outline: 0.08f), "bonus.watch_video");
         info.AddComponent<UiPopIn>();
         info.SetActive(false);
         hud.ClaimBreadInfo = info;
+
+        // Drawn after the caption and its glow: the 3D bread shows over them.
+        var view = Node("MysteriousBread", parent, Bottom, new Vector2(0, 1000), new Vector2(600, 480)).AddComponent<UiModelView>();
+        view.Target = breadRoot.Transform;
+        view.CameraOffset = new Vector3(0, 3.2f, -6.5f);
+        view.LookOffset = new Vector3(0, 0.2f, 0);
 
         var buttons = Stretch("ClaimBread", parent);
         var claim = ChunkyButton("ClaimButton", buttons.Transform, Bottom, new Vector2(0, 470), new Vector2(560, 170),
@@ -51,6 +58,7 @@ internal static class MysteriousBonusBuilder
         VideoBadge(claim.Face.Transform, new Vector2(0, 0.5f), new Vector2(90, 4), 100);
         claim.Label.RectTransform!.AnchoredPosition = new Vector2(50, 4);
         claim.Button.OnClick.AddListener(hud.OnClickClaimBreadButton);
+        Services.Ads.LoadedRewardThenEnableToButton(claim.Button);
         claim.Root.AddComponent<UiPopIn>();
         var decline = TextButton("NoThanksButton", buttons.Transform, Bottom, new Vector2(0, 300), new Vector2(460, 100), "", 50);
         Localize.Label(decline.Label, "bonus.no_thanks");

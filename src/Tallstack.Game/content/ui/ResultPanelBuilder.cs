@@ -16,6 +16,19 @@ internal static class ResultPanelBuilder
     public const int SlotCount = 5;
     public const float SlotSpacing = 196f;
 
+    // The goal face fills the top of the window whatever its aspect, so what sits under it is placed from
+    // the top of the column; what sits above the buttons is placed from the bottom (above an ad banner).
+
+    /// <summary>Down from the top: the stars sit under the face's chin, never over its mouth, eyes or bubble.</summary>
+    public const float StarsFromTop = 740f;
+
+    /// <summary>The success and failure ribbons take the stars' place, so the reaction stays in view.</summary>
+    public const float RibbonFromTop = 740f;
+
+    public const float NameFromTop = 895f;
+    public const float FoodListFromTop = 1075f;
+    public const float FoodListScale = 0.82f;
+
     // Reveal clock thresholds. The reveals share one clock that runs faster while more of them are under
     // way; these give about 0.1 s between the food slots, then the stars, then the name, with all slots full.
     private static readonly float[] s_slotTimes = { 0.7f, 1.3f, 1.8f, 2.2f, 2.5f };
@@ -32,10 +45,10 @@ internal static class ResultPanelBuilder
 
         BuildBubbles(result, panel.Transform);
 
-        var complete = Ribbon("CompleteLogo", panel.Transform, new Vector2(0, 1470), "result.delicious", HudPalette.Green, HudPalette.GreenDark);
+        var complete = Ribbon("CompleteLogo", panel.Transform, new Vector2(0, -RibbonFromTop), "result.delicious", HudPalette.Green, HudPalette.GreenDark);
         complete.SetActive(false);
         result.CompleteLogo = complete;
-        var failure = Ribbon("FailureLogo", panel.Transform, new Vector2(0, 1470), "result.failed", HudPalette.Red, HudPalette.RedDark);
+        var failure = Ribbon("FailureLogo", panel.Transform, new Vector2(0, -RibbonFromTop), "result.failed", HudPalette.Red, HudPalette.RedDark);
         failure.SetActive(false);
         result.FailureLogo = failure;
 
@@ -78,7 +91,7 @@ internal static class ResultPanelBuilder
 
     private static SceneObject Ribbon(string name, Transform parent, Vector2 position, string key, Color face, Color dark)
     {
-        var root = Node(name, parent, new Vector2(0.5f, position.Y / 1920f), new Vector2(position.X, 0), new Vector2(780, 180));
+        var root = Node(name, parent, Top, position, new Vector2(780, 180));
         Picture("EndLeft", root.Transform, Center, new Vector2(-350, -24), new Vector2(170, 130), HudSprites.RoundedSmall, dark, 0.5f);
         Picture("EndRight", root.Transform, Center, new Vector2(350, -24), new Vector2(170, 130), HudSprites.RoundedSmall, dark, 0.5f);
         var band = Card("Band", root.Transform, Center, Vector2.Zero, new Vector2(700, 160), face, 30f);
@@ -90,7 +103,7 @@ internal static class ResultPanelBuilder
 
     private static ResultStar BuildStars(Transform parent)
     {
-        var root = Node("Stars", parent, Bottom, new Vector2(0, 1300), new Vector2(620, 230));
+        var root = Node("Stars", parent, Top, new Vector2(0, -StarsFromTop), new Vector2(620, 230));
         var star = root.AddComponent<ResultStar>();
         (Vector2 Pos, float Size, float Angle)[] slots =
         {
@@ -101,7 +114,7 @@ internal static class ResultPanelBuilder
         var back = Stretch("Empty", root.Transform);
         foreach (var (pos, size, angle) in slots)
         {
-            var s = Picture("Star", back.Transform, Center, pos, new Vector2(size, size), HudSprites.Star, HudPalette.StarEmpty);
+            var s = Picture("Star", back.Transform, Center, pos, new Vector2(size, size), HudSprites.StarEmpty, HudPalette.White);
             s.RectTransform!.LocalRotationDegrees = angle;
         }
         for (var n = 1; n <= 3; n++)
@@ -122,7 +135,7 @@ internal static class ResultPanelBuilder
 
     private static SceneObject BuildName(UIResult result, Transform parent)
     {
-        var banner = Node("NameBanner", parent, Bottom, new Vector2(0, 1140), new Vector2(1020, 170));
+        var banner = Node("NameBanner", parent, Top, new Vector2(0, -NameFromTop), new Vector2(1020, 150));
         var label = RichText("NameText", banner.Transform, Center, Vector2.Zero, new Vector2(980, 160), "", 66, HudPalette.White, outline: 0.09f);
         label.WordWrap = true;
         label.LineSpacing = 0.95f;
@@ -149,7 +162,8 @@ internal static class ResultPanelBuilder
 
     private static ResultFoodList BuildFoodList(UIResult result, Transform parent, Transform models, HudBuildSettings settings)
     {
-        var root = Node("FoodList", parent, Bottom, new Vector2(0, 850), new Vector2(1000, 250));
+        var root = Node("FoodList", parent, Top, new Vector2(0, -FoodListFromTop), new Vector2(1000, 250));
+        root.GetComponent<RectTransform>()!.LocalScale = new Vector2(FoodListScale);
         var list = root.AddComponent<ResultFoodList>();
         list.ResultContents = result;
         list.FoodTemplateList.AddRange(settings.FoodDisplayTemplates);
@@ -160,14 +174,15 @@ internal static class ResultPanelBuilder
         for (var i = 0; i < SlotCount; i++)
         {
             var slot = Card($"Slot{i}", root.Transform, Center, new Vector2((i - (SlotCount - 1) / 2f) * SlotSpacing, 0), new Vector2(180, 250), HudPalette.Card, 40f);
-            var plate = Picture("Plate", slot.Transform, Center, new Vector2(0, 22), new Vector2(140, 140), HudSprites.Circle, Color.FromHex("F3E3CF"));
-            var foodName = Text("Name", slot.Transform, Top, new Vector2(0, -26), new Vector2(164, 40), "", 30, HudPalette.InkSoft, outline: 0f);
+            var plate = Picture("Plate", slot.Transform, Center, new Vector2(0, 4), new Vector2(130, 130), HudSprites.Circle, Color.FromHex("F3E3CF"));
+            // The name is large enough to read in a small window, and the model stands clear of it.
+            var foodName = Text("Name", slot.Transform, Top, new Vector2(0, -28), new Vector2(172, 46), "", 36, HudPalette.Ink, outline: 0f);
 
             var anchor = new SceneObject($"FoodSlot{i}");
             anchor.Transform.LocalPosition = new Vector3(i * 400f, 0, 0);
             anchor.Place(models);
 
-            var view = Node("Model", slot.Transform, Center, new Vector2(0, 22), new Vector2(170, 170)).AddComponent<UiModelView>();
+            var view = Node("Model", slot.Transform, Center, new Vector2(0, 0), new Vector2(150, 150)).AddComponent<UiModelView>();
             view.Target = anchor.Transform;
             // Framed for a food model scaled to the slot's model scale.
             var k = ResultFoodListItem.FoodScale;
@@ -175,7 +190,7 @@ internal static class ResultPanelBuilder
             view.LookOffset = new Vector3(0, 0.1f, 0) * k;
             view.FieldOfView = 30f;
 
-            var count = Text("Count", slot.Transform, Center, new Vector2(0, -88), new Vector2(160, 56), "", 48, HudPalette.Ink, outline: 0f);
+            var count = Text("Count", slot.Transform, Center, new Vector2(0, -94), new Vector2(160, 56), "", 50, HudPalette.Ink, outline: 0f);
 
             var item = slot.AddComponent<ResultFoodListItem>();
             item.FoodRoot = anchor.Transform;
@@ -192,7 +207,7 @@ internal static class ResultPanelBuilder
 
     private static void BuildReward(HudManager hud, UIResult result, Transform parent)
     {
-        var coins = Node("RewardCoin", parent, Bottom, new Vector2(0, 650), new Vector2(440, 124));
+        var coins = Node("RewardCoin", parent, Bottom, new Vector2(0, 548), new Vector2(440, 124));
         AddImage(coins, HudSprites.Rounded, HudPalette.Pill, 62f / 60f);
         Picture("CoinIcon", coins.Transform, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(150, 150), HudSprites.Coin, HudPalette.White);
         result.RewardCoinText = RichText("RewardCoinText", coins.Transform, Center, new Vector2(45, 2), new Vector2(280, 110), "0", 88, HudPalette.Gold, outline: 0.08f);
@@ -200,7 +215,7 @@ internal static class ResultPanelBuilder
         coins.SetActive(false);
         result.RewardCoinContents = coins;
 
-        var ad = ChunkyButton("AdButton", parent, Bottom, new Vector2(0, 470), new Vector2(560, 170),
+        var ad = ChunkyButton("AdButton", parent, Bottom, new Vector2(0, 400), new Vector2(560, 170),
             HudPalette.Orange, HudPalette.OrangeDark, "×3", 96);
         VideoBadge(ad.Face.Transform, new Vector2(0, 0.5f), new Vector2(90, 4), 100);
         ad.Button.OnClick.AddListener(hud.OnClickAdSenseButton);

@@ -14,9 +14,9 @@ namespace Tallstack.Game.Content.UI;
 internal static class RouletteBuilder
 {
     /// <summary>Fan radius in canvas units; the fan opens ±25° from straight up.</summary>
-    public const float Radius = 660f;
+    public const float Radius = 500f;
     public const float InnerRadius = 0.6f;
-    public const float ApexY = 290f;
+    public const float ApexY = 280f;
 
     public static void Build(HudManager hud, Transform parent)
     {
@@ -40,6 +40,14 @@ internal static class RouletteBuilder
             (RouletteHitRangeType.SemiCenter, RouletteSetPlace.Right),
             (RouletteHitRangeType.Edge, RouletteSetPlace.Right),
         };
+        // The needle goes under the zone labels, so that it never hides the multiplier it passes over.
+        var pivot = Node("ArrowCenter", root.Transform, Bottom, new Vector2(0, ApexY), new Vector2(2, 2));
+        var length = Radius * 1.02f;
+        Picture("NeedleShadow", pivot.Transform, Center, new Vector2(6, length / 2 - 6), new Vector2(30, length), HudSprites.RoundedSmall, HudPalette.Shadow, 0.3f);
+        Picture("Needle", pivot.Transform, Center, new Vector2(0, length / 2), new Vector2(18, length), HudSprites.RoundedSmall, HudPalette.Ink, 0.28f);
+        var tip = Picture("Tip", pivot.Transform, Center, new Vector2(0, length - 8), new Vector2(70, 70), HudSprites.Play, HudPalette.Ink);
+        tip.RectTransform!.LocalRotationDegrees = 90f;
+
         var labelRadius = Radius * (1f + InnerRadius) / 2f;
         foreach (var (type, place) in zones)
         {
@@ -53,12 +61,6 @@ internal static class RouletteBuilder
             roulette.MultiTexts.Add(multi);
         }
 
-        var pivot = Node("ArrowCenter", root.Transform, Bottom, new Vector2(0, ApexY), new Vector2(2, 2));
-        var length = Radius * 1.02f;
-        Picture("NeedleShadow", pivot.Transform, Center, new Vector2(6, length / 2 - 6), new Vector2(30, length), HudSprites.RoundedSmall, HudPalette.Shadow, 0.3f);
-        Picture("Needle", pivot.Transform, Center, new Vector2(0, length / 2), new Vector2(26, length), HudSprites.RoundedSmall, HudPalette.Ink, 0.28f);
-        var tip = Picture("Tip", pivot.Transform, Center, new Vector2(0, length - 8), new Vector2(70, 70), HudSprites.Play, HudPalette.Ink);
-        tip.RectTransform!.LocalRotationDegrees = 90f;
         Picture("HubRim", root.Transform, Bottom, new Vector2(0, ApexY), new Vector2(132, 132), HudSprites.Circle, HudPalette.Ink);
         Picture("Hub", root.Transform, Bottom, new Vector2(0, ApexY), new Vector2(100, 100), HudSprites.Circle, HudPalette.Gold);
         var arrow = root.AddComponent<RouletteArrow>();

@@ -16,9 +16,9 @@ internal static class SkinWindowBuilder
 {
     public const int Columns = 3;
     public const int Rows = 3;
-    public const float Cell = 284f;
-    public const float Gap = 22f;
-    public static readonly Vector2 PanelSize = new(1010, 1390);
+    public const float Cell = 262f;
+    public const float Gap = 18f;
+    public static readonly Vector2 PanelSize = new(1000, 1300);
     public const float PanelBottom = 24f;
 
     /// <summary>The face preview stands here in the HUD's model stage.</summary>
@@ -49,14 +49,17 @@ internal static class SkinWindowBuilder
 
         // Tabs above the card's top edge.
         tabs = Node("Tabs", p, Top, new Vector2(0, 40), new Vector2(700, 120));
-        var breadTab = Tab(tabs.Transform, "BreadTab", new Vector2(-175, 0), "BREAD", category == SkinSelectWindow.SkinType.Bread);
+        var breadTab = Tab(tabs.Transform, "BreadTab", new Vector2(-175, 0), "skins.bread", category == SkinSelectWindow.SkinType.Bread);
         breadTab.Button.OnClick.AddListener(window.OnClickSkinTab);
-        var faceTab = Tab(tabs.Transform, "FaceTab", new Vector2(175, 0), "FACES", category == SkinSelectWindow.SkinType.Face);
+        var faceTab = Tab(tabs.Transform, "FaceTab", new Vector2(175, 0), "skins.faces", category == SkinSelectWindow.SkinType.Face);
         faceTab.Button.OnClick.AddListener(window.OnClickGoalTab);
+        window.SkinTabButton = breadTab.Root;
+        window.GoalTabButton = faceTab.Root;
 
         var close = ChunkyButton("CloseButton", p, TopRight, new Vector2(-40, -10), new Vector2(130, 130),
             HudPalette.Red, HudPalette.RedDark, "", 40, HudSprites.Cross);
         close.Button.OnClick.AddListener(window.OnClickCloseButton);
+        window.CloseButton = close.Root;
 
         // Page title between the arrows.
         window.PageTitleText = Text("PageTitle", p, Top, new Vector2(0, -100), new Vector2(560, 100), "COMMON", 76, HudPalette.Purple, outline: 0f);
@@ -69,7 +72,7 @@ internal static class SkinWindowBuilder
         window.NextArrow = next.Root;
 
         // The grid.
-        var gridTop = top - 230f;
+        var gridTop = top - 215f;
         for (var r = 0; r < Rows; r++)
         {
             for (var c = 0; c < Columns; c++)
@@ -81,10 +84,10 @@ internal static class SkinWindowBuilder
         }
 
         // Buttons under the grid.
-        var rowY = -top + 130f;
+        var rowY = -top + 120f;
         var unlock = ChunkyButton("UnlockButton", p, Center, new Vector2(-170, rowY), new Vector2(560, 170),
             HudPalette.Green, HudPalette.GreenDark, "0", 80, HudSprites.Coin);
-        Text("Caption", unlock.Root.Transform, Top, new Vector2(0, 36), new Vector2(540, 56), "UNLOCK RANDOM", 42, HudPalette.GreenDark, outline: 0f);
+        Localize.Label(Text("Caption", unlock.Root.Transform, Top, new Vector2(0, 30), new Vector2(540, 56), "", 42, HudPalette.GreenDark, outline: 0f), "skins.unlock_random");
         unlock.Button.OnClick.AddListener(window.OnClickUnlockButton);
         window.UnlockButton = unlock.Button;
         window.UnlockPriceText = unlock.Label;
@@ -94,16 +97,17 @@ internal static class SkinWindowBuilder
         VideoBadge(ad.Face.Transform, new Vector2(0, 0.5f), new Vector2(62, 4), 78);
         ad.Label.RectTransform!.AnchoredPosition = new Vector2(42, 4);
         ad.Label.RectTransform!.SizeDelta = new Vector2(220, 120);
-        Text("Caption", ad.Root.Transform, Top, new Vector2(0, 36), new Vector2(320, 56), "FREE COINS", 42, HudPalette.OrangeDark, outline: 0f);
+        Localize.Label(Text("Caption", ad.Root.Transform, Top, new Vector2(0, 30), new Vector2(320, 56), "", 42, HudPalette.OrangeDark, outline: 0f), "skins.free_coins");
         ad.Button.OnClick.AddListener(window.OnClickAdButton);
+        Services.Ads.LoadedRewardThenEnableToButton(ad.Button);
         window.AdCoinButton = ad.Root;
         window.AdCoinText = ad.Label;
 
         var info = Node("PageInfo", p, Center, new Vector2(0, rowY), new Vector2(920, 190));
         AddImage(info, HudSprites.Rounded, Color.FromHex("EFE4FF"), 40f / 60f);
         Picture("Mark", info.Transform, new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(120, 120), HudSprites.Lock, HudPalette.Purple);
-        Text("Line1", info.Transform, Center, new Vector2(60, 34), new Vector2(740, 70), "Secret breads can't be bought", 48, HudPalette.PurpleDark, outline: 0f);
-        Text("Line2", info.Transform, Center, new Vector2(60, -36), new Vector2(740, 60), "Clear levels to fill the mystery gauge!", 40, HudPalette.InkSoft, outline: 0f);
+        Localize.Label(Text("Line1", info.Transform, Center, new Vector2(60, 34), new Vector2(740, 70), "", 48, HudPalette.PurpleDark, outline: 0f), "skins.secret_note");
+        Localize.Label(Text("Line2", info.Transform, Center, new Vector2(60, -36), new Vector2(740, 60), "", 40, HudPalette.InkSoft, outline: 0f), "skins.secret_hint");
         info.SetActive(false);
         window.PageInfo = info;
 
@@ -113,22 +117,26 @@ internal static class SkinWindowBuilder
             faceRoot.Transform.LocalPosition = FacePreviewPosition;
             faceRoot.Place(models);
             window.SkinRoot = faceRoot.Transform;
-            var stage = Node("FacePreview", visual.Transform, Bottom, new Vector2(0, PanelBottom + PanelSize.Y + 210), new Vector2(640, 400));
-            var view = stage.AddComponent<UiModelView>();
+            // A round stage behind the face, in the open space above the card.
+            var stage = Node("FacePreview", visual.Transform, Bottom, new Vector2(0, PanelBottom + PanelSize.Y + 285), new Vector2(330, 330));
+            AddImage(stage, HudSprites.Circle, Color.FromHex("FFE9C7"));
+            Picture("Rim", stage.Transform, Center, Vector2.Zero, new Vector2(330, 330), HudSprites.Ring, Color.FromHex("FFB84D"));
+            var viewNode = Node("Face", stage.Transform, Center, new Vector2(0, 4), new Vector2(320, 320));
+            var view = viewNode.AddComponent<UiModelView>();
             view.Target = faceRoot.Transform;
-            view.CameraOffset = new Vector3(0, 3.4f, -17f);
-            view.LookOffset = new Vector3(0, 3.2f, 0);
-            view.FieldOfView = 30f;
+            view.FieldOfView = 24f;
+            window.SkinView = view;
         }
 
         root.AddComponent(window);
         return window;
     }
 
-    private static HudButton Tab(Transform parent, string name, Vector2 position, string caption, bool active)
+    private static HudButton Tab(Transform parent, string name, Vector2 position, string captionKey, bool active)
     {
         var tab = ChunkyButton(name, parent, Center, position, new Vector2(330, 110),
-            active ? HudPalette.Purple : HudPalette.Grey, active ? HudPalette.PurpleDark : HudPalette.GreyDark, caption, 56);
+            active ? HudPalette.Purple : HudPalette.Grey, active ? HudPalette.PurpleDark : HudPalette.GreyDark, "", 56);
+        Localize.Label(tab.Label, captionKey);
         return tab;
     }
 
@@ -149,7 +157,6 @@ internal static class SkinWindowBuilder
 
         var owned = Stretch("Enable", root.Transform);
         AddImage(owned, HudSprites.Rounded, Color.FromHex("FFFFFF"), 44f / 60f);
-        Picture("Floor", owned.Transform, Bottom, new Vector2(0, 46), new Vector2(Cell * 0.7f, 40), HudSprites.Circle, new Color(0.55f, 0.35f, 0.2f, 0.12f));
         icon.EnableContents = owned;
 
         var locked = Stretch("Disable", root.Transform);
