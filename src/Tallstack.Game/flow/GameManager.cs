@@ -141,8 +141,10 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
 
     private IEnumerator StartUpSequence()
     {
-        if (GdprIsShow != null) AddDisposable(GdprIsShow.Subscribe(show => Time.TimeScale = show ? 0f : 1f));
+        // Both report their state at once when subscribed: the menu (closed) first, so that a consent
+        // dialog already on screen keeps the game paused.
         if (OptionMenuIsShow != null) AddDisposable(OptionMenuIsShow.Subscribe(UpdateShowOption));
+        if (GdprIsShow != null) AddDisposable(GdprIsShow.Subscribe(show => Time.TimeScale = show ? 0f : 1f));
 
         var stages = StageSceneManager.Instance;
         if (stages != null)
