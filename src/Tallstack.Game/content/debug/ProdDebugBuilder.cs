@@ -6,11 +6,11 @@ using static Tallstack.Game.Content.UI.HudWidgets;
 
 namespace Tallstack.Game.Content.Debug;
 
-/// <summary>Builds the server-switched debug overlay: two small corner buttons and the read-only configuration list they open.</summary>
+/// <summary>Builds the server-switched debug overlay (below the option menu): two small corner buttons and the read-only configuration list they open.</summary>
 public static class ProdDebugBuilder
 {
     public const string ObjectName = "EnableProdDebug";
-    public const int SortOrder = 85;
+    public const int SortOrder = 55;
 
     public static EnableProdDebug Build(Transform? parent = null)
     {
