@@ -22,7 +22,7 @@ public sealed class DebugFaceManager : Behaviour
     private int m_ScaleIndex;
 
     public Component? _rootCanvas { get; set; }
-    public new SceneObject? Stage { get; set; }
+    public SceneObject? Stage { get; set; }
     public SceneObject[] BackGrounds { get; set; } = [];
     public Label? FaceIdText { get; set; }
     public Transform? FaceRoot { get; set; }
