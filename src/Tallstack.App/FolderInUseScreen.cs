@@ -1,4 +1,4 @@
-using System.Numerics;
+using Tallstack.Game.Content.UI;
 using Tallstack.Platform;
 using Tallstack.Platform.Raylib;
 
@@ -6,7 +6,8 @@ namespace Tallstack.App;
 
 /// <summary>
 /// The window a second instance opens instead of the game: one screen that says the data folder is in
-/// use by the game already running, until the player closes it (or, with --screenshot, for its frames).
+/// use by the game already running, until the player closes it or presses its button (or, with
+/// --screenshot, for its frames).
 /// </summary>
 public static class FolderInUseScreen
 {
@@ -29,39 +30,5 @@ public static class FolderInUseScreen
         host.Run();
     }
 
-    public static void Build(Scene scene, string message)
-    {
-        var cameraObj = new SceneObject("Camera");
-        var camera = cameraObj.AddComponent<Camera>();
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Color.FromHex("4F9DF2");
-        scene.Add(cameraObj);
-
-        var canvasObj = new SceneObject("Canvas");
-        canvasObj.AddComponent<RectTransform>();
-        canvasObj.AddComponent<Canvas>();
-        AddText(canvasObj, "Heading", Heading, 72, 220, 300);
-        AddText(canvasObj, "Message", message, 44, 520, -140);
-        AddText(canvasObj, "Hint", "Close this window to quit.", 40, 120, -560);
-        scene.Add(canvasObj);
-    }
-
-    private static void AddText(SceneObject canvas, string name, string text, int size, float height, float y)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(canvas.Transform, false);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = new Vector2(0, 0.5f);
-        rect.AnchorMax = new Vector2(1, 0.5f);
-        rect.SizeDelta = new Vector2(-120, height);
-        rect.AnchoredPosition = new Vector2(0, y);
-        var label = obj.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = Color.White;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.WordWrap = true;
-        label.AutoSize = true;
-        label.FontSizeMin = size / 2f;
-    }
+    public static void Build(Scene scene, string message) => NoticeSceneBuilder.Build(scene, Heading, message);
 }

@@ -55,6 +55,7 @@ public static class GameLauncher
             DataDir = options.DataDir,
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
+            IconPath = Path.Combine(AppContext.BaseDirectory, "tallstack-dash.png"),
         });
         // A bot or a scripted finger plays instead of the mouse when asked; otherwise the mouse and keyboard.
         Simulation.AutoplayLayer? autoplay = null;
@@ -84,6 +85,8 @@ public static class GameLauncher
         }
         finally
         {
+            // Closing is a trip to the background for the daily reminder.
+            if (!host.Engine.IsDisposed) Game.Services.ThirdPartyManager.Of(host.Engine)?.OnApplicationQuit();
             // Closing the window, quitting from the game or a crash: the saved data is flushed either way.
             session.Shutdown();
         }
@@ -148,6 +151,7 @@ public static class GameLauncher
             return;
         }
         session.Boot(engine);
+        if (options.FacePreview) engine.Scenes.LoadSceneImmediate(Tallstack.Game.Constants.SceneName._DebugFacial, LoadSceneMode.Single);
         if (options.ShowShop) Tallstack.Game.Content.Shop.ShopPreview.Install(engine);
     }
 }

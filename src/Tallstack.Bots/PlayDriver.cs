@@ -39,6 +39,9 @@ public sealed partial class PlayDriver
     private int m_faceFrame = -1;
     private int m_rouletteFrame = -1;
     private Action? m_afterTap;
+    private bool m_tapWithKey;
+    private int m_debugFrame = -1;
+    private int m_overlayFrame = -1;
     private bool m_adButtonTapped;
     private int m_adFrames;
 
@@ -92,7 +95,7 @@ public sealed partial class PlayDriver
             ContinueTap();
             return;
         }
-        if (WatchAd()) return;
+        if (WatchAd() || AnswerDialogs()) return;
         m_phaseFrames++;
         var game = Game;
         switch (m_phase)
@@ -198,6 +201,58 @@ public sealed partial class PlayDriver
 
     // A full-screen ad is on screen: a picture of it, then close it once allowed (a rewarded ad only when
     // watched to the end, unless the bot declines rewards). The level's flow waits under it.
+    private int m_dialogFrames;
+    private int m_interstitialsAtLevelStart;
+    private int m_rewardedAtLevelStart;
+    private bool m_reviewThisLevel;
+    private bool m_consentThisLevel;
+
+    // The consent dialog (accepted) and the review prompt (cancelled: the store page is never opened),
+    // each pictured first. The level's flow waits under them.
+    private bool AnswerDialogs()
+    {
+        var consent = m_engine.TryGetService<Tallstack.Game.Services.GDPR_UI>();
+        var review = m_engine.TryGetService<Tallstack.Game.Services.AppReview>();
+        SceneObject? answer = null;
+        string? moment = null;
+        if (consent is { IsDestroyed: false, IsShowGdpr: true })
+        {
+            moment = "consent";
+            m_consentThisLevel = true;
+            answer = FindChild(consent.currentPage?.SceneObject, "Accept");
+        }
+        else if (review is { IsDestroyed: false, IsOpen: true })
+        {
+            moment = "review";
+            m_reviewThisLevel = true;
+            answer = FindChild(review.buttonCancel, null) ?? FindChild(review.buttonNotNow, null);
+        }
+        if (moment == null)
+        {
+            m_dialogFrames = 0;
+            return false;
+        }
+        m_dialogFrames++;
+        if (m_dialogFrames == 30) Moment?.Invoke(moment, m_level);
+        if (m_dialogFrames >= 45 && answer != null)
+        {
+            m_dialogFrames = 0;
+            Tap(answer, null);
+        }
+        return true;
+    }
+
+    private static SceneObject? FindChild(SceneObject? root, string? name)
+    {
+        if (root is not { ActiveInHierarchy: true }) return null;
+        if (name == null || root.Name == name) return root;
+        for (var i = 0; i < root.Transform.ChildCount; i++)
+        {
+            if (FindChild(root.Transform.GetChild(i).SceneObject, name) is { } found) return found;
+        }
+        return null;
+    }
+
     private bool WatchAd()
     {
         var ad = Tallstack.Game.Services.Ads.Of(m_engine).Showing;
@@ -220,7 +275,7 @@ public sealed partial class PlayDriver
 
     private void BeginLevel(GameManager game)
     {
-        if (m_attempts == 0)
+        if (m_attempts == 0 && m_phaseFrames == 1)
         {
             m_level = Data.CurrentLevel;
             m_coinsBefore = Data.Coin;
@@ -231,6 +286,8 @@ public sealed partial class PlayDriver
         if (m_phaseFrames < 30) return;
         Once("title", 0);
         if (ShowOptionMenu(game)) return;
+        if (ShowDebugPanel()) return;
+        if (ShowServerOverlay()) return;
         m_attempts++;
         m_stage = StageSceneManager.Instance?.GetCurrentSceneName() ?? "";
         m_stageGood = ResultJudge.CountGood(game.GetCurrentStageFoods());
@@ -238,6 +295,53 @@ public sealed partial class PlayDriver
         m_death = null;
         m_outcome = "";
         TapPlay(game);
+    }
+
+    // Then, where debugging is on, the debug panel is opened with F1, pictured with its ad page, and closed.
+    private bool ShowDebugPanel()
+    {
+        if (m_debugFrame < 0 && (m_level != 1 || m_attempts > 0 || m_momentsThisLevel.Contains("debug_ads"))) return false;
+        var panel = m_engine.Scenes.FindComponent<Tallstack.Game.Debug.DebugPanel>(includeInactive: true);
+        if (panel == null || !Tallstack.Game.Debug.DebugPanel.IsEnabled(m_engine)) return false;
+        if (m_debugFrame < 0)
+        {
+            m_debugFrame = m_phaseFrames;
+            m_engine.Input.SetKey(Key.F1, true);
+            return true;
+        }
+        var t = m_phaseFrames - m_debugFrame;
+        if (t == 1) m_engine.Input.SetKey(Key.F1, false);
+        if (t == 20) Once("debug", 0);
+        if (t == 21) panel.ShowAdDebugger();
+        if (t == 40) Once("debug_ads", 0);
+        if (t == 42)
+        {
+            panel.Close();
+            m_debugFrame = -1;
+        }
+        return true;
+    }
+
+    // Where the server switched the debug overlay on, its configuration list is opened, pictured and closed.
+    private bool ShowServerOverlay()
+    {
+        if (m_level != 1 || m_attempts > 0 || m_momentsThisLevel.Contains("server_config")) return false;
+        var overlay = m_engine.Scenes.FindComponent<Tallstack.Game.Debug.EnableProdDebug>();
+        if (overlay is not { IsShown: true }) return false;
+        var list = overlay.remoteConfigListCanvasGroup;
+        if (list is not { Alpha: > 0f })
+        {
+            if (m_overlayFrame < 0)
+            {
+                m_overlayFrame = m_phaseFrames;
+                Tap(overlay.openCheckRemoteConfigButton?.SceneObject, null);
+            }
+            return m_phaseFrames - m_overlayFrame < 60;
+        }
+        if (m_phaseFrames - m_overlayFrame < 20) return true;
+        Once("server_config", 0);
+        Tap(overlay.closeCheckRemoteConfigButton?.SceneObject, null);
+        return true;
     }
 
     // On the first level's title the option menu is opened through the gear button, pictured and closed again.
@@ -311,6 +415,11 @@ public sealed partial class PlayDriver
 
     private void Steer(Tallstack.Game.Runner.Player player, float? target)
     {
+        if (m_bot.SteersWithKeys)
+        {
+            SteerWithKeys(player, target);
+            return;
+        }
         var screen = m_engine.Screen;
         if (target is not { } wanted)
         {
@@ -425,7 +534,15 @@ public sealed partial class PlayDriver
             Shop = m_shopVisit,
             MysteriousPercent = Data.MysteriousPercent,
             SkinsUnlocked = SkinsUnlockedThisLevel(),
+            Interstitials = InterstitialsSeen - m_interstitialsAtLevelStart,
+            RewardedWatched = RewardedWatched - m_rewardedAtLevelStart,
+            Review = m_reviewThisLevel,
+            Consent = m_consentThisLevel,
         };
+        m_interstitialsAtLevelStart = InterstitialsSeen;
+        m_rewardedAtLevelStart = RewardedWatched;
+        m_reviewThisLevel = false;
+        m_consentThisLevel = false;
         m_shopVisit = null;
         m_shopOffered = false;
         Reports.Add(report);
@@ -457,6 +574,40 @@ public sealed partial class PlayDriver
         m_phaseFrames = 0;
     }
 
+    // --- The keys ---
+
+    /// <summary>How close to the wanted lane counts as there, in offset units.</summary>
+    private const float KeyDeadBand = 0.2f;
+
+    // Holds the arrow toward the lane wanted, judged by where the steering would come to rest if let go now.
+    private void SteerWithKeys(Tallstack.Game.Runner.Player player, float? target)
+    {
+        var dir = 0;
+        if (target is { } wanted)
+        {
+            var speed = player.KeySteering.Speed;
+            var braking = Tallstack.Game.Runner.KeySteering.MaxSpeed / Tallstack.Game.Runner.KeySteering.RampSeconds;
+            var rest = player.OfsX + speed * MathF.Abs(speed) / (2f * braking);
+            var gap = wanted - rest;
+            dir = gap > KeyDeadBand ? 1 : gap < -KeyDeadBand ? -1 : 0;
+        }
+        m_engine.Input.SetKey(Key.Left, dir < 0);
+        m_engine.Input.SetKey(Key.Right, dir > 0);
+    }
+
+    private void ReleaseKeys()
+    {
+        m_engine.Input.SetKey(Key.Left, false);
+        m_engine.Input.SetKey(Key.Right, false);
+    }
+
+    // The screen's main button, pressed with Space by a bot that plays from the keyboard.
+    private bool IsMainButton(SceneObject? target)
+    {
+        var hud = Game?.HudManager;
+        return hud != null && target != null && (target == hud.PlayButton || target == hud.NextButton || target == hud.ContinueButton);
+    }
+
     // --- The finger ---
 
     private void Tap(SceneObject? target, Action? after)
@@ -472,6 +623,7 @@ public sealed partial class PlayDriver
         m_pointer = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         m_afterTap = after;
         m_tapFrames = 3;
+        m_tapWithKey = m_bot.SteersWithKeys && IsMainButton(target);
     }
 
     // Frame 1 lifts any held finger, frame 2 presses on the button, frame 3 releases it (the click).
@@ -483,12 +635,24 @@ public sealed partial class PlayDriver
                 Release();
                 break;
             case 2:
+                if (m_tapWithKey)
+                {
+                    m_engine.Input.SetKey(Key.Space, true);
+                    break;
+                }
                 m_engine.Input.SetPointer(true, m_pointer);
                 m_pointerDown = true;
                 break;
             case 1:
-                m_engine.Input.SetPointer(false, m_pointer);
-                m_pointerDown = false;
+                if (m_tapWithKey)
+                {
+                    m_engine.Input.SetKey(Key.Space, false);
+                }
+                else
+                {
+                    m_engine.Input.SetPointer(false, m_pointer);
+                    m_pointerDown = false;
+                }
                 var after = m_afterTap;
                 m_afterTap = null;
                 after?.Invoke();
@@ -511,6 +675,7 @@ public sealed partial class PlayDriver
 
     private void Release()
     {
+        if (m_bot.SteersWithKeys) ReleaseKeys();
         if (!m_pointerDown) return;
         m_pointerDown = false;
         m_engine.Input.SetPointer(false, m_pointer);

@@ -11,7 +11,7 @@ namespace Tallstack.Platform.Raylib;
 /// default), then whatever the game adds (UI, overlays). With a screenshot path it runs a fixed
 /// number of frames, one engine frame each, writes the window as a PNG and closes.
 /// </summary>
-public sealed class RaylibWindowHost : IDisposable
+public sealed class RaylibWindowHost : GameHost
 {
     private readonly WindowHostOptions m_options;
     private readonly List<IWindowLayer> m_layers = new();
@@ -22,19 +22,15 @@ public sealed class RaylibWindowHost : IDisposable
     private volatile bool m_signalled;
 
     public RaylibWindowHost(WindowHostOptions options)
+        : base(options.Width ?? WindowHostOptions.DefaultWidth, options.Height ?? WindowHostOptions.DefaultHeight)
     {
         m_options = options;
-        Engine = new Engine();
-        var w = options.Width ?? WindowHostOptions.DefaultWidth;
-        var h = options.Height ?? WindowHostOptions.DefaultHeight;
-        Engine.Screen.SetSize(w, h);
-        Context = new WindowContext(Engine) { Width = w, Height = h, UiViewport = WindowContext.UiViewportFor(w, h) };
+        Context = new WindowContext(Engine) { Width = Engine.Screen.Width, Height = Engine.Screen.Height };
         SceneLayer = new SceneRenderLayer();
         AddLayer(SceneLayer);
         AddLayer(new OffscreenRenderLayer(SceneLayer));
     }
 
-    public Engine Engine { get; }
     public WindowContext Context { get; }
     public SceneRenderLayer SceneLayer { get; }
     public IReadOnlyList<IWindowLayer> Layers => m_layers;
@@ -64,12 +60,10 @@ public sealed class RaylibWindowHost : IDisposable
         var fullscreen = m_options.Fullscreen || (!explicitSize && settings?.Fullscreen == true);
         if (screenshot != null) fullscreen = m_options.Fullscreen;
 
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
-        if (screenshot == null)
-        {
-            if (m_options.VSync) flags |= ConfigFlags.VSyncHint;
-            flags |= ConfigFlags.Msaa4xHint;
-        }
+        // Multisampling where the driver offers it (the window opens without it where it does not); pictures
+        // written for a screenshot show what a player sees.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint;
+        if (screenshot == null && m_options.VSync) flags |= ConfigFlags.VSyncHint;
         // Without a usable display the native library crashes before it can say so: ask first.
         if (DisplayProbe.Problem(out var probe) is { } noDisplay)
         {
@@ -85,6 +79,13 @@ public sealed class RaylibWindowHost : IDisposable
             Log.Error("No window could be opened: no display or no OpenGL 3.3 driver was found. Run with --headless to play without a window.");
             return 2;
         }
+        var samples = GlQuery.FramebufferSamples();
+        Log.Info(samples switch
+        {
+            null => "Multisampling: unknown (the GL library could not be asked).",
+            1 => "Multisampling: not offered by the graphics driver; edges are drawn without it.",
+            _ => $"Multisampling: {samples} samples a pixel.",
+        });
         var loaded = new List<IWindowLayer>();
         // Ctrl+C or a terminate request closes the window the same way the close button does.
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
@@ -93,6 +94,7 @@ public sealed class RaylibWindowHost : IDisposable
         {
             RL.SetExitKey(KeyboardKey.Null);
             RL.SetWindowMinSize(160, 160);
+            SetIcon(m_options.IconPath);
             if (!explicitSize && screenshot == null) FitToMonitor(width, height);
             RL.ClearWindowState(ConfigFlags.HiddenWindow);
             m_windowedSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -174,7 +176,6 @@ public sealed class RaylibWindowHost : IDisposable
         Engine.Screen.SetSize(w, h);
         Context.Width = w;
         Context.Height = h;
-        Context.UiViewport = WindowContext.UiViewportFor(w, h);
         if (!IsFullscreen()) m_windowedSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
@@ -186,7 +187,7 @@ public sealed class RaylibWindowHost : IDisposable
     private void Step(int steps)
     {
         Context.StepsThisFrame = steps;
-        for (var i = 0; i < steps && !Engine.QuitRequested; i++) Engine.Step();
+        RunDueFrames(steps);
     }
 
     private void Draw(string? screenshotPath)
@@ -258,7 +259,19 @@ public sealed class RaylibWindowHost : IDisposable
         }
     }
 
-    private static bool IsFullscreen() => RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
+    private static void SetIcon(string? path)
+    {
+        if (path == null || !File.Exists(path)) return;
+        var image = RL.LoadImage(path);
+        try
+        {
+            if (image.Width > 0 && image.Height > 0) RL.SetWindowIcon(image);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
 
-    public void Dispose() => Engine.Dispose();
+    private static bool IsFullscreen() => RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
 }

@@ -20,6 +20,9 @@ public sealed class SkinIconLibrary : IFrameSystem
     /// <summary>Models staged at once; more wait their turn, so a page of requests spreads over frames.</summary>
     public const int MaxStaged = 6;
 
+    /// <summary>New models staged in one frame.</summary>
+    public const int StagePerFrame = 2;
+
     /// <summary>Frames a staged model lives before it is photographed, so its first update has posed it.</summary>
     public const int SettleFrames = 2;
 
@@ -70,7 +73,8 @@ public sealed class SkinIconLibrary : IFrameSystem
     void IFrameSystem.Tick(FramePhase phase)
     {
         if (m_waiting.Count == 0 && m_staged.Count == 0) return;
-        while (m_staged.Count < MaxStaged && m_waiting.Count > 0) Stage(m_waiting.Dequeue());
+        // A couple of models a frame: building a model costs more than photographing it.
+        for (var n = 0; n < StagePerFrame && m_staged.Count < MaxStaged && m_waiting.Count > 0; n++) Stage(m_waiting.Dequeue());
         for (var i = m_staged.Count - 1; i >= 0; i--)
         {
             var entry = m_staged[i];

@@ -111,6 +111,25 @@ public sealed class SkinSelectWindow : BaseStageObject, ISkinWindow
         HideNow();
         SkinCamera?.SceneObject.SetActive(false);
         AppendEventHandle(GameEventType.NotificationUpdateCoin, OnUpdateCoin);
+        RequestFirstPagePictures();
+    }
+
+    /// <summary>
+    /// Asks for the pictures of the page the window opens at while the start screen shows, so that the first
+    /// open finds them drawn; the other pages' pictures are drawn when first shown.
+    /// </summary>
+    private void RequestFirstPagePictures()
+    {
+        var pages = Pages;
+        if (pages.Count == 0 || !Engine.TryGetCurrent(out var engine)) return;
+        var icons = SkinIconLibrary.Of(engine);
+        var breads = BreadSkinSetting.Instance;
+        var faces = FaceSkinSetting.Instance;
+        foreach (var id in pages[0].SkinList)
+        {
+            if (breads?.GetBreadSkin(id) is { } bread) icons.GetSprite(bread.BreadSprite);
+            if (faces?.GetFaceSkin(id) is { } face) icons.GetSprite(face.Thumbnail);
+        }
     }
 
     protected override void OnDestroy()

@@ -195,10 +195,17 @@ public sealed class PersistentStore
         _ => e.String ?? "",
     };
 
+    // What the player reads in the window: the cause in plain words (the log line also names the file).
     private static string Reason(Exception ex) => ex switch
     {
-        UnauthorizedAccessException => "the data folder or the save file is not writable",
+        UnauthorizedAccessException => "the data folder is not writable",
         DirectoryNotFoundException => "the data folder is gone",
+        IOException { HResult: 21 } => "a folder stands where the save file belongs",
+        IOException { HResult: 28 or 122 } => "the disk is full",
+        IOException { HResult: 30 } => "the disk is read-only",
+        _ when ex.Message.Contains("Is a directory", StringComparison.Ordinal) => "a folder stands where the save file belongs",
+        _ when ex.Message.Contains("No space left", StringComparison.Ordinal) => "the disk is full",
+        _ when ex.Message.Contains("Read-only file system", StringComparison.Ordinal) => "the disk is read-only",
         _ when ex.Message.Length > 0 => ex.Message.TrimEnd('.'),
         _ => ex.GetType().Name,
     };

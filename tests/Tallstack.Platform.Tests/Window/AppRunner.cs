@@ -21,7 +21,11 @@ public static class AppRunner
         }
     }
 
-    public static (int ExitCode, string Output) Run(string display, TimeSpan timeout, params string[] args)
+    public static (int ExitCode, string Output) Run(string display, TimeSpan timeout, params string[] args) =>
+        Run(display, timeout, null, args);
+
+    /// <summary>As <see cref="Run(string, TimeSpan, string[])"/>, with extra environment variables.</summary>
+    public static (int ExitCode, string Output) Run(string display, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
@@ -35,6 +39,7 @@ public static class AppRunner
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment.Remove("TALLSTACK_DATA_DIR");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         var output = new StringBuilder();
         using var p = Process.Start(psi)!;
         p.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };

@@ -149,12 +149,18 @@ public static class MainSceneBuilder
         var hud = HudBuilder.Build(new HudBuildSettings { FoodDisplayTemplates = GameContent.FoodDisplayTemplates() });
         if (hud.SkinPage is Skin.SkinSelectWindow breadWindow && player != null) breadWindow.SkinCamera = SkinCamera(player.Transform);
         SaveProblemBannerBuilder.Build();
+        var servicePanels = ThirdParty.ServicePanelsBuilder.Build(PrivacyPolicyUrl());
+        if (scene.Manager.Engine.TryGetService<Services.IConsentFlow>() == null)
+            scene.Manager.Engine.SetService<Services.IConsentFlow>(new Services.ConsentFlow(servicePanels.Consent));
+        // Found by the bots, which answer them through the screen.
+        scene.Manager.Engine.SetService(servicePanels.Consent);
+        scene.Manager.Engine.SetService(servicePanels.Review);
 
         // The controller last, so that every reference it needs is in place when it is created.
         var managerObj = Add(scene, "GameManager");
         var manager = new GameManager
         {
-            Player = player,
+            Player = player!, // a missing runner is reported when the scene is built
             HudManager = hud,
             VCamera_Game = vcamGame,
             VCamera_Fix = vcamFix,
@@ -166,7 +172,15 @@ public static class MainSceneBuilder
             MainCamera = camera,
             GoalFace = goalRig,
             OptionMenuIsShow = hud.OptionMenu?.IsShowObservable,
+            GdprIsShow = servicePanels.Consent.OnChangeIsShowGdpr,
+            ShowAppReview = servicePanels.Review.ShowAppReview,
         };
+        // The debug tools: the panel (opened only where debugging is on) and capture mode, which hides the HUD.
+        Content.Debug.DebugPanelBuilder.Build();
+        Content.Debug.ProdDebugBuilder.Build();
+        var capture = Add(scene, "DebugCaptureMode").AddComponent<Game.Debug.DebugCaptureMode>();
+        if (hud.MainCanvasGroup != null) capture.disableObjects.Add(hud.MainCanvasGroup.SceneObject);
+        if (hud.SettingCanvasGroup != null) capture.disableObjects.Add(hud.SettingCanvasGroup.SceneObject);
         // Only a run is paused when the window loses the focus.
         var focusPause = hud.OptionMenu?.GetComponent<FocusPause>();
         if (focusPause != null && player != null) focusPause.IsPlaying = () => player.IsMove && !player.IsGoal;
@@ -177,6 +191,19 @@ public static class MainSceneBuilder
             manager.PhysicsFoodTemplateList.Add(TemplateRegistry.TryGet(FoodTemplateNames.PhysicsFood(type), out var physics) ? physics : null);
         }
         managerObj.AddComponent(manager);
+    }
+
+    private static string PrivacyPolicyUrl()
+    {
+        try
+        {
+            return Tallstack.Game.UI.OptionMenuSetting.Instance.PrivacyPolicyUrl;
+        }
+        catch (SettingsAssetException ex)
+        {
+            Log.Error(ex.Message);
+            return "";
+        }
     }
 
     private static GoalFaceRig BuildGoalFace(Scene scene)

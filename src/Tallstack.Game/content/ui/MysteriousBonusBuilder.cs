@@ -58,6 +58,7 @@ internal static class MysteriousBonusBuilder
         VideoBadge(claim.Face.Transform, new Vector2(0, 0.5f), new Vector2(90, 4), 100);
         claim.Label.RectTransform!.AnchoredPosition = new Vector2(50, 4);
         claim.Button.OnClick.AddListener(hud.OnClickClaimBreadButton);
+        Services.Ads.LoadedRewardThenEnableToButton(claim.Button);
         claim.Root.AddComponent<UiPopIn>();
         var decline = TextButton("NoThanksButton", buttons.Transform, Bottom, new Vector2(0, 300), new Vector2(460, 100), "", 50);
         Localize.Label(decline.Label, "bonus.no_thanks");

@@ -99,6 +99,7 @@ internal static class SkinWindowBuilder
         ad.Label.RectTransform!.SizeDelta = new Vector2(220, 120);
         Localize.Label(Text("Caption", ad.Root.Transform, Top, new Vector2(0, 30), new Vector2(320, 56), "", 42, HudPalette.OrangeDark, outline: 0f), "skins.free_coins");
         ad.Button.OnClick.AddListener(window.OnClickAdButton);
+        Services.Ads.LoadedRewardThenEnableToButton(ad.Button);
         window.AdCoinButton = ad.Root;
         window.AdCoinText = ad.Label;
 
