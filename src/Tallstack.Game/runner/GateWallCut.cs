@@ -20,7 +20,8 @@ public sealed class GateWallCut : Behaviour
     protected override void LateUpdate()
     {
         var camera = Platform.Camera.Main;
-        var runner = RunnerGame.Current.Player;
+        // A stage shown without a game (a preview, a test) has no runner to keep in view.
+        var runner = RunnerGame.TryGetCurrent(out var game) ? game?.Player : null;
         var cut = false;
         if (camera != null && runner != null)
         {
