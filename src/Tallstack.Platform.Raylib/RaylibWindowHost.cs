@@ -17,6 +17,7 @@ public sealed class RaylibWindowHost : IDisposable
     private readonly List<IWindowLayer> m_layers = new();
     private readonly Dictionary<IWindowLayer, int> m_layerFailures = new();
     private readonly FrameAccumulator m_accumulator = new();
+    private readonly FramePoses m_poses = new();
     private (int Width, int Height) m_windowedSize;
     private bool m_ran;
     private volatile bool m_signalled;
@@ -140,8 +141,15 @@ public sealed class RaylibWindowHost : IDisposable
             var now = RL.GetTime();
             var steps = m_accumulator.Advance(now - last);
             last = now;
-            Step(steps);
-            Draw(null);
+            Step(steps, m_options.Interpolate);
+            if (m_options.Interpolate)
+            {
+                // The picture shows the moment between the last two engine frames that real time has reached.
+                m_poses.Apply((float)(m_accumulator.Pending / m_accumulator.StepSeconds));
+                try { Draw(null); }
+                finally { m_poses.Restore(); }
+            }
+            else Draw(null);
         }
         return 0;
     }
@@ -152,7 +160,7 @@ public sealed class RaylibWindowHost : IDisposable
         {
             SyncSize();
             Feed();
-            Step(1);
+            Step(1, capture: false);
             Draw(frame == frames ? path : null);
         }
         if (!ScreenshotWritten)
@@ -188,10 +196,14 @@ public sealed class RaylibWindowHost : IDisposable
         foreach (var layer in m_layers) Guard(layer, "BeforeFrames", static (l, c) => l.BeforeFrames(c));
     }
 
-    private void Step(int steps)
+    private void Step(int steps, bool capture)
     {
         Context.StepsThisFrame = steps;
-        for (var i = 0; i < steps && !Engine.QuitRequested; i++) Engine.Step();
+        for (var i = 0; i < steps && !Engine.QuitRequested; i++)
+        {
+            if (capture && i == steps - 1) m_poses.Capture(Engine);
+            Engine.Step();
+        }
     }
 
     private void Draw(string? screenshotPath)

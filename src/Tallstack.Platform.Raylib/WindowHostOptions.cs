@@ -21,4 +21,7 @@ public sealed class WindowHostOptions
     public int Frames { get; init; } = 600;
 
     public bool VSync { get; init; } = true;
+
+    /// <summary>Draw moving objects between the last two engine frames by the time that has passed since (screenshot runs draw frames as they are).</summary>
+    public bool Interpolate { get; init; } = true;
 }
