@@ -10,7 +10,8 @@ internal static class HudPalette
     public static readonly Color Outline = Color.FromHex("2B1A10");
     public static readonly Color Shadow = Color.FromHex("00000055");
     public static readonly Color White = Color.White;
-    public static readonly Color Card = Color.FromHex("FFF9F0F2");
+    // Opaque: a card over the game or another screen must not let the text behind it show through.
+    public static readonly Color Card = Color.FromHex("FFF9F0");
     public static readonly Color CardEdge = Color.FromHex("F2D7B6");
     public static readonly Color Pill = Color.FromHex("00000066");
 
