@@ -58,6 +58,7 @@ public sealed partial class PlayDriver
     private string? m_death;
     private ResultReport? m_result;
     private ShopBot? m_shopBot;
+    private int m_bootFrames;
     private ShopVisitReport? m_shopVisit;
     private bool m_shopOffered;
 
@@ -101,14 +102,18 @@ public sealed partial class PlayDriver
         switch (m_phase)
         {
             case Phase.Boot:
-                if (game is { IsStarted: true } && IsActive(game.HudManager?.PlayButton)) Enter(Phase.Title);
-                else if (game is { IsStarted: true } && Tallstack.Game.Shop.ShopScene.Instance is { IsOpen: true })
+                // Start-up is over once the shop's scene, loaded last, is there.
+                if (game is not { IsStarted: true } || Tallstack.Game.Shop.ShopScene.Instance == null) break;
+                // A few frames more, for what opens on start (the shop preview).
+                if (++m_bootFrames < 5) break;
+                if (Tallstack.Game.Shop.ShopScene.Instance.IsOpen)
                 {
                     // The game opened on the shop (--show-shop): the visit counts as the current level's.
                     m_level = Data.CurrentLevel;
                     m_coinsBefore = Data.Coin;
                     Enter(Phase.Leave);
                 }
+                else if (IsActive(game.HudManager?.PlayButton)) Enter(Phase.Title);
                 break;
             case Phase.Title:
                 if (SkinTourStep(game!)) break;
