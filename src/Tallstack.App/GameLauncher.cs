@@ -84,6 +84,8 @@ public static class GameLauncher
         }
         finally
         {
+            // Closing is a trip to the background for the daily reminder.
+            if (!host.Engine.IsDisposed) Game.Services.ThirdPartyManager.Of(host.Engine)?.OnApplicationQuit();
             // Closing the window, quitting from the game or a crash: the saved data is flushed either way.
             session.Shutdown();
         }

@@ -54,4 +54,16 @@ public sealed record LevelReport
 
     /// <summary>Skins gained during the level and its bonus (the bonus skin, or one bought in the skin window).</summary>
     [JsonPropertyName("skins_unlocked")] public IReadOnlyList<string> SkinsUnlocked { get; init; } = [];
+
+    /// <summary>Interstitials the bot sat through in this level (and on the way to the next).</summary>
+    [JsonPropertyName("interstitials")] public int Interstitials { get; init; }
+
+    /// <summary>Rewarded videos the bot watched to the end in this level.</summary>
+    [JsonPropertyName("rewarded_watched")] public int RewardedWatched { get; init; }
+
+    /// <summary>The review prompt opened after this level.</summary>
+    [JsonPropertyName("review")] public bool Review { get; init; }
+
+    /// <summary>The consent dialog was shown (and accepted) before this level.</summary>
+    [JsonPropertyName("consent")] public bool Consent { get; init; }
 }

@@ -92,7 +92,7 @@ public sealed partial class PlayDriver
             ContinueTap();
             return;
         }
-        if (WatchAd()) return;
+        if (WatchAd() || AnswerDialogs()) return;
         m_phaseFrames++;
         var game = Game;
         switch (m_phase)
@@ -198,6 +198,58 @@ public sealed partial class PlayDriver
 
     // A full-screen ad is on screen: a picture of it, then close it once allowed (a rewarded ad only when
     // watched to the end, unless the bot declines rewards). The level's flow waits under it.
+    private int m_dialogFrames;
+    private int m_interstitialsAtLevelStart;
+    private int m_rewardedAtLevelStart;
+    private bool m_reviewThisLevel;
+    private bool m_consentThisLevel;
+
+    // The consent dialog (accepted) and the review prompt (cancelled: the store page is never opened),
+    // each pictured first. The level's flow waits under them.
+    private bool AnswerDialogs()
+    {
+        var consent = m_engine.TryGetService<Tallstack.Game.Services.GDPR_UI>();
+        var review = m_engine.TryGetService<Tallstack.Game.Services.AppReview>();
+        SceneObject? answer = null;
+        string? moment = null;
+        if (consent is { IsDestroyed: false, IsShowGdpr: true })
+        {
+            moment = "consent";
+            m_consentThisLevel = true;
+            answer = FindChild(consent.currentPage?.SceneObject, "Accept");
+        }
+        else if (review is { IsDestroyed: false, IsOpen: true })
+        {
+            moment = "review";
+            m_reviewThisLevel = true;
+            answer = FindChild(review.buttonCancel, null) ?? FindChild(review.buttonNotNow, null);
+        }
+        if (moment == null)
+        {
+            m_dialogFrames = 0;
+            return false;
+        }
+        m_dialogFrames++;
+        if (m_dialogFrames == 30) Moment?.Invoke(moment, m_level);
+        if (m_dialogFrames >= 45 && answer != null)
+        {
+            m_dialogFrames = 0;
+            Tap(answer, null);
+        }
+        return true;
+    }
+
+    private static SceneObject? FindChild(SceneObject? root, string? name)
+    {
+        if (root is not { ActiveInHierarchy: true }) return null;
+        if (name == null || root.Name == name) return root;
+        for (var i = 0; i < root.Transform.ChildCount; i++)
+        {
+            if (FindChild(root.Transform.GetChild(i).SceneObject, name) is { } found) return found;
+        }
+        return null;
+    }
+
     private bool WatchAd()
     {
         var ad = Tallstack.Game.Services.Ads.Of(m_engine).Showing;
@@ -425,7 +477,15 @@ public sealed partial class PlayDriver
             Shop = m_shopVisit,
             MysteriousPercent = Data.MysteriousPercent,
             SkinsUnlocked = SkinsUnlockedThisLevel(),
+            Interstitials = InterstitialsSeen - m_interstitialsAtLevelStart,
+            RewardedWatched = RewardedWatched - m_rewardedAtLevelStart,
+            Review = m_reviewThisLevel,
+            Consent = m_consentThisLevel,
         };
+        m_interstitialsAtLevelStart = InterstitialsSeen;
+        m_rewardedAtLevelStart = RewardedWatched;
+        m_reviewThisLevel = false;
+        m_consentThisLevel = false;
         m_shopVisit = null;
         m_shopOffered = false;
         Reports.Add(report);

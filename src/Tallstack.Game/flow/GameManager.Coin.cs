@@ -21,7 +21,7 @@ public sealed partial class GameManager
         var total = (long)Data.Coin + coin;
         var saved = (int)Math.Clamp(total, 0, int.MaxValue);
         Data.Coin = saved;
-        HudManager?.UpdateCoin(saved);
+        HudManager.UpdateCoin(saved);
         var analytics = Analytics.Of(Engine.Current);
         if (coin > 0) analytics.SendEarnVirtualCurrency(type_str, coin);
         else if (coin < 0) analytics.SendSpendVirtualCurrency(type_str, -coin);

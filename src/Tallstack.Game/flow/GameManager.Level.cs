@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tallstack.Game.Runner;
 using Tallstack.Game.Stage;
+using Tallstack.Game.UI;
 using Tallstack.Platform;
 
 namespace Tallstack.Game.Flow;
@@ -107,7 +108,20 @@ public sealed partial class GameManager
         if (m_resultSequence is { IsRunning: true }) m_resultSequence.Stop();
 
         // Off the old goal first: rebuilding a block-built stage destroys its goal block.
-        GoalFace?.Detach();
+        GoalFace.Detach();
+        var stageData = ShowLevelStage();
+        PaintReceiver.ClearAll();
+        Player.Initialize();
+        ResetDisplay();
+        ResetCameras(stageData);
+        SetDebugBackGround();
+        ResetGoalFace();
+        GameEventManager.SendEvent(GameEventType.NotificationInitGame, null);
+    }
+
+    // The level's stage, shown, with its food as placed (bad food replaced when so configured) and its pieces reset.
+    private StageData? ShowLevelStage()
+    {
         var stages = StageSceneManager.Instance;
         StageSceneInfo? info = null;
         if (stages != null)
@@ -116,77 +130,65 @@ public sealed partial class GameManager
             info = stages.GetCurrentStageSceneInfo();
         }
         var stageData = info?.StageData;
-        if (info != null && stageData != null)
-        {
-            PushStageLayout(info.SceneName, stageData, clear: stageData.IsBlockBuild);
-            RestoreLayout(GetStageLayout(info.SceneName));
-
-            if (!OptionSetting.EnablePoop)
-            {
-                ReplacePoop();
-                PushStageLayout(info.SceneName, stageData, clear: true);
-            }
-            if (!OptionSetting.EnableBadFood)
-            {
-                ReplaceBadFood();
-                PushStageLayout(info.SceneName, stageData, clear: true);
-            }
-
-            RestoreTrapColliders(info.SceneName, stageData);
-            InitializeStageObjects(stageData.FoodRoot);
-            InitializeStageObjects(stageData.TrapRoot);
-        }
-        else
+        if (info == null || stageData == null)
         {
             Log.Error($"Level {m_Level} has no stage to show.");
+            return null;
+        }
+        PushStageLayout(info.SceneName, stageData, clear: stageData.IsBlockBuild);
+        RestoreLayout(GetStageLayout(info.SceneName));
+
+        if (!OptionSetting.EnablePoop)
+        {
+            ReplacePoop();
+            PushStageLayout(info.SceneName, stageData, clear: true);
+        }
+        if (!OptionSetting.EnableBadFood)
+        {
+            ReplaceBadFood();
+            PushStageLayout(info.SceneName, stageData, clear: true);
         }
 
-        PaintReceiver.ClearAll();
-        Player?.Initialize();
+        RestoreTrapColliders(info.SceneName, stageData);
+        InitializeStageObjects(stageData.FoodRoot);
+        InitializeStageObjects(stageData.TrapRoot);
+        return stageData;
+    }
 
+    // The title screen with the level's numbers.
+    private void ResetDisplay()
+    {
         var hud = HudManager;
-        if (hud != null)
-        {
-            hud.UpdateScore(0);
-            m_shownLevel = ShownLevel;
-            hud.UpdateLevel(m_shownLevel);
-            hud.OpenPlayButton();
-            hud.OpenTutorialInfo();
-            hud.OpenSkinButton();
-            hud.HideSkinWindow();
-            hud.HideSandwichName();
-            hud.HideStar();
-            hud.UpdateCoin(Data.Coin);
-            hud.HideRoulette();
-            hud.HideSelectShopButton();
-        }
+        hud.UpdateScore(0);
+        m_shownLevel = ShownLevel;
+        hud.UpdateLevel(m_shownLevel);
+        hud.UpdateCoin(Data.Coin);
+        hud.Show(HudScreen.Title);
+    }
 
-        VCamera_Game?.SceneObject.SetActive(true);
-        CameraController?.FixCamera();
+    // The run camera live; the goal's and the fall's cameras waiting; the goal face on this stage's goal.
+    private void ResetCameras(StageData? stageData)
+    {
+        VCamera_Game.SceneObject.SetActive(true);
+        CameraController.FixCamera();
 
-        var goal = GoalFace;
-        if (goal != null)
-        {
-            goal.AttachTo(stageData?.GoalGrid);
-            goal.ResultFace?.ResetResult();
-            goal.VCamera_Goal?.SceneObject.SetActive(false);
-            goal.VCamera_Result?.SceneObject.SetActive(false);
-        }
+        GoalFace.AttachTo(stageData?.GoalGrid);
+        GoalFace.ResultFace.ResetResult();
+        GoalFace.VCamera_Goal.SceneObject.SetActive(false);
+        GoalFace.VCamera_Result.SceneObject.SetActive(false);
 
-        if (FallCameraPos != null) FallCameraPos.Enabled = true;
-        if (FallCameraLookAt != null) FallCameraLookAt.Enabled = true;
-        FallVCamera?.SceneObject.SetActive(false);
+        FallCameraPos.Enabled = true;
+        FallCameraLookAt.Enabled = true;
+        FallVCamera.SceneObject.SetActive(false);
+    }
 
-        SetDebugBackGround();
-
-        if (goal?.ResultFace != null)
-        {
-            goal.ResultFace.Transform.KillTweens();
-            goal.ResultFace.Transform.LocalRotation = Quaternion.Identity;
-            goal.AlignFaceModel();
-        }
-
-        GameEventManager.SendEvent(GameEventType.NotificationInitGame, null);
+    // The face upright again and its model lined up with the goal's mouth.
+    private void ResetGoalFace()
+    {
+        var face = GoalFace.ResultFace;
+        face.Transform.KillTweens();
+        face.Transform.LocalRotation = Quaternion.Identity;
+        GoalFace.AlignFaceModel();
     }
 
     private static void RestoreLayout(StageLayout? layout)

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tallstack.Game.Skin;
+using Tallstack.Game.UI;
 using Tallstack.Platform;
 
 namespace Tallstack.Game.Flow;
@@ -62,7 +63,7 @@ public sealed partial class GameManager
     /// <summary>Between a result and the next level: the bonus gauge, then the shop choice.</summary>
     public void StartMysteriousBonus()
     {
-        HudManager?.HideRoulette();
+        HudManager.HideRoulette();
         if (m_bonusSequence is { IsRunning: true }) return;
         m_bonusSequence = StartSequence(MysteriousBonusDemoSequence());
     }
@@ -79,35 +80,23 @@ public sealed partial class GameManager
         MysteriousBonusSkin = skin;
         m_bMysteriousBonusDemo = true;
         var hud = HudManager;
-        if (hud != null)
-        {
-            hud.HideStar();
-            hud.HideResultFoodList();
-            hud.CloseCompleteLogo();
-            hud.CloseFailureLogo();
-            hud.CloseContinueButton();
-            hud.CloseNextButton();
-            hud.HideMainObjects();
-            hud.HideFukidahi();
-            hud.CloseAdButton();
-            hud.HideRewardCoin();
-        }
+        hud.Show(HudScreen.Bonus);
 
         var count = Data.MysteriousPercent;
         var add = GetMysteriousBonusRate();
         Data.MysteriousPercent = count + add;
 
-        hud?.SetMysteriousGauge(count);
-        hud?.OpenMysteriousGauge();
+        hud.SetMysteriousGauge(count);
+        hud.OpenMysteriousGauge();
         yield return new WaitSeconds(GaugeOpenWaitSeconds);
         for (var p = 0; p < add && count + p <= 100; p++)
         {
-            hud?.SetMysteriousGauge(count + p);
+            hud.SetMysteriousGauge(count + p);
             yield return new WaitSeconds(GaugeStepSeconds);
         }
-        hud?.SetMysteriousGauge(Math.Min(Data.MysteriousPercent, 100));
+        hud.SetMysteriousGauge(Math.Min(Data.MysteriousPercent, 100));
         yield return new WaitSeconds(GaugeHoldSeconds);
-        hud?.CloseMysteriousGauge();
+        hud.CloseMysteriousGauge();
         yield return new WaitSeconds(GaugeCloseWaitSeconds);
 
         if (Data.MysteriousPercent < 100)
@@ -120,15 +109,15 @@ public sealed partial class GameManager
 
         // The 100 points are spent on showing the offer, whatever the player does with it.
         Data.MysteriousPercent -= 100;
-        hud?.ShowClaimBreadInfo();
-        hud?.ShowClaimBreadButton();
-        hud?.OpenMysteriousBread(MysteriousBonusSkin);
+        hud.ShowClaimBreadInfo();
+        hud.ShowClaimBreadButton();
+        hud.OpenMysteriousBread(MysteriousBonusSkin);
         yield return new WaitSeconds(BonusGapSeconds);
         while (m_bMysteriousBonusDemo) yield return null;
 
-        hud?.HideClaimBreadInfo();
-        hud?.HideClaimBreadButton();
-        hud?.CloseMysteriousBread();
+        hud.HideClaimBreadInfo();
+        hud.HideClaimBreadButton();
+        hud.CloseMysteriousBread();
         yield return new WaitSeconds(BonusGapSeconds);
         StartShopChoice();
     }

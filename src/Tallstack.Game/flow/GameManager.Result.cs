@@ -3,6 +3,7 @@ using System.Numerics;
 using Tallstack.Game.Result;
 using Tallstack.Game.Runner;
 using Tallstack.Game.Services;
+using Tallstack.Game.UI;
 using Tallstack.Platform;
 
 namespace Tallstack.Game.Flow;
@@ -47,111 +48,151 @@ public sealed partial class GameManager
     /// <summary>Called by the runner when it reaches the goal: the goal cameras, the face tilt and the result.</summary>
     public void GoalCamera()
     {
-        VCamera_Game?.SceneObject.SetActive(false);
+        VCamera_Game.SceneObject.SetActive(false);
         var goal = GoalFace;
-        if (Player != null) goal?.FrameGoalCamera(Player.GetTopLimitPos().Y - Player.Transform.Position.Y);
-        goal?.VCamera_Goal?.SceneObject.SetActive(true);
-        goal?.VCamera_Result?.SceneObject.SetActive(false);
+        goal.FrameGoalCamera(Player.GetTopLimitPos().Y - Player.Transform.Position.Y);
+        goal.VCamera_Goal.SceneObject.SetActive(true);
+        goal.VCamera_Result.SceneObject.SetActive(false);
         // A gate may have swapped the face in during the run.
-        goal?.AlignFaceModel();
-        goal?.ResultFace?.Transform.TweenLocalRotate(new Vector3(GoalFaceTilt, 0, 0), GoalFaceTiltSeconds);
+        goal.AlignFaceModel();
+        goal.ResultFace.Transform.TweenLocalRotate(new Vector3(GoalFaceTilt, 0, 0), GoalFaceTiltSeconds);
         if (m_resultSequence is { IsRunning: true }) m_resultSequence.Stop();
         m_resultSequence = StartSequence(ResultDemoSequence());
     }
 
+    // The goal to the offer of the reward, one named step after another.
     private IEnumerator ResultDemoSequence()
     {
         LastResult = null;
-        var face = GoalFace?.ResultFace;
-        face?.ResetFace();
-        // The mouth opens wide as the sandwich flies at it.
-        face?.OpenMouth();
+        var result = new ResultRun();
+        yield return EatSandwichStep(result);
+        yield return ReactionStep(result);
+        yield return JingleStep(result);
+        yield return ResultPanelStep(result);
+        yield return RewardStep(result);
+        NextChoiceStep(result);
+        yield return null;
+    }
 
-        // The sandwich hops toward the open mouth, in the close-up.
+    // What one result judged, handed from step to step.
+    private sealed class ResultRun
+    {
+        public IReadOnlyList<Food> Carried { get; set; } = [];
+        public IReadOnlyList<Food> Stage { get; set; } = [];
+        public ResultFace.ResultType FaceType { get; set; }
+        public ResultFace.HotType HotType { get; set; }
+        public int StarNum { get; set; }
+        public bool StageClear { get; set; }
+        public bool ShowRoulette { get; set; }
+    }
+
+    // The sandwich flies at the open mouth, and the face takes it in, bites, chews and gulps in the close-up.
+    private IEnumerator EatSandwichStep(ResultRun result)
+    {
+        var face = GoalFace.ResultFace;
+        face.ResetFace();
+        face.OpenMouth();
         yield return new WaitSeconds(GoalFlightSeconds);
 
-        IReadOnlyList<Food> carried = Player != null ? Player.GetFoodList().ToArray() : [];
-        IReadOnlyList<Food> stage = GetCurrentStageFoods();
-        var faceType = ResultJudge.GetResultFaceType(carried, stage);
-        var hotType = ResultJudge.GetHotType(carried);
-        // The face takes the sandwich in, bites, chews and gulps in the close-up; the reaction follows the gulp.
-        if (face != null) Player?.Swallow(face.Transform.Position);
-        face?.StartResult(faceType, hotType);
+        // What reached the mouth is judged against what the stage laid out.
+        result.Carried = Player.GetFoodList().ToArray();
+        result.Stage = GetCurrentStageFoods();
+        result.FaceType = ResultJudge.GetResultFaceType(result.Carried, result.Stage);
+        result.HotType = ResultJudge.GetHotType(result.Carried);
+        Player.Swallow(face.Transform.Position);
+        face.StartResult(result.FaceType, result.HotType);
         yield return new WaitSeconds(ResultFaceAnimation.EatSeconds);
-        // The last blends into the reaction (bounded: a face without a reaction only eats).
-        for (var extra = 0f; extra < 0.5f && face?.IsEating == true; extra += Time.DeltaTime) yield return null;
+        // The last bite blends into the reaction (bounded: a face without a reaction only eats).
+        for (var extra = 0f; extra < 0.5f && face.IsEating; extra += Time.DeltaTime) yield return null;
+    }
 
-        // The bubble comes with the reaction it names, never over the chewing.
-        GoalFace?.VCamera_Goal?.SceneObject.SetActive(false);
-        GoalFace?.VCamera_Result?.SceneObject.SetActive(true);
-        HudManager?.OpenFukidahi(faceType);
+    // The result camera and the speech bubble come with the reaction it names, never over the chewing.
+    private IEnumerator ReactionStep(ResultRun result)
+    {
+        GoalFace.VCamera_Goal.SceneObject.SetActive(false);
+        GoalFace.VCamera_Result.SceneObject.SetActive(true);
+        HudManager.OpenFukidahi(result.FaceType);
         yield return new WaitSeconds(FaceReactionSeconds);
+    }
 
-        var starNum = ResultJudge.GetResultStar(carried, stage);
-        var stageClear = ResultJudge.IsStageClear(starNum);
-        PlaySound(stageClear ? SoundManager.SoundId.JingleSuccess : SoundManager.SoundId.JingleFailure);
+    private IEnumerator JingleStep(ResultRun result)
+    {
+        result.StarNum = ResultJudge.GetResultStar(result.Carried, result.Stage);
+        result.StageClear = ResultJudge.IsStageClear(result.StarNum);
+        PlaySound(result.StageClear ? SoundManager.SoundId.JingleSuccess : SoundManager.SoundId.JingleFailure);
         yield return new WaitSeconds(JingleSeconds);
+    }
 
-        var foodTypes = new FoodType[carried.Count];
-        for (var i = 0; i < carried.Count; i++) foodTypes[i] = carried[i].Type;
-        HudManager?.HideRewardCoin();
-        HudManager?.HideRewardAdPow();
-        HudManager?.EnableMainObjects();
-        if (HudManager != null) yield return HudManager.OpenResultFoodListSequence(foodTypes);
+    // The food list, the stars and the sandwich's name; the level-end interstitial is asked for.
+    private IEnumerator ResultPanelStep(ResultRun result)
+    {
+        var foodTypes = new FoodType[result.Carried.Count];
+        for (var i = 0; i < foodTypes.Length; i++) foodTypes[i] = result.Carried[i].Type;
+        HudManager.Show(HudScreen.Result);
+        HudManager.EnableMainObjects();
+        yield return HudManager.OpenResultFoodListSequence(foodTypes);
 
-        var shown = ResultJudge.GetShownStar(starNum, stageClear);
-        HudManager?.OpenStar(shown);
-        var hot = faceType is ResultFace.ResultType.HOT or ResultFace.ResultType.HOT_EX;
-        var name = ToResult(starNum, hot, stageClear, foodTypes);
+        var shown = ResultJudge.GetShownStar(result.StarNum, result.StageClear);
+        HudManager.OpenStar(shown);
+        var hot = result.FaceType is ResultFace.ResultType.HOT or ResultFace.ResultType.HOT_EX;
+        var name = ToResult(result.StarNum, hot, result.StageClear, foodTypes);
         ShowInterstitial("level_end", _ => ShowAppReview?.Invoke(Data.CurrentLevel), AdIntervalSeconds, ConfigData.GetValue<float>(Config.ResultAdsShowDelay));
-        var showRoulette = OptionSetting.EnableRouletteBonus;
+        result.ShowRoulette = OptionSetting.EnableRouletteBonus;
         m_RewardCoin = RewardSetting.Instance?.GetStarCoin(shown) ?? 0;
-        LastResult = new ResultReport(starNum, shown, faceType, hotType, stageClear, name, m_RewardCoin, foodTypes);
+        LastResult = new ResultReport(result.StarNum, shown, result.FaceType, result.HotType, result.StageClear, name, m_RewardCoin, foodTypes);
+    }
 
-        if (m_RewardCoin >= 1 && showRoulette)
+    // The coins on offer: the roulette in place of the food list, or the coins and the advertisement multiplier.
+    private IEnumerator RewardStep(ResultRun result)
+    {
+        if (m_RewardCoin < 1) yield break;
+        if (result.ShowRoulette)
         {
             yield return new WaitSeconds(OptionSetting.RouletteAppearTime);
-            HudManager?.CloseResultFoodList();
+            HudManager.CloseResultFoodList();
             yield return new WaitSeconds(RouletteGapSeconds);
-            HudManager?.ShowRoulette(m_RewardCoin);
-        }
-        if (m_RewardCoin >= 1 && !showRoulette)
-        {
-            HudManager?.ShowRewardCoin(m_RewardCoin);
-            HudManager?.ShowRewardAdPow(RewardSetting.Instance?.ResultAdCoinPow ?? 1);
-        }
-
-        var analytics = Analytics.Of(Engine.Current);
-        if (stageClear)
-        {
-            if (!showRoulette) HudManager?.OpenNextButton();
+            HudManager.ShowRoulette(m_RewardCoin);
         }
         else
         {
-            HudManager?.OpenContinueButton();
+            HudManager.ShowRewardCoin(m_RewardCoin);
+            HudManager.ShowRewardAdPow(RewardSetting.Instance?.ResultAdCoinPow ?? 1);
+        }
+    }
+
+    // Next (the roulette pays and goes on by itself) or continue after a zero-star failure; the level's end is reported.
+    private void NextChoiceStep(ResultRun result)
+    {
+        var analytics = Analytics.Of(Engine.Current);
+        if (result.StageClear)
+        {
+            if (!result.ShowRoulette) HudManager.OpenNextButton();
+        }
+        else
+        {
+            HudManager.OpenContinueButton();
             analytics.SendFailureType("zero_star");
         }
-        analytics.SendLevelEnd(stageClear);
-        yield return null;
+        analytics.SendLevelEnd(result.StageClear);
     }
 
     /// <summary>Opens the result panel with its timed reveal and the sandwich's name.</summary>
     public void ToResult(int star, bool hot, bool stageClear)
     {
-        var carried = Player?.GetFoodList();
-        var types = new FoodType[carried?.Count ?? 0];
-        for (var i = 0; i < types.Length; i++) types[i] = carried![i].Type;
+        var carried = Player.GetFoodList();
+        var types = new FoodType[carried.Count];
+        for (var i = 0; i < types.Length; i++) types[i] = carried[i].Type;
         ToResult(star, hot, stageClear, types);
     }
 
     private string ToResult(int star, bool hot, bool stageClear, IReadOnlyList<FoodType> foodTypes)
     {
-        GoalFace?.VCamera_Goal?.SceneObject.SetActive(false);
-        HudManager?.OpenResult();
-        HudManager?.DisplayMainObjects();
-        if (!stageClear) HudManager?.OpenFailureLogo();
+        GoalFace.VCamera_Goal.SceneObject.SetActive(false);
+        HudManager.OpenResult();
+        HudManager.DisplayMainObjects();
+        if (!stageClear) HudManager.OpenFailureLogo();
         var name = SandwichNaming.GenerateName(foodTypes, star, hot);
-        HudManager?.OpenSandwichName(name);
+        HudManager.OpenSandwichName(name);
         return name;
     }
 
@@ -159,12 +200,12 @@ public sealed partial class GameManager
     public void OnClickAdSenseButton()
     {
         PlaySound(SoundManager.SoundId.ClickButton);
-        HudManager?.CloseAdButton();
+        HudManager.CloseAdButton();
         ShowRewarded("append_coin", completed =>
         {
             if (!completed) return;
             m_RewardCoin *= RewardSetting.Instance?.ResultAdCoinPow ?? 1;
-            HudManager?.UpdateRewardCoin(m_RewardCoin);
+            HudManager.UpdateRewardCoin(m_RewardCoin);
         });
     }
 
@@ -172,15 +213,14 @@ public sealed partial class GameManager
     public void OnPlayerDead(Player.DeadType deadType)
     {
         LastDeath = deadType;
-        Player?.DisableMove();
-        HudManager?.OpenFailureLogo();
-        HudManager?.OpenContinueButton();
+        Player.DisableMove();
+        HudManager.Show(HudScreen.Failure);
         PlaySound(SoundManager.SoundId.JingleFailure);
         if (deadType == Player.DeadType.Fall)
         {
-            if (FallCameraPos != null) FallCameraPos.Enabled = false;
-            if (FallCameraLookAt != null) FallCameraLookAt.Enabled = false;
-            FallVCamera?.SceneObject.SetActive(true);
+            FallCameraPos.Enabled = false;
+            FallCameraLookAt.Enabled = false;
+            FallVCamera.SceneObject.SetActive(true);
         }
         var analytics = Analytics.Of(Engine.Current);
         analytics.SendFailureType(deadType switch
@@ -194,14 +234,14 @@ public sealed partial class GameManager
 
     private void OnClickCancelRoulette(GameEvent e)
     {
-        HudManager?.HideRoulette();
+        HudManager.HideRoulette();
         if (e.Param is int coins) AddCoin(coins, "level_end");
         StartMysteriousBonus();
     }
 
     private void OnClickClimeRoulette(GameEvent e)
     {
-        HudManager?.HideRoulette();
+        HudManager.HideRoulette();
         if (e.Param is int coins)
         {
             ShowRewarded("roulette_coin", completed =>

@@ -2,6 +2,7 @@ using System.Collections;
 using Tallstack.Game.Services;
 using Tallstack.Game.Shop;
 using Tallstack.Game.Stage;
+using Tallstack.Game.UI;
 using Tallstack.Platform;
 
 namespace Tallstack.Game.Flow;
@@ -59,9 +60,9 @@ public sealed partial class GameManager
     private IEnumerator ShopNowSequence()
     {
         m_bShopSelectEnd = false;
-        HudManager?.ClosePlayButton();
-        HudManager?.CloseTutorialInfo();
-        HudManager?.CloseSkinButton();
+        HudManager.ClosePlayButton();
+        HudManager.CloseTutorialInfo();
+        HudManager.CloseSkinButton();
         GameEventManager.SendEvent(GameEventType.CommandStartShop, true);
         while (!m_bShopSelectEnd) yield return null;
         NextLevel();
@@ -80,7 +81,7 @@ public sealed partial class GameManager
                 break;
             case ShopChoice.Offer:
                 m_bShopSelectEnd = false;
-                HudManager?.ShowSelectShopButton();
+                HudManager.Show(HudScreen.ShopChoice);
                 break;
             default:
                 NextLevel();
@@ -101,7 +102,7 @@ public sealed partial class GameManager
     {
         var forceStart = e.Param is bool b && b;
         IsShop = true;
-        HudManager?.MainCanvasGroup?.SceneObject.SetActive(false);
+        HudManager.MainCanvasGroup?.SceneObject.SetActive(false);
         StageSceneManager.Instance?.PauseCurrentScene();
         Analytics.Of(Engine.Current).SendShopStartEvent(forceStart);
         var shop = ShopScene.Instance;
@@ -112,7 +113,7 @@ public sealed partial class GameManager
             OnCommandStartLevel(e);
             return;
         }
-        shop.Open(Player?.GetFoodList() ?? new List<Runner.Food>());
+        shop.Open(Player.GetFoodList());
     }
 
     private void OnCommandSkipShop(GameEvent e) => m_bShopSelectEnd = true;
@@ -121,7 +122,7 @@ public sealed partial class GameManager
     {
         m_bShopSelectEnd = true;
         IsShop = false;
-        HudManager?.MainCanvasGroup?.SceneObject.SetActive(true);
+        HudManager.MainCanvasGroup?.SceneObject.SetActive(true);
     }
 
     /// <summary>Whether <paramref name="callback"/> is still the interstitial callback waiting for a report.</summary>

@@ -40,10 +40,13 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
     private int m_shownLevel = int.MinValue;
     private bool m_started;
 
-    // --- References set by the scene ---
+    // --- References set by the scene ([Required] ones are checked when the scene is built) ---
 
-    public Player? Player { get; set; }
-    public HudManager? HudManager { get; set; }
+    [Required]
+    public Player Player { get; set; } = null!;
+
+    [Required]
+    public HudManager HudManager { get; set; } = null!;
 
     /// <summary>Food templates indexed by food type value.</summary>
     public List<ObjectTemplate?> FoodTemplateList { get; } = new();
@@ -52,27 +55,37 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
     public List<ObjectTemplate?> PhysicsFoodTemplateList { get; } = new();
 
     /// <summary>The run camera.</summary>
-    public VirtualCamera? VCamera_Game { get; set; }
+    [Required]
+    public VirtualCamera VCamera_Game { get; set; } = null!;
 
     /// <summary>A camera frozen at the run camera's last pose while the runner is knocked back.</summary>
-    public VirtualCamera? VCamera_Fix { get; set; }
+    [Required]
+    public VirtualCamera VCamera_Fix { get; set; } = null!;
 
-    public CameraController? CameraController { get; set; }
+    [Required]
+    public CameraController CameraController { get; set; } = null!;
 
     /// <summary>Follows the runner; stopped when the runner falls so the fall camera watches from above.</summary>
-    public FollowTarget? FallCameraPos { get; set; }
+    [Required]
+    public FollowTarget FallCameraPos { get; set; } = null!;
 
-    public VirtualCamera? FallVCamera { get; set; }
+    [Required]
+    public VirtualCamera FallVCamera { get; set; } = null!;
 
     /// <summary>What the fall camera looks at: follows the runner, and stays where the runner left the track when it falls.</summary>
-    public FollowTarget? FallCameraLookAt { get; set; }
-    public ImpulseSource? ImpulseSource { get; set; }
+    [Required]
+    public FollowTarget FallCameraLookAt { get; set; } = null!;
+
+    [Required]
+    public ImpulseSource ImpulseSource { get; set; } = null!;
 
     /// <summary>The rendering camera whose background is set.</summary>
-    public Platform.Camera? MainCamera { get; set; }
+    [Required]
+    public Platform.Camera MainCamera { get; set; } = null!;
 
     /// <summary>The goal face and its two cameras; moved onto the current stage's goal at every level preparation.</summary>
-    public GoalFaceRig? GoalFace { get; set; }
+    [Required]
+    public GoalFaceRig GoalFace { get; set; } = null!;
 
     /// <summary>Emits true while the option menu is shown; the game pauses meanwhile.</summary>
     public Observable<bool>? OptionMenuIsShow { get; set; }
@@ -128,8 +141,10 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
 
     private IEnumerator StartUpSequence()
     {
-        if (GdprIsShow != null) AddDisposable(GdprIsShow.Subscribe(show => Time.TimeScale = show ? 0f : 1f));
+        // Both report their state at once when subscribed: the menu (closed) first, so that a consent
+        // dialog already on screen keeps the game paused.
         if (OptionMenuIsShow != null) AddDisposable(OptionMenuIsShow.Subscribe(UpdateShowOption));
+        if (GdprIsShow != null) AddDisposable(GdprIsShow.Subscribe(show => Time.TimeScale = show ? 0f : 1f));
 
         var stages = StageSceneManager.Instance;
         if (stages != null)
@@ -146,23 +161,16 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
         InitSeed();
         PushStageLayoutAll();
         ReInitGame();
-        HudManager?.HideMysteriousBinusContents();
 
-        if (HudManager != null)
-        {
-            HudManager.OnClickStartButtonEvent += OnClickPlayButton;
-            HudManager.OnClickNextButtonEvent += OnClickNextButton;
-            HudManager.OnClickAdSenseButtonEvent += OnClickAdSenseButton;
-            HudManager.OnClickContinueButtonEvent += OnClickRetryButton;
-            HudManager.OnValueChangeSoundToggleEvent += OnValueChangeSoundToggle;
-            HudManager.OnValueChangeVibrationToggleEvent += OnValueChangeVibrationToggle;
-        }
-        if (Player != null)
-        {
-            Player.OnGetFood += OnPlayerGetFood;
-            Player.OnDropFood += OnPlayerDropFood;
-            Player.OnDropAllFood += OnPlayerDropAllFood;
-        }
+        HudManager.OnClickStartButtonEvent += OnClickPlayButton;
+        HudManager.OnClickNextButtonEvent += OnClickNextButton;
+        HudManager.OnClickAdSenseButtonEvent += OnClickAdSenseButton;
+        HudManager.OnClickContinueButtonEvent += OnClickRetryButton;
+        HudManager.OnValueChangeSoundToggleEvent += OnValueChangeSoundToggle;
+        HudManager.OnValueChangeVibrationToggleEvent += OnValueChangeVibrationToggle;
+        Player.OnGetFood += OnPlayerGetFood;
+        Player.OnDropFood += OnPlayerDropFood;
+        Player.OnDropAllFood += OnPlayerDropAllFood;
 
         GameEventManager.AppendEventHandle(GameEventType.NotificationClickClimeRoulette, OnClickClimeRoulette);
         GameEventManager.AppendEventHandle(GameEventType.NotificationClickCancelRoulette, OnClickCancelRoulette);
@@ -175,21 +183,15 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
     protected override void OnDestroy()
     {
         RunnerGame.Uninstall(this);
-        if (HudManager != null)
-        {
-            HudManager.OnClickStartButtonEvent -= OnClickPlayButton;
-            HudManager.OnClickNextButtonEvent -= OnClickNextButton;
-            HudManager.OnClickAdSenseButtonEvent -= OnClickAdSenseButton;
-            HudManager.OnClickContinueButtonEvent -= OnClickRetryButton;
-            HudManager.OnValueChangeSoundToggleEvent -= OnValueChangeSoundToggle;
-            HudManager.OnValueChangeVibrationToggleEvent -= OnValueChangeVibrationToggle;
-        }
-        if (Player != null)
-        {
-            Player.OnGetFood -= OnPlayerGetFood;
-            Player.OnDropFood -= OnPlayerDropFood;
-            Player.OnDropAllFood -= OnPlayerDropAllFood;
-        }
+        HudManager.OnClickStartButtonEvent -= OnClickPlayButton;
+        HudManager.OnClickNextButtonEvent -= OnClickNextButton;
+        HudManager.OnClickAdSenseButtonEvent -= OnClickAdSenseButton;
+        HudManager.OnClickContinueButtonEvent -= OnClickRetryButton;
+        HudManager.OnValueChangeSoundToggleEvent -= OnValueChangeSoundToggle;
+        HudManager.OnValueChangeVibrationToggleEvent -= OnValueChangeVibrationToggle;
+        Player.OnGetFood -= OnPlayerGetFood;
+        Player.OnDropFood -= OnPlayerDropFood;
+        Player.OnDropAllFood -= OnPlayerDropAllFood;
     }
 
     protected override void Update()
@@ -197,7 +199,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
         // The level text follows the saved level every frame; the label is rewritten only when it changes,
         // so the frame allocates nothing.
         var level = ShownLevel;
-        if (level == m_shownLevel || HudManager == null) return;
+        if (level == m_shownLevel) return;
         m_shownLevel = level;
         HudManager.UpdateLevel(level);
     }
@@ -252,7 +254,6 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
     /// <summary>Freezes the view at the run camera's pose (the runner is knocked back).</summary>
     public void SetFixCamera()
     {
-        if (VCamera_Game == null || VCamera_Fix == null) return;
         VCamera_Fix.Transform.SetPositionAndRotation(VCamera_Game.Transform.Position, VCamera_Game.Transform.Rotation);
         VCamera_Game.SceneObject.SetActive(false);
         VCamera_Fix.SceneObject.SetActive(true);
@@ -260,18 +261,17 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
 
     public void SetGameCamera()
     {
-        VCamera_Game?.SceneObject.SetActive(true);
-        VCamera_Fix?.SceneObject.SetActive(false);
+        VCamera_Game.SceneObject.SetActive(true);
+        VCamera_Fix.SceneObject.SetActive(false);
     }
 
     public void ShakeCamera(float pow)
     {
-        if (pow > 0f) ImpulseSource?.GenerateImpulse(pow);
+        if (pow > 0f) ImpulseSource.GenerateImpulse(pow);
     }
 
     public void SetCameraBackGround(Color color)
     {
-        if (MainCamera == null) return;
         MainCamera.ClearFlags = CameraClearFlags.SolidColor;
         MainCamera.BackgroundColor = color;
     }
@@ -282,7 +282,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
         {
             case 0:
                 GameEventManager.SendEvent(GameEventType.CommandShowBackGround, null);
-                if (MainCamera != null) MainCamera.ClearFlags = CameraClearFlags.Skybox;
+                MainCamera.ClearFlags = CameraClearFlags.Skybox;
                 break;
             case 1:
                 GameEventManager.SendEvent(GameEventType.CommandHideBackGround, null);
@@ -316,7 +316,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
             PlaySound(SoundManager.SoundId.GetBadFood);
             Haptic(HapticSetting.GetFoodBad);
             ShakeCamera(OptionSetting.BadFoodShakeCameraPow);
-            Player?.ShakeBody(OptionSetting.BadFoodShakeBodyPow);
+            Player.ShakeBody(OptionSetting.BadFoodShakeBodyPow);
         }
         else
         {
@@ -350,15 +350,13 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
     public void OnClickPlayButton()
     {
         PlaySound(SoundManager.SoundId.ClickButton);
-        HudManager?.ClosePlayButton();
-        HudManager?.CloseTutorialInfo();
-        HudManager?.CloseSkinButton();
+        HudManager.Show(HudScreen.Running);
         StartGame();
     }
 
     private void StartGame()
     {
-        Player?.StartRun();
+        Player.StartRun();
         Analytics.Of(Engine.Current).SendLevelStart();
     }
 
@@ -366,7 +364,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
     public void OnClickRetryButton()
     {
         PlaySound(SoundManager.SoundId.ClickButton);
-        HudManager?.CloseContinueButton();
+        HudManager.CloseContinueButton();
         ShowInterstitial("level_retry", _ => PlayLevel(Data.CurrentLevel), AdIntervalSeconds, 0.2f);
     }
 
@@ -374,7 +372,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
     public void OnClickNextButton()
     {
         PlaySound(SoundManager.SoundId.ClickButton);
-        HudManager?.CloseNextButton();
+        HudManager.CloseNextButton();
         AddCoin(m_RewardCoin, "level_end");
         StartMysteriousBonus();
     }
@@ -383,23 +381,6 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
     public void PlayLevel(int level)
     {
         Data.CurrentLevel = level;
-        var hud = HudManager;
-        if (hud != null)
-        {
-            hud.CloseCompleteLogo();
-            hud.CloseFailureLogo();
-            hud.ClosePlayButton();
-            hud.CloseNextButton();
-            hud.CloseContinueButton();
-            hud.CloseTutorialInfo();
-            hud.CloseSkinButton();
-            hud.HideResultFoodList();
-            hud.HideFukidahi();
-            hud.HideMainObjects();
-            hud.HideRewardAdPow();
-            hud.HideRewardCoin();
-            hud.HideMysteriousBinusContents();
-        }
         ReInitGame();
     }
 
@@ -412,15 +393,6 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
     public void SetGameLevel(int level)
     {
         Data.CurrentLevel = level;
-        var hud = HudManager;
-        if (hud != null)
-        {
-            hud.CloseCompleteLogo();
-            hud.CloseFailureLogo();
-            hud.HideMainObjects();
-            hud.CloseContinueButton();
-            hud.CloseNextButton();
-        }
         ReInitGame();
     }
 }

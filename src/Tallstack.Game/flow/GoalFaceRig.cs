@@ -18,11 +18,14 @@ public sealed class GoalFaceRig : Behaviour
 {
     private Scene? m_homeScene;
 
-    public ResultFace? ResultFace { get; set; }
+    [Required]
+    public ResultFace ResultFace { get; set; } = null!;
 
-    public VirtualCamera? VCamera_Goal { get; set; }
+    [Required]
+    public VirtualCamera VCamera_Goal { get; set; } = null!;
 
-    public VirtualCamera? VCamera_Result { get; set; }
+    [Required]
+    public VirtualCamera VCamera_Result { get; set; } = null!;
 
     private Vector3? m_goalCameraHome;
     private readonly List<Vector3> m_framePoints = new();

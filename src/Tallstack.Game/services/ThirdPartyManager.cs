@@ -134,6 +134,24 @@ public sealed class ThirdPartyManager : Behaviour, IAdService
         IsStarted = true;
     }
 
+    private bool m_hadFocus = true;
+
+    // The reminder is handed over when the window loses the focus and cleared when it comes back.
+    protected override void LateUpdate()
+    {
+        var focus = Engine.Current.Input.HasFocus;
+        if (focus == m_hadFocus) return;
+        m_hadFocus = focus;
+        activeNotification?.OnApplicationFocus(focus);
+    }
+
+    /// <summary>The game is closing: the reminder is handed over as when it goes to the background.</summary>
+    public void OnApplicationQuit()
+    {
+        if (m_hadFocus) activeNotification?.OnApplicationFocus(false);
+        m_hadFocus = false;
+    }
+
     public void ShowMediationDebugger() => appLovin.ShowMediationDebugger();
 
     public void ShowInterstitial(int adInterval, float delay) => appLovin.ShowInterstitialDelay(delay, adInterval);

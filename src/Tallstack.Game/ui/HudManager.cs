@@ -127,6 +127,75 @@ public sealed class HudManager : BaseStageObject
         LoadingInfo?.SetActive(loading);
     }
 
+    // --- Screens ---
+
+    /// <summary>The screen last asked for.</summary>
+    public HudScreen Screen { get; private set; } = HudScreen.Title;
+
+    /// <summary>Puts the display in <paramref name="screen"/>: hides what the screen does not show and shows what it opens with.</summary>
+    public void Show(HudScreen screen)
+    {
+        Screen = screen;
+        switch (screen)
+        {
+            case HudScreen.Title:
+                HideResult();
+                CloseContinueButton();
+                HideMysteriousBinusContents();
+                HideRoulette();
+                HideSelectShopButton();
+                HideSkinWindow();
+                OpenPlayButton();
+                OpenTutorialInfo();
+                OpenSkinButton();
+                break;
+            case HudScreen.Running:
+                CloseTitleControls();
+                break;
+            case HudScreen.Result:
+                CloseTitleControls();
+                CloseContinueButton();
+                HideRewardCoin();
+                HideRewardAdPow();
+                break;
+            case HudScreen.Failure:
+                OpenFailureLogo();
+                OpenContinueButton();
+                break;
+            case HudScreen.Bonus:
+                HideRoulette();
+                HideResult();
+                CloseContinueButton();
+                CloseAdButton();
+                break;
+            case HudScreen.ShopChoice:
+                ShowSelectShopButton();
+                break;
+        }
+    }
+
+    private void CloseTitleControls()
+    {
+        ClosePlayButton();
+        CloseTutorialInfo();
+        CloseSkinButton();
+    }
+
+    // Every part of the result panel, and its buttons.
+    private void HideResult()
+    {
+        CloseCompleteLogo();
+        CloseFailureLogo();
+        CloseNextButton();
+        HideStar();
+        HideSandwichName();
+        HideResultFoodList();
+        HideFukidahi();
+        HideMainObjects();
+        HideRewardAdPow();
+        HideRewardCoin();
+    }
+
     // --- Show / hide pairs ---
 
     public void OpenPlayButton() => PlayButton?.SetActive(true);

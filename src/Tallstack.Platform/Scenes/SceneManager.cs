@@ -198,6 +198,10 @@ public sealed class SceneManager
         {
             m_active = mode == LoadSceneMode.Single || previousActive == null || !previousActive.IsLoaded ? scene : previousActive;
         }
+        // Wiring is checked once, here: an unset required reference is named before anything uses it.
+        var faults = RequiredReferences.Check(name, scene.RootObjects);
+        foreach (var fault in faults) Log.Error(fault);
+        if (faults.Count > 0 && m_engine.RethrowHookExceptions) throw new InvalidOperationException(string.Join(Environment.NewLine, faults));
         scene.IsLive = true;
         foreach (var root in scene.RootObjects.ToArray())
         {

@@ -118,6 +118,8 @@ public sealed class OptionMenuTests
         using var game = new GameFixture(() =>
         {
             ConfigData.SetLocalValue(Config.is_gdpr_countries, configSaysRegion);
+            // The player accepted the consent dialog before, so it does not cover the menu.
+            Data.SetValue(DataType.GdprCheckState, 2);
             consent = new FakeConsent(flowSaysRegion);
             Engine.Current.SetService<IConsentFlow>(consent);
         });

@@ -149,12 +149,18 @@ public static class MainSceneBuilder
         var hud = HudBuilder.Build(new HudBuildSettings { FoodDisplayTemplates = GameContent.FoodDisplayTemplates() });
         if (hud.SkinPage is Skin.SkinSelectWindow breadWindow && player != null) breadWindow.SkinCamera = SkinCamera(player.Transform);
         SaveProblemBannerBuilder.Build();
+        var servicePanels = ThirdParty.ServicePanelsBuilder.Build(PrivacyPolicyUrl());
+        if (scene.Manager.Engine.TryGetService<Services.IConsentFlow>() == null)
+            scene.Manager.Engine.SetService<Services.IConsentFlow>(new Services.ConsentFlow(servicePanels.Consent));
+        // Found by the bots, which answer them through the screen.
+        scene.Manager.Engine.SetService(servicePanels.Consent);
+        scene.Manager.Engine.SetService(servicePanels.Review);
 
         // The controller last, so that every reference it needs is in place when it is created.
         var managerObj = Add(scene, "GameManager");
         var manager = new GameManager
         {
-            Player = player,
+            Player = player!, // a missing runner is reported when the scene is built
             HudManager = hud,
             VCamera_Game = vcamGame,
             VCamera_Fix = vcamFix,
@@ -166,6 +172,8 @@ public static class MainSceneBuilder
             MainCamera = camera,
             GoalFace = goalRig,
             OptionMenuIsShow = hud.OptionMenu?.IsShowObservable,
+            GdprIsShow = servicePanels.Consent.OnChangeIsShowGdpr,
+            ShowAppReview = servicePanels.Review.ShowAppReview,
         };
         // Only a run is paused when the window loses the focus.
         var focusPause = hud.OptionMenu?.GetComponent<FocusPause>();
@@ -177,6 +185,19 @@ public static class MainSceneBuilder
             manager.PhysicsFoodTemplateList.Add(TemplateRegistry.TryGet(FoodTemplateNames.PhysicsFood(type), out var physics) ? physics : null);
         }
         managerObj.AddComponent(manager);
+    }
+
+    private static string PrivacyPolicyUrl()
+    {
+        try
+        {
+            return Tallstack.Game.UI.OptionMenuSetting.Instance.PrivacyPolicyUrl;
+        }
+        catch (SettingsAssetException ex)
+        {
+            Log.Error(ex.Message);
+            return "";
+        }
     }
 
     private static GoalFaceRig BuildGoalFace(Scene scene)

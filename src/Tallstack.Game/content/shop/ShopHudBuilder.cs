@@ -26,7 +26,7 @@ internal static class ShopHudBuilder
 
         var level = Node("LevelBadge", main.Transform, Top, new Vector2(-20, -100), new Vector2(310, 108));
         AddImage(level, HudSprites.Rounded, HudPalette.Pill, 54f / 60f);
-        Text("Caption", level.Transform, Center, new Vector2(-66, 2), new Vector2(150, 80), "LEVEL", 42, HudPalette.White, outline: 0.06f, align: TextAnchor.MiddleRight);
+        Localize.Label(Text("Caption", level.Transform, Center, new Vector2(-66, 2), new Vector2(150, 80), "LEVEL", 42, HudPalette.White, outline: 0.06f, align: TextAnchor.MiddleRight), "hud.level");
         shop.LevelText = RichText("LevelText", level.Transform, Center, new Vector2(86, 2), new Vector2(130, 92), "1", 72, HudPalette.Gold, outline: 0.08f, align: TextAnchor.MiddleLeft);
 
         var coins = Node("CoinCounter", main.Transform, TopRight, new Vector2(-165, -100), new Vector2(250, 92));
@@ -34,11 +34,12 @@ internal static class ShopHudBuilder
         Picture("CoinIcon", coins.Transform, new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(108, 108), HudSprites.Coin, HudPalette.White);
         shop.CoinText = RichText("CoinText", coins.Transform, Center, new Vector2(28, 2), new Vector2(170, 80), "0", 58, HudPalette.White, outline: 0.08f, align: TextAnchor.MiddleRight);
 
-        Text("Title", main.Transform, Top, new Vector2(0, -215), new Vector2(900, 90), "FOOD SHOP", 64, HudPalette.White);
-        Text("Hint", main.Transform, Bottom, new Vector2(0, 440), new Vector2(900, 70), "DRAG TO WALK", 46, HudPalette.White, outline: 0.1f);
+        Localize.Label(Text("Title", main.Transform, Top, new Vector2(0, -215), new Vector2(900, 90), "FOOD SHOP", 64, HudPalette.White), "shop.title");
+        Localize.Label(Text("Hint", main.Transform, Bottom, new Vector2(0, 440), new Vector2(900, 70), "DRAG TO WALK", 46, HudPalette.White, outline: 0.1f), "shop.walk_hint");
 
         var play = ChunkyButton("PlayLevelButton", main.Transform, Bottom, new Vector2(0, 250), new Vector2(560, 170),
             HudPalette.Green, HudPalette.GreenDark, "PLAY", 84, HudSprites.Play);
+        Localize.Label(play.Label, "hud.play");
         play.Label.Alignment = TextAnchor.MiddleLeft;
         var number = RichText("Level", play.Face.Transform, Center, new Vector2(150, 4), new Vector2(150, 120), "2", 84, HudPalette.Gold);
         shop.PlayLevelTextElement = number.SceneObject.AddComponent(new UITextElement { LabelTMP = number });
@@ -55,7 +56,7 @@ internal static class ShopHudBuilder
         var root = Stretch("ClaimView", parent);
         AddImage(Stretch("Dim", root.Transform), null, new Color(0, 0, 0, 0.5f), raycast: true);
         Card("Card", root.Transform, Center, new Vector2(0, 80), new Vector2(860, 1060), HudPalette.Card);
-        Text("Title", root.Transform, Center, new Vector2(0, 520), new Vector2(800, 100), "NEW FACE!", 80, HudPalette.Purple);
+        Localize.Label(Text("Title", root.Transform, Center, new Vector2(0, 520), new Vector2(800, 100), "NEW FACE!", 80, HudPalette.Purple), "shop.new_face");
         var view = Node("Face", root.Transform, Center, new Vector2(0, 150), new Vector2(700, 620)).AddComponent<UiModelView>();
         view.Target = faceRoot;
         view.CameraOffset = new Vector3(0, 0.4f, -7.5f) * ItemFaceSize;
@@ -63,9 +64,11 @@ internal static class ShopHudBuilder
         view.FieldOfView = 30f;
         var equip = ChunkyButton("EquipButton", root.Transform, Center, new Vector2(0, -260), new Vector2(560, 160),
             HudPalette.Green, HudPalette.GreenDark, "WEAR IT", 80);
+        Localize.Label(equip.Label, "shop.wear_it");
         equip.Button.OnClick.AddListener(shop.OnClickSkinClaim);
         var cancel = TextButton("CancelButton", root.Transform, Center, new Vector2(0, -410), new Vector2(420, 100), "Not now", 54);
         cancel.Label.Color = HudPalette.InkSoft;
+        Localize.Label(cancel.Label, "shop.not_now");
         cancel.Button.OnClick.AddListener(shop.OnClickSkinCancel);
         root.SetActive(false);
         return root;
@@ -80,16 +83,18 @@ internal static class ShopHudBuilder
         var root = Stretch("TipBoxRewardPopup", parent);
         AddImage(Stretch("Dim", root.Transform), null, new Color(0, 0, 0, 0.45f), raycast: true);
         Card("Card", root.Transform, Center, new Vector2(0, 60), new Vector2(820, 760), HudPalette.Card);
-        Text("Title", root.Transform, Center, new Vector2(0, 350), new Vector2(760, 100), "TIPS!", 84, HudPalette.GoldDark);
-        Text("Body", root.Transform, Center, new Vector2(0, 240), new Vector2(760, 80), "Thanks for shopping!", 48, HudPalette.InkSoft, outline: 0f);
+        Localize.Label(Text("Title", root.Transform, Center, new Vector2(0, 350), new Vector2(760, 100), "TIPS!", 84, HudPalette.GoldDark), "shop.tips_title");
+        Localize.Label(Text("Body", root.Transform, Center, new Vector2(0, 240), new Vector2(760, 80), "Thanks for shopping!", 48, HudPalette.InkSoft, outline: 0f), "shop.tips_body");
         Picture("Coin", root.Transform, Center, new Vector2(-150, 100), new Vector2(150, 150), HudSprites.Coin, Color.White);
         shop.TipBoxRewardCoinText = RichText("Amount", root.Transform, Center, new Vector2(70, 100), new Vector2(330, 140), "500", 110, HudPalette.Gold, align: TextAnchor.MiddleLeft);
         var claim = ChunkyButton("ClaimButton", root.Transform, Center, new Vector2(0, -90), new Vector2(600, 170),
             HudPalette.Orange, HudPalette.OrangeDark, "GET", 84);
         VideoBadge(claim.Face.Transform, new Vector2(0, 0.5f), new Vector2(90, 0), 96);
+        Localize.Label(claim.Label, "shop.get");
         claim.Button.OnClick.AddListener(shop.OnClickClimeTipBoxRewardButton);
         var cancel = TextButton("CancelButton", root.Transform, Center, new Vector2(0, -240), new Vector2(420, 100), "No thanks", 54);
         cancel.Label.Color = HudPalette.InkSoft;
+        Localize.Label(cancel.Label, "shop.no_thanks");
         cancel.Button.OnClick.AddListener(shop.OnClickCancelTipBoxRewardButton);
         root.SetActive(false);
         return root;

@@ -61,11 +61,11 @@ internal static class ShopItemBuilder
             var entry = slot.AddComponent(new RoomFootPanelNeeds { Icon = icon, _clearIcon = tick, IconSpriteList = ShopSprites.FoodIcons });
             face.NeedsList.Add(entry);
         }
-        var buyUi = Header(label.Transform, "BuySkin", "FEED", HudPalette.Purple);
-        var changeUi = Header(label.Transform, "Change", "WEAR", HudPalette.Green);
-        var equippedUi = Header(label.Transform, "Equipped", "WORN", HudPalette.Grey);
+        var buyUi = Header(label.Transform, "BuySkin", "shop.feed", HudPalette.Purple);
+        var changeUi = Header(label.Transform, "Change", "shop.wear", HudPalette.Green);
+        var equippedUi = Header(label.Transform, "Equipped", "shop.worn", HudPalette.Grey);
         var unlockUi = Header(label.Transform, "UnlockLevel", "", HudPalette.GreyDark);
-        Text("Caption", unlockUi.Transform, Center, new Vector2(-30, 2), new Vector2(100, 56), "LV", 36, Color.White, outline: 0.1f);
+        Localize.Label(Text("Caption", unlockUi.Transform, Center, new Vector2(-30, 2), new Vector2(100, 56), "LV", 36, Color.White, outline: 0.1f), "shop.level_short");
         var unlockNum = ShopStationBuilder.DigitText(unlockUi.Transform, "Level", new Vector2(40, 0), new Vector2(100, 56), 44, TextAnchor.MiddleLeft);
         face._buySkinUI = buyUi;
         face._changeUI = changeUi;
@@ -91,11 +91,12 @@ internal static class ShopItemBuilder
         });
     }
 
+    // The caption is the key of a localised text, or empty for none.
     private static SceneObject Header(Transform parent, string name, string caption, Color color)
     {
         var header = Node(name, parent, Center, new Vector2(0, -34), new Vector2(170, 58));
         AddImage(header, HudSprites.Rounded, color, 0.5f);
-        if (caption.Length > 0) Text("Caption", header.Transform, Center, new Vector2(0, 2), new Vector2(160, 54), caption, 38, Color.White, outline: 0.1f);
+        if (caption.Length > 0) Localize.Label(Text("Caption", header.Transform, Center, new Vector2(0, 2), new Vector2(160, 54), caption, 38, Color.White, outline: 0.1f), caption);
         return header;
     }
 
@@ -104,7 +105,7 @@ internal static class ShopItemBuilder
         var root = ShopStationBuilder.Pinned(popups, "NeedPopup_" + skinId, target, new Vector2(500, 330), new Vector2(0, 260));
         AddImage(Stretch("Shadow", root.Transform), HudSprites.Rounded, HudPalette.Shadow, 0.7f).GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -8);
         AddImage(Stretch("Card", root.Transform), HudSprites.Rounded, HudPalette.Card, 0.7f);
-        Text("Title", root.Transform, Top, new Vector2(0, -40), new Vector2(460, 56), "FEED ME!", 40, HudPalette.Ink, outline: 0f);
+        Localize.Label(Text("Title", root.Transform, Top, new Vector2(0, -40), new Vector2(460, 56), "FEED ME!", 40, HudPalette.Ink, outline: 0f), "shop.feed_me");
         var panel = root.AddComponent<ShopNeedPanel>();
         for (var i = 0; i < 3; i++)
         {

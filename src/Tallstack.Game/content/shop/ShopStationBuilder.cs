@@ -92,7 +92,7 @@ internal static class ShopStationBuilder
 
         var label = Pinned(labels, "BuyLabel_" + food, root.Transform, new Vector2(240, 150), new Vector2(0, -10));
         var header = Picture("Header", label.Transform, Center, new Vector2(0, 38), new Vector2(190, 62), HudSprites.Rounded, HudPalette.Green, 0.5f);
-        Text("Caption", header.Transform, Center, new Vector2(0, 2), new Vector2(180, 56), "BUY", 40, Color.White, outline: 0.1f);
+        Localize.Label(Text("Caption", header.Transform, Center, new Vector2(0, 2), new Vector2(180, 56), "BUY", 40, Color.White, outline: 0.1f), "shop.buy");
         var coin = Picture("Coin", label.Transform, Center, new Vector2(-62, -30), new Vector2(58, 58), HudSprites.Coin, Color.White);
         var digits = DigitText(label.Transform, "Price", new Vector2(28, -30), new Vector2(140, 60), 50, TextAnchor.MiddleLeft);
 
@@ -126,14 +126,14 @@ internal static class ShopStationBuilder
 
         var label = Pinned(labels, "SellLabel", root.Transform, new Vector2(240, 150), new Vector2(0, -10));
         var header = Picture("Header", label.Transform, Center, new Vector2(0, 38), new Vector2(190, 62), HudSprites.Rounded, HudPalette.Orange, 0.5f);
-        Text("Caption", header.Transform, Center, new Vector2(0, 2), new Vector2(180, 56), "SELL", 40, Color.White, outline: 0.1f);
+        Localize.Label(Text("Caption", header.Transform, Center, new Vector2(0, 2), new Vector2(180, 56), "SELL", 40, Color.White, outline: 0.1f), "shop.sell");
         var coin = Picture("Coin", label.Transform, Center, new Vector2(-62, -30), new Vector2(58, 58), HudSprites.Coin, Color.White);
         var digits = DigitText(label.Transform, "Price", new Vector2(28, -30), new Vector2(140, 60), 50, TextAnchor.MiddleLeft);
 
         var popup = Pinned(labels, "SellInfo", bin, new Vector2(420, 140), new Vector2(0, 150));
         AddImage(Stretch("Card", popup.Transform), HudSprites.Rounded, HudPalette.Card, 0.6f);
-        Text("Line1", popup.Transform, Center, new Vector2(0, 26), new Vector2(400, 60), "STAND HERE TO SELL", 36, HudPalette.Ink, outline: 0f);
-        Text("Line2", popup.Transform, Center, new Vector2(0, -30), new Vector2(400, 56), "TOP FOOD FIRST", 32, HudPalette.InkSoft, outline: 0f);
+        Localize.Label(Text("Line1", popup.Transform, Center, new Vector2(0, 26), new Vector2(400, 60), "STAND HERE TO SELL", 36, HudPalette.Ink, outline: 0f), "shop.sell_here");
+        Localize.Label(Text("Line2", popup.Transform, Center, new Vector2(0, -30), new Vector2(400, 56), "TOP FOOD FIRST", 32, HudPalette.InkSoft, outline: 0f), "shop.top_first");
 
         var face = root.AddComponent(new FootPanelUISellFood { _panelUI = panel, _priceCoinsUI = digits, _headerImage = header, _coinImage = coin });
         return root.AddComponent(new ShopSell { FootPanelUISkin = face, UI_ShopItem = popup, BinRoot = bin, Price = OptionSetting.ShopSellPrice });
@@ -172,11 +172,11 @@ internal static class ShopStationBuilder
 
         var label = Pinned(labels, "TipLabel", root.Transform, new Vector2(240, 150), new Vector2(0, -10));
         var header = Picture("Header", label.Transform, Center, new Vector2(0, 38), new Vector2(190, 62), HudSprites.Rounded, HudPalette.GoldDark, 0.5f);
-        Text("Caption", header.Transform, Center, new Vector2(0, 2), new Vector2(180, 56), "TIPS", 40, Color.White, outline: 0.1f);
+        Localize.Label(Text("Caption", header.Transform, Center, new Vector2(0, 2), new Vector2(180, 56), "TIPS", 40, Color.White, outline: 0.1f), "shop.tips");
         var watch = Picture("Watch", label.Transform, Center, new Vector2(-56, -30), new Vector2(52, 52), ShopSprites.Watch, Color.White);
         var digits = DigitText(label.Transform, "Remain", new Vector2(28, -30), new Vector2(140, 60), 50, TextAnchor.MiddleLeft);
         var ready = Picture("Ready", label.Transform, Center, new Vector2(0, -30), new Vector2(200, 60), HudSprites.Rounded, HudPalette.Green, 0.5f);
-        Text("Caption", ready.Transform, Center, new Vector2(0, 2), new Vector2(190, 56), "READY!", 38, Color.White, outline: 0.1f);
+        Localize.Label(Text("Caption", ready.Transform, Center, new Vector2(0, 2), new Vector2(190, 56), "READY!", 38, Color.White, outline: 0.1f), "shop.ready");
 
         var face = root.AddComponent(new FootPanelUITipBox { _panelUI = panel, _remainTimeUI = digits, _watchImage = watch, _readyImage = ready });
         return root.AddComponent(new ShopTipBox { FootPanelUISkin = face, TipBoxCoins = fill });
