@@ -64,12 +64,10 @@ public sealed class RaylibWindowHost : IDisposable
         var fullscreen = m_options.Fullscreen || (!explicitSize && settings?.Fullscreen == true);
         if (screenshot != null) fullscreen = m_options.Fullscreen;
 
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
-        if (screenshot == null)
-        {
-            if (m_options.VSync) flags |= ConfigFlags.VSyncHint;
-            flags |= ConfigFlags.Msaa4xHint;
-        }
+        // Multisampling where the driver offers it (the window opens without it where it does not); pictures
+        // written for a screenshot show what a player sees.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint;
+        if (screenshot == null && m_options.VSync) flags |= ConfigFlags.VSyncHint;
         // Without a usable display the native library crashes before it can say so: ask first.
         if (DisplayProbe.Problem(out var probe) is { } noDisplay)
         {
@@ -85,6 +83,13 @@ public sealed class RaylibWindowHost : IDisposable
             Log.Error("No window could be opened: no display or no OpenGL 3.3 driver was found. Run with --headless to play without a window.");
             return 2;
         }
+        var samples = GlQuery.FramebufferSamples();
+        Log.Info(samples switch
+        {
+            null => "Multisampling: unknown (the GL library could not be asked).",
+            1 => "Multisampling: not offered by the graphics driver; edges are drawn without it.",
+            _ => $"Multisampling: {samples} samples a pixel.",
+        });
         var loaded = new List<IWindowLayer>();
         // Ctrl+C or a terminate request closes the window the same way the close button does.
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);

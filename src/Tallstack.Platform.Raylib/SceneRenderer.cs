@@ -53,6 +53,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private Matrix4x4 m_lightViewProj = Matrix4x4.Identity;
     private Vector3 m_shadowBias;
+
+    /// <summary>The shadow map's square grows and shrinks in steps of this many world units.</summary>
+    private const float ShadowSizeStep = 2f;
     private bool m_shadowsOn;
     private Vector3 m_lightDir = -Vector3.UnitY;
     private Vector3 m_lightColor;
@@ -215,12 +218,13 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (it.Mesh != first.Mesh || it.Flags != first.Flags) break;
                 j++;
             }
-            // Back faces into the map: lit faces then never shadow themselves.
+            // The faces the sun sees go into the map (the lit-side lookup is moved off the surface, so they do
+            // not shadow themselves); back faces would leave a lit sliver where a piece stands on the ground.
             if ((first.Flags & FlagDoubleSided) != 0) Rlgl.DisableBackfaceCulling();
             else
             {
                 Rlgl.EnableBackfaceCulling();
-                Rlgl.SetCullFace((first.Flags & FlagMirrored) != 0 ? Gl.CullBack : Gl.CullFront);
+                Rlgl.SetCullFace((first.Flags & FlagMirrored) != 0 ? Gl.CullFront : Gl.CullBack);
             }
             first.Mesh.BindInstances(m_shadowInstances.Id, i * sizeof(Matrix4x4));
             first.Mesh.DrawInstanced(j - i);
@@ -235,42 +239,42 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void FitShadowVolume(Camera camera, DirectionalLight sun, int width, int height)
     {
-        // A sphere around the camera's view out to the shadow distance, seen by the sun from outside it.
+        // The camera's view out to the shadow distance, boxed as the sun sees it: the map's texels then cover
+        // only what can be seen (a sphere around a long portrait view wastes most of them).
         var near = camera.NearClipPlane;
         var far = MathF.Max(near + 1f, MathF.Min(camera.FarClipPlane, m_settings.ShadowDistance));
-        var center = Vector3.Zero;
-        Span<Vector3> corners = stackalloc Vector3[8];
-        var k = 0;
+        var rot = sun.Transform.Rotation;
+        var inv = Quaternion.Inverse(rot);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
         for (var z = 0; z < 2; z++)
         {
             for (var y = 0; y < 2; y++)
             {
                 for (var x = 0; x < 2; x++)
                 {
-                    corners[k] = camera.ViewportToWorldPoint(new Vector3(x, y, z == 0 ? near : far));
-                    center += corners[k];
-                    k++;
+                    var corner = Vector3.Transform(camera.ViewportToWorldPoint(new Vector3(x, y, z == 0 ? near : far)), inv);
+                    min = Vector3.Min(min, corner);
+                    max = Vector3.Max(max, corner);
                 }
             }
         }
-        center /= 8f;
-        var radius = 0f;
-        foreach (var c in corners) radius = MathF.Max(radius, Vector3.Distance(c, center));
-        radius = MathF.Ceiling(radius);
+        // A square whose size moves in whole steps, so that the texels keep their size while the camera turns a
+        // little; its centre snaps to whole texels, so that shadow edges do not crawl as the camera moves.
+        var half = MathF.Ceiling(MathF.Max(max.X - min.X, max.Y - min.Y) * 0.5f / ShadowSizeStep) * ShadowSizeStep;
         var res = m_shadowMap.Resolution;
-        var texel = 2f * radius / res;
-        var rot = sun.Transform.Rotation;
-        var inv = Quaternion.Inverse(rot);
-        // Snap to whole texels in light space so that shadow edges do not crawl as the camera moves.
-        var ls = Vector3.Transform(center, inv);
+        var texel = 2f * half / res;
+        var ls = (min + max) * 0.5f;
         ls.X = MathF.Floor(ls.X / texel) * texel;
         ls.Y = MathF.Floor(ls.Y / texel) * texel;
-        center = Vector3.Transform(ls, rot);
-        var depthHalf = radius + 60f;
+        var center = Vector3.Transform(ls, rot);
+        // Casters up to 60 units towards the sun from the view still shadow it.
+        var depthHalf = (max.Z - min.Z) * 0.5f + 60f;
         Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(center), out var view);
-        m_lightViewProj = view * Camera.CreateOrthographic(radius, radius, -depthHalf, depthHalf);
+        m_lightViewProj = view * Camera.CreateOrthographic(half, half, -depthHalf, depthHalf);
         var depthPerWorld = 1f / (2f * depthHalf);
-        m_shadowBias = new Vector3(texel * 0.6f * depthPerWorld, texel * 2.5f * depthPerWorld, 1f / res);
+        // Half a texel of depth, and a texel's width off the surface along its normal (three at grazing light).
+        m_shadowBias = new Vector3(texel * 0.5f * depthPerWorld, texel, 1f / res);
     }
 
     /// <summary>Lists the casters in the sun's view; returns a fingerprint of them and of the sun's view.</summary>

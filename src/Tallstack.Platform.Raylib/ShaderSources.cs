@@ -12,12 +12,10 @@ internal static class ShaderSources
         layout(location = 3) in vec4 vertexColor;
         layout(location = 8) in mat4 instanceModel;
         uniform mat4 u_ViewProj;
-        uniform mat4 u_LightViewProj;
         out vec3 v_worldPos;
         out vec3 v_normal;
         out vec2 v_uv;
         out vec4 v_color;
-        out vec4 v_shadowPos;
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
@@ -28,7 +26,6 @@ internal static class ShaderSources
             v_worldPos = world.xyz;
             v_uv = vertexTexCoord;
             v_color = vertexColor;
-            v_shadowPos = u_LightViewProj * world;
             gl_Position = u_ViewProj * world;
         }
         """;
@@ -39,7 +36,6 @@ internal static class ShaderSources
         in vec3 v_normal;
         in vec2 v_uv;
         in vec4 v_color;
-        in vec4 v_shadowPos;
         uniform vec4 _Color;
         uniform sampler2D _MainTex;
         uniform vec4 _ADDColor;
@@ -51,9 +47,10 @@ internal static class ShaderSources
         uniform vec3 u_AmbientSky;
         uniform vec3 u_AmbientGround;
         uniform vec3 u_CameraPos;
+        uniform mat4 u_LightViewProj;
         uniform sampler2D u_ShadowMap;
         uniform vec4 u_Shadow;      // on, strength, soft, receives
-        uniform vec3 u_ShadowBias;  // constant, slope, texel
+        uniform vec3 u_ShadowBias;  // depth bias, normal offset (world units), texel (map units)
         uniform vec4 u_Fog;
         uniform vec2 u_FogRange;
         uniform float u_Transparent;
@@ -65,15 +62,27 @@ internal static class ShaderSources
             return depth <= texture(u_ShadowMap, uv).r ? 1.0 : 0.0;
         }
 
-        float shadowFactor(float ndl)
+        float shadowFactor(vec3 n, float ndl)
         {
-            vec3 p = v_shadowPos.xyz / v_shadowPos.w * 0.5 + 0.5;
+            // The point is looked up a little off the surface, further where the light grazes it: no acne on
+            // curved or sloping faces, and no band where a thin piece meets the ground.
+            float graze = 1.0 - clamp(ndl, 0.0, 1.0);
+            vec4 lp = u_LightViewProj * vec4(v_worldPos + n * (u_ShadowBias.y * (1.0 + 2.0 * graze)), 1.0);
+            vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float depth = p.z - u_ShadowBias.x - u_ShadowBias.y * (1.0 - clamp(ndl, 0.0, 1.0));
-            // Four taps a texel apart (none apart for hard shadows): software GL runs every branch, so keep it one path.
-            vec2 t = vec2(u_ShadowBias.z * u_Shadow.z);
-            return 0.25 * (shadowTap(p.xy + vec2(-0.5, -1.5) * t, depth) + shadowTap(p.xy + vec2(1.5, -0.5) * t, depth)
-                + shadowTap(p.xy + vec2(-1.5, 0.5) * t, depth) + shadowTap(p.xy + vec2(0.5, 1.5) * t, depth));
+            float depth = p.z - u_ShadowBias.x;
+            // The four nearest texels (two apart for soft shadows) compared and blended by distance: edges
+            // fade smoothly instead of in steps or a dithered band, with one path for software GL.
+            vec2 texel = vec2(u_ShadowBias.z);
+            vec2 st = p.xy / texel - 0.5;
+            vec2 cell = floor(st);
+            vec2 f = st - cell;
+            vec2 uv = (cell + 0.5) * texel;
+            float a = shadowTap(uv, depth);
+            float b = shadowTap(uv + vec2(texel.x, 0.0), depth);
+            float c = shadowTap(uv + vec2(0.0, texel.y), depth);
+            float d = shadowTap(uv + texel, depth);
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
         }
 
         void main()
@@ -86,7 +95,9 @@ internal static class ShaderSources
             // Wrapped diffuse: light reaches a little past the terminator, for soft food-like shading.
             float wrap = clamp((ndl + 0.45) / 1.45, 0.0, 1.0);
             float lit = 1.0;
-            if (u_Shadow.x > 0.5 && u_Shadow.w > 0.5 && ndl > -0.3) lit = shadowFactor(ndl);
+            // Faces turning away from the sun darken by their own shading: the map is faded out towards the
+            // terminator, where its texels would draw contour bands across a round face.
+            if (u_Shadow.x > 0.5 && u_Shadow.w > 0.5 && ndl > 0.0) lit = mix(1.0, shadowFactor(n, ndl), smoothstep(0.0, 0.3, ndl));
             float direct = wrap * mix(1.0, lit, u_Shadow.y);
             vec3 ambient = mix(u_AmbientGround, u_AmbientSky, n.y * 0.5 + 0.5);
             vec3 v = normalize(u_CameraPos - v_worldPos);
