@@ -335,6 +335,11 @@ internal static class BreadLooks
             Smoothness = 0.7f,
             DressTop = d =>
             {
+                // The ring itself is all crust: the glaze is a flatter ring over its upper half.
+                const float tube = 0.5f * 70f / 170f;
+                var h = d.Thickness;
+                d.Part("Glaze", SkinMeshes.Torus(70), d.Mat(new Color(1f, 0.52f, 0.74f), 0.75f), V(0, h * 0.74f, 0), Vector3.Zero,
+                    V(d.Look.Width * 1.01f, h * 0.62f / (2 * tube), d.Look.Depth * 1.01f));
                 var colours = new[] { new Color(1f, 1f, 1f), new Color(0.3f, 0.7f, 1f), new Color(1f, 0.9f, 0.2f), new Color(0.4f, 0.85f, 0.4f), new Color(0.7f, 0.35f, 1f) };
                 d.Scatter(30, 0.88f, 25, (p, a, i) => d.Part("Sprinkle", SkinMeshes.Capsule, d.Mat(colours[i % colours.Length], 0.6f), p + V(0, 0.01f, 0), V(90f, a, 0), V(0.035f, 0.08f, 0.03f)));
             },
