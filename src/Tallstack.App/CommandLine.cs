@@ -28,6 +28,8 @@ public static class CommandLine
     public static readonly Option<ClaimPolicy> Claim = new("--claim") { Description = "With --autoplay: always (press the rewarded-ad buttons and watch the ads) or never.", DefaultValueFactory = _ => ClaimPolicy.Never };
     public static readonly Option<bool> Verbose = new("--verbose") { Description = "Also show on the terminal the start-up details that otherwise go to the log file only." };
 
+    public static readonly Option<bool> Debug = new("--debug") { Description = "Allow the debug panel (F1, or four quick taps in the bottom-right corner) in any build." };
+    public static readonly Option<bool> FacePreview = new("--face-preview") { Description = "Open the face preview (every face skin and reaction) instead of the game; implies --debug." };
     public static readonly Option<string?> Language = new("--language") { Description = "Interface language as a code (en, ja, fr, de, es, pt, or any other language code, shown in English); default: the system's language." };
 
     public static RootCommand Build()
@@ -49,6 +51,8 @@ public static class CommandLine
         root.Options.Add(ShowRun);
         root.Options.Add(Straight);
         root.Options.Add(Language);
+        root.Options.Add(Debug);
+        root.Options.Add(FacePreview);
         root.Options.Add(ShowShop);
         root.Options.Add(AdsMode);
         root.Options.Add(RemoteConfig);
@@ -86,6 +90,8 @@ public static class CommandLine
                 RemoteConfig = parse.GetValue(RemoteConfig),
                 ClaimRewards = parse.GetValue(Claim) == ClaimPolicy.Always,
                 Language = Game.UI.LocalizationCatalog.ParseCode(parse.GetValue(Language)),
+                Debug = parse.GetValue(Debug) || parse.GetValue(FacePreview),
+                FacePreview = parse.GetValue(FacePreview),
             };
             return parse.GetValue(Headless) ? GameLauncher.RunHeadless(options) : GameLauncher.RunWindow(options);
         });

@@ -150,6 +150,7 @@ public static class GameLauncher
             return;
         }
         session.Boot(engine);
+        if (options.FacePreview) engine.Scenes.LoadSceneImmediate(Tallstack.Game.Constants.SceneName._DebugFacial, LoadSceneMode.Single);
         if (options.ShowShop) Tallstack.Game.Content.Shop.ShopPreview.Install(engine);
     }
 }

@@ -38,6 +38,12 @@ public sealed class GameOptions
     /// <summary>The interface language chosen on the command line; null follows the saved choice or the system.</summary>
     public Platform.SystemLanguage? Language { get; init; }
 
+    /// <summary>The debug panel may be opened in this run whatever the build.</summary>
+    public bool Debug { get; init; }
+
+    /// <summary>Open the face preview scene instead of the game.</summary>
+    public bool FacePreview { get; init; }
+
     /// <summary>Open the shop as soon as the game has started.</summary>
     public bool ShowShop { get; init; }
 

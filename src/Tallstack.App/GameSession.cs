@@ -79,6 +79,7 @@ public sealed class GameSession : IDisposable
     public void Boot(Engine engine)
     {
         if (Options.Language is { } language) Tallstack.Game.UI.LocalizationCatalog.Of(engine).ChosenLanguage = language;
+        if (Options.Debug) Tallstack.Game.Debug.DebugSettings.Of(engine).Enabled = true;
         BootGame(engine, new Game.Services.ServiceOptions
         {
             Ads = Options.Ads,

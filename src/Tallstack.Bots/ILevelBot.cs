@@ -10,4 +10,7 @@ public interface ILevelBot
 
     /// <summary>True to claim the roulette (an advertisement), false to take the base coins.</summary>
     bool ClaimRoulette { get; }
+
+    /// <summary>Steer with the arrow keys and press the screen's main button with Space instead of using the finger.</summary>
+    bool SteersWithKeys => false;
 }

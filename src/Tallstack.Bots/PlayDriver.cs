@@ -39,6 +39,8 @@ public sealed partial class PlayDriver
     private int m_faceFrame = -1;
     private int m_rouletteFrame = -1;
     private Action? m_afterTap;
+    private bool m_tapWithKey;
+    private int m_debugFrame = -1;
     private bool m_adButtonTapped;
     private int m_adFrames;
 
@@ -272,7 +274,7 @@ public sealed partial class PlayDriver
 
     private void BeginLevel(GameManager game)
     {
-        if (m_attempts == 0)
+        if (m_attempts == 0 && m_phaseFrames == 1)
         {
             m_level = Data.CurrentLevel;
             m_coinsBefore = Data.Coin;
@@ -283,6 +285,7 @@ public sealed partial class PlayDriver
         if (m_phaseFrames < 30) return;
         Once("title", 0);
         if (ShowOptionMenu(game)) return;
+        if (ShowDebugPanel()) return;
         m_attempts++;
         m_stage = StageSceneManager.Instance?.GetCurrentSceneName() ?? "";
         m_stageGood = ResultJudge.CountGood(game.GetCurrentStageFoods());
@@ -290,6 +293,31 @@ public sealed partial class PlayDriver
         m_death = null;
         m_outcome = "";
         TapPlay(game);
+    }
+
+    // Then, where debugging is on, the debug panel is opened with F1, pictured with its ad page, and closed.
+    private bool ShowDebugPanel()
+    {
+        if (m_debugFrame < 0 && (m_level != 1 || m_attempts > 0 || m_momentsThisLevel.Contains("debug_ads"))) return false;
+        var panel = m_engine.Scenes.FindComponent<Tallstack.Game.Debug.DebugPanel>(includeInactive: true);
+        if (panel == null || !Tallstack.Game.Debug.DebugPanel.IsEnabled(m_engine)) return false;
+        if (m_debugFrame < 0)
+        {
+            m_debugFrame = m_phaseFrames;
+            m_engine.Input.SetKey(Key.F1, true);
+            return true;
+        }
+        var t = m_phaseFrames - m_debugFrame;
+        if (t == 1) m_engine.Input.SetKey(Key.F1, false);
+        if (t == 20) Once("debug", 0);
+        if (t == 21) panel.ShowAdDebugger();
+        if (t == 40) Once("debug_ads", 0);
+        if (t == 42)
+        {
+            panel.Close();
+            m_debugFrame = -1;
+        }
+        return true;
     }
 
     // On the first level's title the option menu is opened through the gear button, pictured and closed again.
@@ -363,6 +391,11 @@ public sealed partial class PlayDriver
 
     private void Steer(Tallstack.Game.Runner.Player player, float? target)
     {
+        if (m_bot.SteersWithKeys)
+        {
+            SteerWithKeys(player, target);
+            return;
+        }
         var screen = m_engine.Screen;
         if (target is not { } wanted)
         {
@@ -517,6 +550,40 @@ public sealed partial class PlayDriver
         m_phaseFrames = 0;
     }
 
+    // --- The keys ---
+
+    /// <summary>How close to the wanted lane counts as there, in offset units.</summary>
+    private const float KeyDeadBand = 0.2f;
+
+    // Holds the arrow toward the lane wanted, judged by where the steering would come to rest if let go now.
+    private void SteerWithKeys(Tallstack.Game.Runner.Player player, float? target)
+    {
+        var dir = 0;
+        if (target is { } wanted)
+        {
+            var speed = player.KeySteering.Speed;
+            var braking = Tallstack.Game.Runner.KeySteering.MaxSpeed / Tallstack.Game.Runner.KeySteering.RampSeconds;
+            var rest = player.OfsX + speed * MathF.Abs(speed) / (2f * braking);
+            var gap = wanted - rest;
+            dir = gap > KeyDeadBand ? 1 : gap < -KeyDeadBand ? -1 : 0;
+        }
+        m_engine.Input.SetKey(Key.Left, dir < 0);
+        m_engine.Input.SetKey(Key.Right, dir > 0);
+    }
+
+    private void ReleaseKeys()
+    {
+        m_engine.Input.SetKey(Key.Left, false);
+        m_engine.Input.SetKey(Key.Right, false);
+    }
+
+    // The screen's main button, pressed with Space by a bot that plays from the keyboard.
+    private bool IsMainButton(SceneObject? target)
+    {
+        var hud = Game?.HudManager;
+        return hud != null && target != null && (target == hud.PlayButton || target == hud.NextButton || target == hud.ContinueButton);
+    }
+
     // --- The finger ---
 
     private void Tap(SceneObject? target, Action? after)
@@ -532,6 +599,7 @@ public sealed partial class PlayDriver
         m_pointer = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         m_afterTap = after;
         m_tapFrames = 3;
+        m_tapWithKey = m_bot.SteersWithKeys && IsMainButton(target);
     }
 
     // Frame 1 lifts any held finger, frame 2 presses on the button, frame 3 releases it (the click).
@@ -543,12 +611,24 @@ public sealed partial class PlayDriver
                 Release();
                 break;
             case 2:
+                if (m_tapWithKey)
+                {
+                    m_engine.Input.SetKey(Key.Space, true);
+                    break;
+                }
                 m_engine.Input.SetPointer(true, m_pointer);
                 m_pointerDown = true;
                 break;
             case 1:
-                m_engine.Input.SetPointer(false, m_pointer);
-                m_pointerDown = false;
+                if (m_tapWithKey)
+                {
+                    m_engine.Input.SetKey(Key.Space, false);
+                }
+                else
+                {
+                    m_engine.Input.SetPointer(false, m_pointer);
+                    m_pointerDown = false;
+                }
                 var after = m_afterTap;
                 m_afterTap = null;
                 after?.Invoke();
@@ -571,6 +651,7 @@ public sealed partial class PlayDriver
 
     private void Release()
     {
+        if (m_bot.SteersWithKeys) ReleaseKeys();
         if (!m_pointerDown) return;
         m_pointerDown = false;
         m_engine.Input.SetPointer(false, m_pointer);

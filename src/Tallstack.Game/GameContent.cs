@@ -28,6 +28,7 @@ public static class GameContent
         UI.BundledFont.Install(scenes.Engine);
         scenes.Register(SceneName.Loading, LoadingSceneBuilder.Build);
         scenes.Register(SceneName.Main, MainSceneBuilder.Build);
+        scenes.Register(SceneName._DebugFacial, Content.Debug.FacePreviewSceneBuilder.Build);
         ShopSceneBuilder.Register(scenes);
         var faults = new List<string>();
         foreach (var fault in StageScenes.RegisterAll(scenes, validate)) faults.Add(fault.ToString());

@@ -15,10 +15,11 @@ public static class Simulator
         GreedyBot.BotName => new GreedyBot(),
         StraightBot.BotName => new StraightBot(),
         FallerBot.BotName => new FallerBot(),
+        KeysBot.BotName => new KeysBot(),
         _ => null,
     };
 
-    public static IReadOnlyList<string> BotNames { get; } = [GreedyBot.BotName, StraightBot.BotName, FallerBot.BotName];
+    public static IReadOnlyList<string> BotNames { get; } = [GreedyBot.BotName, StraightBot.BotName, FallerBot.BotName, KeysBot.BotName];
 
     /// <summary>
     /// Plays <paramref name="levels"/> levels and hands each report to <paramref name="onLevel"/>; false when the

@@ -175,6 +175,12 @@ public static class MainSceneBuilder
             GdprIsShow = servicePanels.Consent.OnChangeIsShowGdpr,
             ShowAppReview = servicePanels.Review.ShowAppReview,
         };
+        // The debug tools: the panel (opened only where debugging is on) and capture mode, which hides the HUD.
+        Content.Debug.DebugPanelBuilder.Build();
+        Content.Debug.ProdDebugBuilder.Build();
+        var capture = Add(scene, "DebugCaptureMode").AddComponent<Game.Debug.DebugCaptureMode>();
+        if (hud.MainCanvasGroup != null) capture.disableObjects.Add(hud.MainCanvasGroup.SceneObject);
+        if (hud.SettingCanvasGroup != null) capture.disableObjects.Add(hud.SettingCanvasGroup.SceneObject);
         // Only a run is paused when the window loses the focus.
         var focusPause = hud.OptionMenu?.GetComponent<FocusPause>();
         if (focusPause != null && player != null) focusPause.IsPlaying = () => player.IsMove && !player.IsGoal;
