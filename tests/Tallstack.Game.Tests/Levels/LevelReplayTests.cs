@@ -4,15 +4,7 @@ using Tallstack.Platform;
 
 namespace Tallstack.Game.Tests.Levels;
 
-/// <summary>Replaces the shipped stage order for the whole process while it runs: never beside other tests.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class StageOrderOverrideCollection
-{
-    public const string Name = "Stage order override";
-}
-
 /// <summary>A stage played again (a repeat past the end of a bank, a retry) plays as it did the first time.</summary>
-[Collection(StageOrderOverrideCollection.Name)]
 public sealed class LevelReplayTests
 {
     [Fact]
