@@ -11,7 +11,7 @@ namespace Tallstack.Platform.Raylib;
 /// default), then whatever the game adds (UI, overlays). With a screenshot path it runs a fixed
 /// number of frames, one engine frame each, writes the window as a PNG and closes.
 /// </summary>
-public sealed class RaylibWindowHost : IDisposable
+public sealed class RaylibWindowHost : GameHost
 {
     private readonly WindowHostOptions m_options;
     private readonly List<IWindowLayer> m_layers = new();
@@ -22,19 +22,15 @@ public sealed class RaylibWindowHost : IDisposable
     private volatile bool m_signalled;
 
     public RaylibWindowHost(WindowHostOptions options)
+        : base(options.Width ?? WindowHostOptions.DefaultWidth, options.Height ?? WindowHostOptions.DefaultHeight)
     {
         m_options = options;
-        Engine = new Engine();
-        var w = options.Width ?? WindowHostOptions.DefaultWidth;
-        var h = options.Height ?? WindowHostOptions.DefaultHeight;
-        Engine.Screen.SetSize(w, h);
-        Context = new WindowContext(Engine) { Width = w, Height = h, UiViewport = WindowContext.UiViewportFor(w, h) };
+        Context = new WindowContext(Engine) { Width = Engine.Screen.Width, Height = Engine.Screen.Height };
         SceneLayer = new SceneRenderLayer();
         AddLayer(SceneLayer);
         AddLayer(new OffscreenRenderLayer(SceneLayer));
     }
 
-    public Engine Engine { get; }
     public WindowContext Context { get; }
     public SceneRenderLayer SceneLayer { get; }
     public IReadOnlyList<IWindowLayer> Layers => m_layers;
@@ -179,7 +175,6 @@ public sealed class RaylibWindowHost : IDisposable
         Engine.Screen.SetSize(w, h);
         Context.Width = w;
         Context.Height = h;
-        Context.UiViewport = WindowContext.UiViewportFor(w, h);
         if (!IsFullscreen()) m_windowedSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
@@ -191,7 +186,7 @@ public sealed class RaylibWindowHost : IDisposable
     private void Step(int steps)
     {
         Context.StepsThisFrame = steps;
-        for (var i = 0; i < steps && !Engine.QuitRequested; i++) Engine.Step();
+        RunDueFrames(steps);
     }
 
     private void Draw(string? screenshotPath)
@@ -264,6 +259,4 @@ public sealed class RaylibWindowHost : IDisposable
     }
 
     private static bool IsFullscreen() => RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
-
-    public void Dispose() => Engine.Dispose();
 }

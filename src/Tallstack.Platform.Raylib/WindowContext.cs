@@ -14,12 +14,6 @@ public sealed class WindowContext
     public int Width { get; internal set; }
     public int Height { get; internal set; }
 
-    /// <summary>
-    /// Where the UI goes, in pixels from the bottom-left: the whole window when it is portrait, a centred
-    /// 9:16 column of full height when it is landscape. The 3D view always fills the window.
-    /// </summary>
-    public PixelRect UiViewport { get; internal set; }
-
     /// <summary>Drawn frames so far (the engine counts its own fixed frames).</summary>
     public long DrawnFrames { get; internal set; }
 
@@ -31,12 +25,4 @@ public sealed class WindowContext
 
     /// <summary>The 3D renderer, for layers that draw a camera of their own (3D models over the UI).</summary>
     public SceneRenderer? Scene { get; internal set; }
-
-    /// <summary>The centred portrait column of a window of the given size.</summary>
-    public static PixelRect UiViewportFor(int width, int height)
-    {
-        if (width <= height) return new PixelRect(0, 0, width, height);
-        var w = MathF.Min(width, MathF.Round(height * 9f / 16f));
-        return new PixelRect(MathF.Floor((width - w) / 2f), 0, w, height);
-    }
 }

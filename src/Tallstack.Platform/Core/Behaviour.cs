@@ -13,8 +13,7 @@ public abstract class Behaviour : Component
     private List<Sequence>? m_sequences;
     private List<IDisposable>? m_disposables;
 
-    internal bool m_awoken;
-    internal bool m_started;
+    private BehaviourStage m_stage;
     internal bool m_enabledLive;
     internal bool m_startQueued;
     internal int m_updateSlot = -1;
@@ -35,6 +34,11 @@ public abstract class Behaviour : Component
 
     /// <summary>Enabled, and its object is active in a loaded scene.</summary>
     public bool IsActiveAndEnabled => m_enabledLive;
+
+    /// <summary>How far the one-time hooks (Awake, Start) have run.</summary>
+    public BehaviourStage Stage => m_stage;
+
+    internal bool HasStarted => m_stage == BehaviourStage.Started;
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
@@ -64,15 +68,15 @@ public abstract class Behaviour : Component
 
     internal void CallStart(Engine engine)
     {
-        m_started = true;
+        m_stage = Lifecycle.Move(this, m_stage, BehaviourStage.Started);
         engine.Guard(this, "Start", static b => b.Start());
     }
 
     private protected override void OnGoLive(Engine engine)
     {
-        if (!m_awoken)
+        if (m_stage == BehaviourStage.New)
         {
-            m_awoken = true;
+            m_stage = Lifecycle.Move(this, m_stage, BehaviourStage.Awoken);
             engine.Guard(this, "Awake", static b => b.Awake());
             if (!IsLiveComponent || IsDestroyed) return;
         }
@@ -88,7 +92,7 @@ public abstract class Behaviour : Component
     private protected override void OnDestroyInternal(Engine? engine)
     {
         StopAllSequences();
-        if (m_awoken)
+        if (m_stage != BehaviourStage.New)
         {
             if (engine != null) engine.Guard(this, "OnDestroy", static b => b.OnDestroy());
             else OnDestroy();
@@ -109,7 +113,7 @@ public abstract class Behaviour : Component
         m_enabledLive = true;
         engine.Guard(this, "OnEnable", static b => b.OnEnable());
         if (!m_enabledLive) return;
-        if (!m_started) engine.QueueStart(this);
+        if (!HasStarted) engine.QueueStart(this);
         else engine.RegisterUpdates(this);
     }
 

@@ -4,16 +4,20 @@ namespace Tallstack.Platform;
 public abstract class Component
 {
     private SceneObject? m_object;
+    private ComponentState m_state;
 
     public SceneObject SceneObject => m_object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
     public Transform Transform => SceneObject.Transform;
     public string Name => SceneObject.Name;
     public string Tag => SceneObject.Tag;
-    public bool IsDestroyed { get; private set; }
+    public bool IsDestroyed => m_state == ComponentState.Destroyed;
     public bool IsAttached => m_object != null;
 
+    /// <summary>Where the component is in its life.</summary>
+    public ComponentState LifecycleState => m_state;
+
     /// <summary>True between going live (object running in a loaded scene) and going dormant.</summary>
-    internal bool IsLiveComponent { get; private set; }
+    internal bool IsLiveComponent => m_state == ComponentState.Live;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
@@ -24,13 +28,13 @@ public abstract class Component
 
     internal void GoLive(Engine engine)
     {
-        IsLiveComponent = true;
+        m_state = Lifecycle.Move(this, m_state, ComponentState.Live);
         OnGoLive(engine);
     }
 
     internal void GoDormant(Engine engine)
     {
-        IsLiveComponent = false;
+        m_state = Lifecycle.Move(this, m_state, ComponentState.Dormant);
         OnGoDormant(engine);
     }
 
@@ -38,7 +42,7 @@ public abstract class Component
     {
         if (IsDestroyed) return;
         if (IsLiveComponent && engine != null) GoDormant(engine);
-        IsDestroyed = true;
+        m_state = Lifecycle.Move(this, m_state, ComponentState.Destroyed);
         OnDestroyInternal(engine);
     }
 

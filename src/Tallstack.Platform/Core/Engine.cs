@@ -216,7 +216,7 @@ public sealed class Engine : IDisposable
             {
                 var b = m_startWork[i];
                 b.m_startQueued = false;
-                if (b.IsDestroyed || !b.m_enabledLive || b.m_started) continue;
+                if (b.IsDestroyed || !b.m_enabledLive || b.HasStarted) continue;
                 b.CallStart(this);
                 if (b.m_enabledLive && !b.IsDestroyed) RegisterUpdates(b);
             }

@@ -39,6 +39,23 @@ public sealed class CanvasLayoutTests
         Assert.Equal(area.Y + 10 * scale, i.Y, Eps);
     }
 
+    [Theory]
+    [InlineData(576, 1024, 0, 576)]     // portrait 9:16: the whole window
+    [InlineData(360, 640, 0, 360)]
+    [InlineData(1920, 1080, 656, 608)]  // landscape: a centred 9:16 column of full height
+    [InlineData(1000, 1000, 219, 562)]  // square: wider than 9:16, so a column too
+    public void TheUiKeepsACentredPortraitColumnInALandscapeWindow(int width, int height, float x, float columnWidth)
+    {
+        using var ui = new UiFixture(width, height);
+        ui.Host.Step();
+
+        var area = ui.Canvas.ScreenArea;
+        Assert.Equal(x, area.X);
+        Assert.Equal(columnWidth, area.Width);
+        Assert.Equal(0, area.Y);
+        Assert.Equal(height, area.Height);
+    }
+
     [Fact]
     public void ScaleAndRotationActAboutThePivot()
     {

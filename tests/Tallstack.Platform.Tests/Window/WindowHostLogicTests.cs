@@ -60,16 +60,4 @@ public sealed class WindowHostLogicTests
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }
-
-    [Theory]
-    [InlineData(576, 1024, 0, 576)]
-    [InlineData(1920, 1080, 656, 608)]
-    [InlineData(1000, 1000, 0, 1000)]
-    public void TheUiKeepsACentredPortraitColumnInALandscapeWindow(int w, int h, float x, float width)
-    {
-        var r = WindowContext.UiViewportFor(w, h);
-        Assert.Equal(x, r.X);
-        Assert.Equal(width, r.Width);
-        Assert.Equal(h, r.Height);
-    }
 }
