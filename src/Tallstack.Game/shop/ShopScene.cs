@@ -135,6 +135,21 @@ public sealed class ShopScene : BaseStageObject
         if (follow == null) return;
         var d = OptionSetting.ShopCameraDist;
         follow.Offset = new Vector3(0, d, -d);
+        if (ShopCamera != null) ShopCamera.FieldOfView = FieldOfViewFor(Engine.Current.Screen);
+    }
+
+    /// <summary>The room's own field of view, opened up in a narrow window so that the room still shows a useful width.</summary>
+    public float FieldOfView { get; set; } = 50f;
+
+    /// <summary>The smallest width the camera shows, as a horizontal angle in degrees.</summary>
+    public float MinHorizontalFieldOfView { get; set; } = 40f;
+
+    private float FieldOfViewFor(ScreenInfo screen)
+    {
+        var aspect = screen.Height > 0 ? (float)screen.Width / screen.Height : 1f;
+        var halfH = MinHorizontalFieldOfView * MathF.PI / 360f;
+        var needed = 2f * MathF.Atan(MathF.Tan(halfH) / MathF.Max(aspect, 0.01f)) * 180f / MathF.PI;
+        return Math.Clamp(MathF.Max(FieldOfView, needed), FieldOfView, 75f);
     }
 
     private void SnapCamera()

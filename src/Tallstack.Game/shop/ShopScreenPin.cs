@@ -11,6 +11,13 @@ public sealed class ShopScreenPin : Behaviour
     /// <summary>Added to the screen point, in canvas units (x right, y up).</summary>
     public Vector2 Offset { get; set; }
 
+    /// <summary>When set, the element fades out with the distance of the shop character from the target.</summary>
+    public CanvasGroup? FadeGroup { get; set; }
+
+    /// <summary>Full opacity up to this distance (room units), none from <see cref="FadeFar"/> on.</summary>
+    public float FadeNear { get; set; } = 4.5f;
+    public float FadeFar { get; set; } = 7.5f;
+
     protected override void LateUpdate()
     {
         var camera = Platform.Camera.Main;
@@ -20,5 +27,10 @@ public sealed class ShopScreenPin : Behaviour
         var screen = camera.WorldToScreenPoint(Target.Position);
         var local = parent.ScreenToLocal(new Vector2(screen.X, screen.Y));
         rect.AnchoredPosition = local + Offset;
+        if (FadeGroup != null && ShopScene.Instance?.Player is { } player)
+        {
+            var d = Vector3.Distance(player.Transform.Position, Target.Position);
+            FadeGroup.Alpha = Math.Clamp((FadeFar - d) / MathF.Max(FadeFar - FadeNear, 0.01f), 0f, 1f);
+        }
     }
 }

@@ -20,7 +20,11 @@ internal static class ShopHudBuilder
         var root = new SceneObject("ShopHud");
         root.Transform.SetParent(parent, false);
         root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        // The whole window, matched to its height like the room: in a wide window the corners are its corners.
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+        canvas.MaxAspect = 100f;
+        canvas.MatchWidthOrHeight = 1f;
         var main = Stretch("Main", root.Transform);
         main.AddComponent<SafeAreaFitter>();
 
@@ -35,13 +39,14 @@ internal static class ShopHudBuilder
         shop.CoinText = RichText("CoinText", coins.Transform, Center, new Vector2(28, 2), new Vector2(170, 80), "0", 58, HudPalette.White, outline: 0.08f, align: TextAnchor.MiddleRight);
 
         Localize.Label(Text("Title", main.Transform, Top, new Vector2(0, -215), new Vector2(900, 90), "FOOD SHOP", 64, HudPalette.White), "shop.title");
-        Localize.Label(Text("Hint", main.Transform, Bottom, new Vector2(0, 440), new Vector2(900, 70), "DRAG TO WALK", 46, HudPalette.White, outline: 0.1f), "shop.walk_hint");
+        Localize.Label(Text("Hint", main.Transform, Top, new Vector2(0, -290), new Vector2(900, 60), "DRAG TO WALK", 40, HudPalette.White, outline: 0.1f), "shop.walk_hint");
 
-        var play = ChunkyButton("PlayLevelButton", main.Transform, Bottom, new Vector2(0, 250), new Vector2(560, 170),
-            HudPalette.Green, HudPalette.GreenDark, "PLAY", 84, HudSprites.Play);
+        // In the corner, so that the counters along the room's front stay in view.
+        var play = ChunkyButton("PlayLevelButton", main.Transform, BottomRight, new Vector2(-230, 260), new Vector2(400, 150),
+            HudPalette.Green, HudPalette.GreenDark, "PLAY", 64, HudSprites.Play);
         Localize.Label(play.Label, "hud.play");
         play.Label.Alignment = TextAnchor.MiddleLeft;
-        var number = RichText("Level", play.Face.Transform, Center, new Vector2(150, 4), new Vector2(150, 120), "2", 84, HudPalette.Gold);
+        var number = RichText("Level", play.Face.Transform, Center, new Vector2(120, 4), new Vector2(120, 110), "2", 64, HudPalette.Gold);
         shop.PlayLevelTextElement = number.SceneObject.AddComponent(new UITextElement { LabelTMP = number });
         play.Button.OnClick.AddListener(shop.OnClickPlayLevel);
         shop.PlayLevelButton = play.Root;

@@ -48,15 +48,17 @@ internal static class ShopItemBuilder
         areaTrigger.Center = new Vector3(0, 0.5f, -0.2f);
 
         // The panel's labels: need icons across the ring's top, and what a full gauge does.
-        var label = ShopStationBuilder.Pinned(labels, "ItemLabel_" + skinId, root.Transform, new Vector2(260, 170), new Vector2(0, -6));
+        var label = ShopStationBuilder.Pinned(labels, "ItemLabel_" + skinId, root.Transform, new Vector2(230, 130), new Vector2(0, -10));
+        // Only the faces near the character show their labels, so that the gallery stays readable.
+        label.GetComponent<ShopScreenPin>()!.FadeGroup = label.AddComponent<CanvasGroup>();
         var face = new FootPanelUISkin { _panelUI = panel };
-        var needs = Node("Needs", label.Transform, Center, new Vector2(0, 40), new Vector2(240, 70));
+        var needs = Node("Needs", label.Transform, Center, new Vector2(0, -32), new Vector2(220, 56));
         for (var i = 0; i < 3; i++)
         {
-            var slot = Node("Need" + i, needs.Transform, Center, new Vector2((i - 1) * 74, 0), new Vector2(66, 66));
+            var slot = Node("Need" + i, needs.Transform, Center, new Vector2((i - 1) * 58, 0), new Vector2(52, 52));
             var icon = AddImage(slot, ShopSprites.FoodIcons[0], Color.White);
             icon.SpriteList = ShopSprites.FoodIcons;
-            var tick = Picture("Tick", slot.Transform, Center, new Vector2(16, -14), new Vector2(46, 46), ShopSprites.Tick, Color.White);
+            var tick = Picture("Tick", slot.Transform, Center, new Vector2(14, -12), new Vector2(38, 38), ShopSprites.Tick, Color.White);
             tick.SceneObject.SetActive(false);
             var entry = slot.AddComponent(new RoomFootPanelNeeds { Icon = icon, _clearIcon = tick, IconSpriteList = ShopSprites.FoodIcons });
             face.NeedsList.Add(entry);
@@ -65,8 +67,8 @@ internal static class ShopItemBuilder
         var changeUi = Header(label.Transform, "Change", "shop.wear", HudPalette.Green);
         var equippedUi = Header(label.Transform, "Equipped", "shop.worn", HudPalette.Grey);
         var unlockUi = Header(label.Transform, "UnlockLevel", "", HudPalette.GreyDark);
-        Localize.Label(Text("Caption", unlockUi.Transform, Center, new Vector2(-30, 2), new Vector2(100, 56), "LV", 36, Color.White, outline: 0.1f), "shop.level_short");
-        var unlockNum = ShopStationBuilder.DigitText(unlockUi.Transform, "Level", new Vector2(40, 0), new Vector2(100, 56), 44, TextAnchor.MiddleLeft);
+        Localize.Label(Text("Caption", unlockUi.Transform, Center, new Vector2(-30, 2), new Vector2(90, 46), "LV", 30, Color.White, outline: 0.1f), "shop.level_short");
+        var unlockNum = ShopStationBuilder.DigitText(unlockUi.Transform, "Level", new Vector2(36, 0), new Vector2(90, 46), 38, TextAnchor.MiddleLeft);
         face._buySkinUI = buyUi;
         face._changeUI = changeUi;
         face._equippedUI = equippedUi;
@@ -94,9 +96,9 @@ internal static class ShopItemBuilder
     // The caption is the key of a localised text, or empty for none.
     private static SceneObject Header(Transform parent, string name, string caption, Color color)
     {
-        var header = Node(name, parent, Center, new Vector2(0, -34), new Vector2(170, 58));
+        var header = Node(name, parent, Center, new Vector2(0, 24), new Vector2(150, 50));
         AddImage(header, HudSprites.Rounded, color, 0.5f);
-        if (caption.Length > 0) Localize.Label(Text("Caption", header.Transform, Center, new Vector2(0, 2), new Vector2(160, 54), caption, 38, Color.White, outline: 0.1f), caption);
+        if (caption.Length > 0) Localize.Label(Text("Caption", header.Transform, Center, new Vector2(0, 2), new Vector2(144, 46), caption, 32, Color.White, outline: 0.1f), caption);
         return header;
     }
 
