@@ -32,13 +32,13 @@ public sealed class LifecycleTests : EngineTestBase
         var obj = new SceneObject("walker");
         obj.SetActive(false);
         var b = obj.AddComponent<Recorder>();
-        Assert.Equal((ComponentState.Created, BehaviourStage.New), (b.LifecycleState, b.Stage));
+        Assert.Equal((ComponentState.Created, BehaviourStage.New), (b.LifecycleState, b.LifecycleStage));
 
         Scene.Add(obj);
         obj.SetActive(true);
-        Assert.Equal((ComponentState.Live, BehaviourStage.Awoken), (b.LifecycleState, b.Stage));
+        Assert.Equal((ComponentState.Live, BehaviourStage.Awoken), (b.LifecycleState, b.LifecycleStage));
         Host.Step();
-        Assert.Equal(BehaviourStage.Started, b.Stage);
+        Assert.Equal(BehaviourStage.Started, b.LifecycleStage);
 
         obj.SetActive(false);
         Assert.Equal(ComponentState.Dormant, b.LifecycleState);

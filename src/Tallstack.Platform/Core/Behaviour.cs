@@ -36,7 +36,7 @@ public abstract class Behaviour : Component
     public bool IsActiveAndEnabled => m_enabledLive;
 
     /// <summary>How far the one-time hooks (Awake, Start) have run.</summary>
-    public BehaviourStage Stage => m_stage;
+    public BehaviourStage LifecycleStage => m_stage;
 
     internal bool HasStarted => m_stage == BehaviourStage.Started;
 
