@@ -13,16 +13,59 @@ namespace Tallstack.Game.Tests.Levels;
 /// <summary>
 /// Every stage of every bank, played by the simulate command's steering bot on the run preview stage
 /// (the stage, the runner and its pieces, no menus), from the start to the goal or to a death; one case
-/// per stage.
+/// per stage. The stages are dealt to a few test classes so that they run in parallel.
 /// </summary>
-public sealed class LevelBotRunTests
+public static class LevelBotRunTests
 {
+    private const int Shards = 6;
     // Four times game speed keeps the whole tour short; the stars at real speed are what simulate reports.
     private const float TimeScale = 4f;
     private const int MaxFrames = 60 * 60;
 
-    /// <summary>Every stage of every bank, once, each with whether the default bank plays it.</summary>
-    public static TheoryData<string, bool> Stages()
+    public sealed class First
+    {
+        [Theory]
+        [MemberData(nameof(Stages), 0, MemberType = typeof(LevelBotRunTests))]
+        public void TheSteeringBotPlaysTheStageToTheGoalOrADeathWithoutAnError(string stage, bool inDefaultBank) => Check(stage, inDefaultBank);
+    }
+
+    public sealed class Second
+    {
+        [Theory]
+        [MemberData(nameof(Stages), 1, MemberType = typeof(LevelBotRunTests))]
+        public void TheSteeringBotPlaysTheStageToTheGoalOrADeathWithoutAnError(string stage, bool inDefaultBank) => Check(stage, inDefaultBank);
+    }
+
+    public sealed class Third
+    {
+        [Theory]
+        [MemberData(nameof(Stages), 2, MemberType = typeof(LevelBotRunTests))]
+        public void TheSteeringBotPlaysTheStageToTheGoalOrADeathWithoutAnError(string stage, bool inDefaultBank) => Check(stage, inDefaultBank);
+    }
+
+    public sealed class Fourth
+    {
+        [Theory]
+        [MemberData(nameof(Stages), 3, MemberType = typeof(LevelBotRunTests))]
+        public void TheSteeringBotPlaysTheStageToTheGoalOrADeathWithoutAnError(string stage, bool inDefaultBank) => Check(stage, inDefaultBank);
+    }
+
+    public sealed class Fifth
+    {
+        [Theory]
+        [MemberData(nameof(Stages), 4, MemberType = typeof(LevelBotRunTests))]
+        public void TheSteeringBotPlaysTheStageToTheGoalOrADeathWithoutAnError(string stage, bool inDefaultBank) => Check(stage, inDefaultBank);
+    }
+
+    public sealed class Sixth
+    {
+        [Theory]
+        [MemberData(nameof(Stages), 5, MemberType = typeof(LevelBotRunTests))]
+        public void TheSteeringBotPlaysTheStageToTheGoalOrADeathWithoutAnError(string stage, bool inDefaultBank) => Check(stage, inDefaultBank);
+    }
+
+    /// <summary>Every stage of every bank, once, each with whether the default bank plays it: the share of <paramref name="shard"/>.</summary>
+    public static TheoryData<string, bool> Stages(int shard)
     {
         using var host = new HeadlessHost();
         var data = new TheoryData<string, bool>();
@@ -31,14 +74,14 @@ public sealed class LevelBotRunTests
         foreach (var bank in StageOrderSetting.Instance.OrderList)
         {
             foreach (var name in bank.Order)
-                if (seen.Add(name)) data.Add(name, defaults.Contains(name));
+            {
+                if (seen.Add(name) && seen.Count % Shards == shard) data.Add(name, defaults.Contains(name));
+            }
         }
         return data;
     }
 
-    [Theory]
-    [MemberData(nameof(Stages))]
-    public void TheSteeringBotPlaysTheStageToTheGoalOrADeathWithoutAnError(string stage, bool inDefaultBank)
+    private static void Check(string stage, bool inDefaultBank)
     {
         var end = Play(stage);
 
