@@ -8,7 +8,7 @@ public sealed class RemoteConfigTests
 {
     [Theory]
     [InlineData(Config.RouletteNumCenter, "9", true)]
-    [InlineData(Config.RouletteNumCenter, "0", false)]
+    [InlineData(Config.RouletteNumCenter, "-1", false)]
     [InlineData(Config.RouletteNumCenter, "2.5", false)]
     [InlineData(Config.RouletteNumCenter, "lots", false)]
     [InlineData(Config.PlayerSpeedZ, "NaN", false)]

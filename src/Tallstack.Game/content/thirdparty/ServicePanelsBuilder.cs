@@ -103,7 +103,7 @@ internal static class ServicePanelsBuilder
         var page = Stretch(name, card);
         consent.pages.Add(page.AddComponent<CanvasGroup>());
         Text("Title", page.Transform, Top, new Vector2(0, -190), new Vector2(860, 110), title, 78, HudPalette.Ink, outline: 0f);
-        var text = Text("Body", page.Transform, Top, new Vector2(0, -420), new Vector2(820, 330), body, 44, HudPalette.InkSoft, bold: false, outline: 0f);
+        var text = Text("Body", page.Transform, Top, new Vector2(0, -420), new Vector2(820, 330), body, 48, HudPalette.InkSoft, bold: false, outline: 0f);
         text.WordWrap = true;
         text.AutoSize = false;
         return new PageParts(page, text);

@@ -33,7 +33,7 @@ public static class ThirdPartyManagerBuilder
         var ios = notifications.AddComponent<LocalPushNotificationIos>();
         var android = notifications.AddComponent<LocalPushNotificationAndroid>();
         android.DataFolder = options.DataFolder;
-        foreach (var message in LocalPushMessageSetting.Instance?.Messages ?? [])
+        foreach (var message in LocalPushMessageSetting.Build(engine))
         {
             if (message == null) continue;
             ios.messages.Add(message);
