@@ -74,7 +74,7 @@ public static class LevelFrameBench
             host.Step();
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            var running = RunnerGame.Current.Player is { IsMove: true };
+            var running = RunnerGame.TryGetCurrent(out var game) && game.Player is { IsMove: true };
             var into = running ? run : other;
             into.Times.Add(ms);
             into.Bytes += bytes;

@@ -55,6 +55,7 @@ public static class GameLauncher
             DataDir = options.DataDir,
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
+            IconPath = Path.Combine(AppContext.BaseDirectory, "tallstack-dash.png"),
         });
         // A bot or a scripted finger plays instead of the mouse when asked; otherwise the mouse and keyboard.
         Simulation.AutoplayLayer? autoplay = null;

@@ -137,8 +137,10 @@ public sealed partial class PlayDriver
         }
         if (++m_offerFrames == 40) Once("bonus_offer", 0);
         if (m_offerFrames < 70) return true;
-        var claim = ClaimRewards || m_bot.ClaimRoulette;
-        var button = hud.ClaimBreadButton!.Transform.Find(claim ? "ClaimButton" : "NoThanksButton");
+        // A claim button that is disabled (no rewarded ad loaded) leaves the other choice.
+        var claimButton = hud.ClaimBreadButton!.Transform.Find("ClaimButton");
+        var claim = (ClaimRewards || m_bot.ClaimRoulette) && claimButton?.SceneObject.GetComponent<Button>() is not { IsPressable: false };
+        var button = claim ? claimButton : hud.ClaimBreadButton!.Transform.Find("NoThanksButton");
         Tap(button?.SceneObject, null);
         m_offerFrames = -1000;
         return true;

@@ -41,6 +41,7 @@ public sealed partial class PlayDriver
     private Action? m_afterTap;
     private bool m_tapWithKey;
     private int m_debugFrame = -1;
+    private int m_overlayFrame = -1;
     private bool m_adButtonTapped;
     private int m_adFrames;
 
@@ -286,6 +287,7 @@ public sealed partial class PlayDriver
         Once("title", 0);
         if (ShowOptionMenu(game)) return;
         if (ShowDebugPanel()) return;
+        if (ShowServerOverlay()) return;
         m_attempts++;
         m_stage = StageSceneManager.Instance?.GetCurrentSceneName() ?? "";
         m_stageGood = ResultJudge.CountGood(game.GetCurrentStageFoods());
@@ -317,6 +319,28 @@ public sealed partial class PlayDriver
             panel.Close();
             m_debugFrame = -1;
         }
+        return true;
+    }
+
+    // Where the server switched the debug overlay on, its configuration list is opened, pictured and closed.
+    private bool ShowServerOverlay()
+    {
+        if (m_level != 1 || m_attempts > 0 || m_momentsThisLevel.Contains("server_config")) return false;
+        var overlay = m_engine.Scenes.FindComponent<Tallstack.Game.Debug.EnableProdDebug>();
+        if (overlay is not { IsShown: true }) return false;
+        var list = overlay.remoteConfigListCanvasGroup;
+        if (list is not { Alpha: > 0f })
+        {
+            if (m_overlayFrame < 0)
+            {
+                m_overlayFrame = m_phaseFrames;
+                Tap(overlay.openCheckRemoteConfigButton?.SceneObject, null);
+            }
+            return m_phaseFrames - m_overlayFrame < 60;
+        }
+        if (m_phaseFrames - m_overlayFrame < 20) return true;
+        Once("server_config", 0);
+        Tap(overlay.closeCheckRemoteConfigButton?.SceneObject, null);
         return true;
     }
 

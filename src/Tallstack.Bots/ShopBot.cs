@@ -108,7 +108,9 @@ public sealed class ShopBot
             m_waitFrames = 20;
             m_tipTried = true;
             var popup = shop.TipBoxRewardPopup!.Transform;
-            m_tap(popup.Find(m_claimRewards ? "ClaimButton" : "CancelButton")?.SceneObject, () => m_task = Task.None);
+            var claimButton = popup.Find("ClaimButton");
+            var claim = m_claimRewards && claimButton?.SceneObject.GetComponent<Button>() is not { IsPressable: false };
+            m_tap((claim ? claimButton : popup.Find("CancelButton"))?.SceneObject, () => m_task = Task.None);
             return;
         }
         if (m_engine.Clock.TimeExact - m_start > VisitLimitSeconds && m_task != Task.Leave) Choose(Task.Leave, null);

@@ -94,6 +94,7 @@ public sealed class RaylibWindowHost : GameHost
         {
             RL.SetExitKey(KeyboardKey.Null);
             RL.SetWindowMinSize(160, 160);
+            SetIcon(m_options.IconPath);
             if (!explicitSize && screenshot == null) FitToMonitor(width, height);
             RL.ClearWindowState(ConfigFlags.HiddenWindow);
             m_windowedSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -255,6 +256,20 @@ public sealed class RaylibWindowHost : GameHost
         {
             var origin = RL.GetMonitorPosition(monitor);
             RL.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + Math.Max(0, (mh - h) / 2));
+        }
+    }
+
+    private static void SetIcon(string? path)
+    {
+        if (path == null || !File.Exists(path)) return;
+        var image = RL.LoadImage(path);
+        try
+        {
+            if (image.Width > 0 && image.Height > 0) RL.SetWindowIcon(image);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
         }
     }
 

@@ -21,4 +21,7 @@ public sealed class WindowHostOptions
     public int Frames { get; init; } = 600;
 
     public bool VSync { get; init; } = true;
+
+    /// <summary>A PNG shown as the window's icon (the task bar, the window switcher); none when missing.</summary>
+    public string? IconPath { get; init; }
 }

@@ -13,7 +13,17 @@ public static class SendFirebaseEvent
         ZeroStar = 2,
     }
 
-    private static DateTime s_ShopStartTime = DateTime.MinValue;
+    // When the shop visit of this run began, kept by the engine.
+    private static DateTime s_ShopStartTime
+    {
+        get => Engine.Current.GetService(static _ => new ShopVisit()).StartTime;
+        set => Engine.Current.GetService(static _ => new ShopVisit()).StartTime = value;
+    }
+
+    private sealed class ShopVisit
+    {
+        public DateTime StartTime = DateTime.MinValue;
+    }
 
     private static string Bank => ConfigData.GetValue<int>(Config.StageOrderBank).ToString(CultureInfo.InvariantCulture);
 

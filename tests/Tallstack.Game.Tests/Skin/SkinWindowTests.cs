@@ -133,6 +133,8 @@ public sealed class SkinWindowTests
             game.Tap(bread.SkinIconList[slot].SceneObject);
             Assert.Equal("BREAD_03", Data.SelectSkin);
             Assert.Equal("BreadTop_03", game.Player.UpToastRoot!.GetChild(0).Name);
+            var buttonPicture = game.Hud.SkinButton!.GetComponentInChildren<SkinButtonPicture>(includeInactive: true)!.GetComponent<Image>()!;
+            Assert.Same(SkinIconLibrary.Of(game.Steps.Engine).GetSprite("BreadIcon_03"), buttonPicture.Sprite);
             Assert.True(bread.SkinIconList[slot].Toggle!.IsOn);
             Assert.False(bread.SkinIconList[0].Toggle!.IsOn);
 

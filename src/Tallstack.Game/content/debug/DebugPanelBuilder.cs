@@ -30,7 +30,7 @@ public static class DebugPanelBuilder
         var safe = Stretch("Safe", shown.Transform);
         safe.AddComponent<SafeAreaFitter>();
         Text("Title", safe.Transform, Top, new Vector2(0, -80), new Vector2(700, 90), "DEBUG", 70, HudPalette.Gold);
-        panel.CloseButton = SmallButton(safe.Transform, TopRight, new Vector2(-90, -80), new Vector2(130, 100), "×", HudPalette.Red, HudPalette.RedDark).Button;
+        panel.CloseButton = SmallButton(safe.Transform, TopRight, new Vector2(-120, -80), new Vector2(200, 100), "CLOSE", HudPalette.Red, HudPalette.RedDark).Button;
 
         var options = Stretch("Options", safe.Transform);
         panel.OptionsPage = options;

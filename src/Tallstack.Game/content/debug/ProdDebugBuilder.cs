@@ -6,11 +6,11 @@ using static Tallstack.Game.Content.UI.HudWidgets;
 
 namespace Tallstack.Game.Content.Debug;
 
-/// <summary>Builds the server-switched debug overlay: two small corner buttons and the read-only configuration list they open.</summary>
+/// <summary>Builds the server-switched debug overlay (below the option menu): two small corner buttons and the read-only configuration list they open.</summary>
 public static class ProdDebugBuilder
 {
     public const string ObjectName = "EnableProdDebug";
-    public const int SortOrder = 85;
+    public const int SortOrder = 55;
 
     public static EnableProdDebug Build(Transform? parent = null)
     {
@@ -22,8 +22,9 @@ public static class ProdDebugBuilder
         var rootGroup = overlay.AddComponent<CanvasGroup>();
         var safe = Stretch("Safe", overlay.Transform);
         safe.AddComponent<SafeAreaFitter>();
-        var ads = Pill(safe.Transform, BottomLeft, new Vector2(110, 330), "ADS", HudPalette.Orange);
-        var config = Pill(safe.Transform, BottomLeft, new Vector2(110, 220), "CONFIG", HudPalette.Purple);
+        // Under the gear button, clear of the play and skin buttons.
+        var ads = Pill(safe.Transform, TopLeft, new Vector2(110, -250), "ADS", HudPalette.Orange);
+        var config = Pill(safe.Transform, TopLeft, new Vector2(110, -360), "CONFIG", HudPalette.Purple);
 
         var list = Stretch("ConfigList", overlay.Transform);
         var listGroup = list.AddComponent<CanvasGroup>();

@@ -97,6 +97,7 @@ internal static class ShopHudBuilder
         VideoBadge(claim.Face.Transform, new Vector2(0, 0.5f), new Vector2(90, 0), 96);
         Localize.Label(claim.Label, "shop.get");
         claim.Button.OnClick.AddListener(shop.OnClickClimeTipBoxRewardButton);
+        Services.Ads.LoadedRewardThenEnableToButton(claim.Button);
         var cancel = TextButton("CancelButton", root.Transform, Center, new Vector2(0, -240), new Vector2(420, 100), "No thanks", 54);
         cancel.Label.Color = HudPalette.InkSoft;
         Localize.Label(cancel.Label, "shop.no_thanks");

@@ -35,12 +35,16 @@ internal sealed class BreadDresser
     public Material Mat(Color color, float smoothness = 0.3f, Color? glow = null)
     {
         var key = (color, smoothness, glow ?? Color.Clear);
-        if (m_materials.TryGetValue(key, out var m)) return m;
-        m = new Material(Shaders.Lit, color, "Bread " + color.ToHex());
-        m.SetFloat(ShaderPropertyNames.Smoothness, smoothness);
-        if (glow is { } g) m.SetColor(ShaderPropertyNames.AddColor, g);
-        m_materials[key] = m;
-        return m;
+        // The shared table is used by every engine of the process (tests run side by side).
+        lock (m_materials)
+        {
+            if (m_materials.TryGetValue(key, out var m)) return m;
+            m = new Material(Shaders.Lit, color, "Bread " + color.ToHex());
+            m.SetFloat(ShaderPropertyNames.Smoothness, smoothness);
+            if (glow is { } g) m.SetColor(ShaderPropertyNames.AddColor, g);
+            m_materials[key] = m;
+            return m;
+        }
     }
 
     public SceneObject Part(string name, Mesh mesh, Material material, Vector3 position, Vector3 euler, Vector3 scale)

@@ -59,6 +59,9 @@ internal static class ServicePanelsBuilder
         return obj;
     }
 
+    // The player's language is fixed for the run, so the texts are read once, when the panels are built.
+    private static string L(string key) => Tallstack.Game.UI.Localize.Text(key);
+
     // --- Consent ---
 
     private static void BuildConsent(GDPR_UI consent, Transform parent)
@@ -70,30 +73,30 @@ internal static class ServicePanelsBuilder
         Picture("Shield", card.Transform, Top, new Vector2(0, -10), new Vector2(90, 90), HudSprites.Lock, HudPalette.White);
 
         // Page 0: the welcome.
-        var p0 = Page(consent, card.Transform, "Page0", "Your privacy", "{0} uses data to show ads and to learn how the game is played. You choose how.");
+        var p0 = Page(consent, card.Transform, "Page0", L("consent.privacy_title"), L("consent.privacy_body"));
         consent.needChangeProductNames.Add(p0.Body);
-        Primary(p0.Root.Transform, new Vector2(0, 330), "ACCEPT", consent.SupportThat);
-        Secondary(p0.Root.Transform, new Vector2(0, 190), "Manage data settings", () => consent.ChangeActivePage(1));
-        Secondary(p0.Root.Transform, new Vector2(0, 90), "Privacy policy", consent.OpenPrivacyPolicy, 42, HudPalette.Blue);
+        Primary(p0.Root.Transform, new Vector2(0, 330), L("consent.accept"), consent.SupportThat);
+        Secondary(p0.Root.Transform, new Vector2(0, 190), L("consent.manage"), () => consent.ChangeActivePage(1));
+        Secondary(p0.Root.Transform, new Vector2(0, 90), L("consent.privacy_policy"), consent.OpenPrivacyPolicy, 42, HudPalette.Blue);
 
         // Page 1: what is collected.
-        var p1 = Page(consent, card.Transform, "Page1", "What we collect",
-            "Analytics: levels started and finished, coins earned and spent, ads watched.\n\nAdvertising: an ad network shows ads, which may be chosen for you.\n\nNothing else leaves this device.");
-        Primary(p1.Root.Transform, new Vector2(0, 250), "NEXT", () => consent.ChangeActivePage(2));
-        Secondary(p1.Root.Transform, new Vector2(0, 110), "Back", () => consent.ChangeActivePage(0));
+        var p1 = Page(consent, card.Transform, "Page1", L("consent.collect_title"),
+            L("consent.collect_body"));
+        Primary(p1.Root.Transform, new Vector2(0, 250), L("consent.next"), () => consent.ChangeActivePage(2));
+        Secondary(p1.Root.Transform, new Vector2(0, 110), L("consent.back"), () => consent.ChangeActivePage(0));
 
         // Page 2: the two switches.
-        var p2 = Page(consent, card.Transform, "Page2", "Data settings", "Switch each use on or off.");
-        consent.toggleAnalyticsSupport = Switch(p2.Root.Transform, new Vector2(0, 100), "Analytics", "Help us improve the levels");
-        consent.toggleAdvertising = Switch(p2.Root.Transform, new Vector2(0, -90), "Personalised ads", "Ads picked for you");
-        Primary(p2.Root.Transform, new Vector2(0, 250), "ACCEPT", consent.SupportThat);
-        Secondary(p2.Root.Transform, new Vector2(0, 110), "Back", () => consent.ChangeActivePage(1));
+        var p2 = Page(consent, card.Transform, "Page2", L("consent.settings_title"), L("consent.settings_body"));
+        consent.toggleAnalyticsSupport = Switch(p2.Root.Transform, new Vector2(0, 100), L("consent.analytics"), L("consent.analytics_sub"));
+        consent.toggleAdvertising = Switch(p2.Root.Transform, new Vector2(0, -90), L("consent.ads"), L("consent.ads_sub"));
+        Primary(p2.Root.Transform, new Vector2(0, 250), L("consent.accept"), consent.SupportThat);
+        Secondary(p2.Root.Transform, new Vector2(0, 110), L("consent.back"), () => consent.ChangeActivePage(1));
 
         // Page 3: asked again when a switch is off.
-        var p3 = Page(consent, card.Transform, "Page3", "Are you sure?",
-            "The game is free thanks to ads and analytics. Accepting switches both on; you can change this later in the settings.");
-        Primary(p3.Root.Transform, new Vector2(0, 250), "ACCEPT ALL", consent.SupportThat);
-        Secondary(p3.Root.Transform, new Vector2(0, 110), "Back", () => consent.ChangeActivePage(2));
+        var p3 = Page(consent, card.Transform, "Page3", L("consent.sure_title"),
+            L("consent.sure_body"));
+        Primary(p3.Root.Transform, new Vector2(0, 250), L("consent.accept_all"), consent.SupportThat);
+        Secondary(p3.Root.Transform, new Vector2(0, 110), L("consent.back"), () => consent.ChangeActivePage(2));
     }
 
     private sealed record PageParts(SceneObject Root, Label Body);
@@ -154,8 +157,8 @@ internal static class ServicePanelsBuilder
         var card = Card("Card", root.Transform, Center, new Vector2(0, 60), new Vector2(920, 860), HudPalette.Card, 64f);
         Picture("Badge", card.Transform, Top, new Vector2(0, -10), new Vector2(170, 170), HudSprites.Circle, HudPalette.Gold);
         Picture("Heart", card.Transform, Top, new Vector2(0, -10), new Vector2(92, 92), HudSprites.Heart, HudPalette.White);
-        Text("Title", card.Transform, Top, new Vector2(0, -190), new Vector2(860, 110), "Enjoying Tallstack Dash?", 70, HudPalette.Ink, outline: 0f);
-        Text("Body", card.Transform, Top, new Vector2(0, -285), new Vector2(840, 70), "Tap a star to rate the game", 44, HudPalette.InkSoft, bold: false, outline: 0f);
+        Text("Title", card.Transform, Top, new Vector2(0, -190), new Vector2(860, 110), L("review.title"), 70, HudPalette.Ink, outline: 0f);
+        Text("Body", card.Transform, Top, new Vector2(0, -285), new Vector2(840, 70), L("review.body"), 44, HudPalette.InkSoft, bold: false, outline: 0f);
 
         review.starReview = HudSprites.StarGold;
         review.starReviewBG = HudSprites.Star;
@@ -172,16 +175,16 @@ internal static class ServicePanelsBuilder
             review.starButtons.Add(image);
         }
 
-        var submit = ChunkyButton("SubmitButton", card.Transform, Bottom, new Vector2(0, 230), new Vector2(560, 150), HudPalette.Green, HudPalette.GreenDark, "RATE", 72, HudSprites.StarGold);
+        var submit = ChunkyButton("SubmitButton", card.Transform, Bottom, new Vector2(0, 230), new Vector2(560, 150), HudPalette.Green, HudPalette.GreenDark, L("review.rate"), 72, HudSprites.StarGold);
         submit.Button.OnClick.AddListener(review.OpenStore);
         review.buttonSubmit = submit.Root;
-        var cancel = TextButton("CancelButton", card.Transform, Bottom, new Vector2(0, 95), new Vector2(460, 90), "Cancel", 46);
+        var cancel = TextButton("CancelButton", card.Transform, Bottom, new Vector2(0, 95), new Vector2(460, 90), L("review.cancel"), 46);
         cancel.Label.Color = HudPalette.InkSoft;
         cancel.Label.OutlineWidth = 0;
         cancel.Label.ShadowColor = new Color(0, 0, 0, 0);
         cancel.Button.OnClick.AddListener(review.Close);
         review.buttonCancel = cancel.Root;
-        var notNow = TextButton("NotNowButton", card.Transform, Bottom, new Vector2(0, 160), new Vector2(460, 90), "Not now", 50);
+        var notNow = TextButton("NotNowButton", card.Transform, Bottom, new Vector2(0, 160), new Vector2(460, 90), L("review.not_now"), 50);
         notNow.Label.Color = HudPalette.InkSoft;
         notNow.Label.OutlineWidth = 0;
         notNow.Label.ShadowColor = new Color(0, 0, 0, 0);

@@ -110,6 +110,8 @@ public static class HudBuilder
         var skin = ChunkyButton("SkinButton", parent, BottomLeft, new Vector2(120, 200), new Vector2(150, 150),
             HudPalette.Purple, HudPalette.PurpleDark, "", 40, HudSprites.Heart);
         skin.Button.OnClick.AddListener(hud.OpenSkinWindow);
+        skin.Icon?.SceneObject.AddComponent<Skin.SkinButtonPicture>();
+        Localize.Label(Text("Caption", skin.Root.Transform, Bottom, new Vector2(0, -42), new Vector2(220, 60), "", 40, HudPalette.White, outline: 0.08f), "skins.button");
         skin.Root.SetActive(false);
         hud.SkinButton = skin.Root;
     }
