@@ -58,6 +58,7 @@ public sealed partial class PlayDriver
     private string? m_death;
     private ResultReport? m_result;
     private ShopBot? m_shopBot;
+    private int m_bootFrames;
     private ShopVisitReport? m_shopVisit;
     private bool m_shopOffered;
 
@@ -101,14 +102,18 @@ public sealed partial class PlayDriver
         switch (m_phase)
         {
             case Phase.Boot:
-                if (game is { IsStarted: true } && IsActive(game.HudManager?.PlayButton)) Enter(Phase.Title);
-                else if (game is { IsStarted: true } && Tallstack.Game.Shop.ShopScene.Instance is { IsOpen: true })
+                // Start-up is over once the shop's scene, loaded last, is there.
+                if (game is not { IsStarted: true } || Tallstack.Game.Shop.ShopScene.Instance == null) break;
+                // A few frames more, for what opens on start (the shop preview).
+                if (++m_bootFrames < 5) break;
+                if (Tallstack.Game.Shop.ShopScene.Instance.IsOpen)
                 {
                     // The game opened on the shop (--show-shop): the visit counts as the current level's.
                     m_level = Data.CurrentLevel;
                     m_coinsBefore = Data.Coin;
                     Enter(Phase.Leave);
                 }
+                else if (IsActive(game.HudManager?.PlayButton)) Enter(Phase.Title);
                 break;
             case Phase.Title:
                 if (SkinTourStep(game!)) break;
@@ -207,19 +212,27 @@ public sealed partial class PlayDriver
     private bool m_reviewThisLevel;
     private bool m_consentThisLevel;
 
-    // The consent dialog (accepted) and the review prompt (cancelled: the store page is never opened),
-    // each pictured first. The level's flow waits under them.
+    private int m_dialogPage = -1;
+
+    // The consent dialog (walked page by page: the data settings, the switches left off, the second ask,
+    // then accepted) and the review prompt (cancelled: the store page is never opened), each page pictured
+    // first. The level's flow waits under them.
+    private static readonly string[] s_consentMoments = ["consent", "consent_data", "consent_settings", "consent_confirm"];
+
     private bool AnswerDialogs()
     {
         var consent = m_engine.TryGetService<Tallstack.Game.Services.GDPR_UI>();
         var review = m_engine.TryGetService<Tallstack.Game.Services.AppReview>();
         SceneObject? answer = null;
         string? moment = null;
+        var page = -1;
         if (consent is { IsDestroyed: false, IsShowGdpr: true })
         {
-            moment = "consent";
+            page = consent.CurrentPageIndex;
+            moment = page >= 0 && page < s_consentMoments.Length ? s_consentMoments[page] : "consent";
             m_consentThisLevel = true;
-            answer = FindChild(consent.currentPage?.SceneObject, "Accept");
+            // The first page's other way in: the data settings.
+            answer = page == 0 ? FindChild(consent.currentPage?.SceneObject, "Manage_data_settings") : FindChild(consent.currentPage?.SceneObject, "Accept");
         }
         else if (review is { IsDestroyed: false, IsOpen: true })
         {
@@ -230,13 +243,19 @@ public sealed partial class PlayDriver
         if (moment == null)
         {
             m_dialogFrames = 0;
+            m_dialogPage = -1;
             return false;
+        }
+        if (page != m_dialogPage)
+        {
+            m_dialogPage = page;
+            m_dialogFrames = 0;
         }
         m_dialogFrames++;
         if (m_dialogFrames == 30) Moment?.Invoke(moment, m_level);
         if (m_dialogFrames >= 45 && answer != null)
         {
-            m_dialogFrames = 0;
+            m_dialogFrames = -1000;
             Tap(answer, null);
         }
         return true;
@@ -253,18 +272,26 @@ public sealed partial class PlayDriver
         return null;
     }
 
+    private bool m_adPictured;
+
     private bool WatchAd()
     {
         var ad = Tallstack.Game.Services.Ads.Of(m_engine).Showing;
         if (ad == null)
         {
             m_adFrames = 0;
+            m_adPictured = false;
             return false;
         }
         m_adFrames++;
         var rewarded = ad.Kind == Tallstack.Game.Services.AdKind.Rewarded;
-        if (m_adFrames == 75) Moment?.Invoke(rewarded ? "rewarded" : "interstitial", m_level);
-        if (!ad.CanClose || (rewarded && ClaimRewards && !ad.Completed)) return true;
+        // The picture a second into the ad (real time: frames per picture differ between hosts), before any close.
+        if (!m_adPictured && ad.Elapsed >= 1f)
+        {
+            m_adPictured = true;
+            Moment?.Invoke(rewarded ? "rewarded" : "interstitial", m_level);
+        }
+        if (!m_adPictured || !ad.CanClose || (rewarded && ClaimRewards && !ad.Completed)) return true;
         var close = StaticValues.ThirdPartyManager?.AdScreen?.CloseTarget;
         if (close == null) return true;
         if (rewarded && ad.Completed) RewardedWatched++;

@@ -7,6 +7,10 @@ public sealed class ShopNeedPanel : Behaviour
 {
     public List<RoomUINeedList> NeedList { get; } = new();
 
+    /// <summary>Height of the popup without rows, and what each shown row adds (canvas units); 0 keeps the layout's height.</summary>
+    public float BaseHeight { get; set; }
+    public float RowHeight { get; set; }
+
     public void InitFoodPanel(IReadOnlyList<ShopItem.NeedFoodInfo> needs)
     {
         foreach (var row in NeedList) row.SceneObject.SetActive(false);
@@ -17,6 +21,11 @@ public sealed class ShopNeedPanel : Behaviour
             row.NeedNum = needs[i].NeedNum;
             row.PaidNum = 0;
             row.SceneObject.SetActive(true);
+        }
+        var rect = GetComponent<RectTransform>();
+        if (rect != null && BaseHeight > 0f)
+        {
+            rect.SizeDelta = rect.SizeDelta with { Y = BaseHeight + RowHeight * Math.Min(needs.Count, NeedList.Count) };
         }
     }
 

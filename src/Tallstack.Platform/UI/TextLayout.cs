@@ -108,6 +108,9 @@ public sealed class TextLayout
                 if (cp == '\t') cp = ' ';
                 var adv = metrics.Advance(cp, s.Bold) * size + spacing;
                 var isSpace = cp == ' ' || cp == 0x3000;
+                // Japanese (and Chinese) lines may break between any two characters, except before closing marks and small kana.
+                var cjk = IsCjk(cp);
+                if (cjk && !NoBreakBefore(cp) && m_glyphs.Count > lineStart) lastBreak = m_glyphs.Count;
                 if (!isSpace && wrap && x + adv > width && m_glyphs.Count > lineStart) Wrap(ref lineStart, ref x, ref lastBreak);
                 m_glyphs.Add(new LayoutGlyph(cp, -1, x, 0, adv, run.HasColor, run.Color));
                 x += adv;
@@ -117,6 +120,18 @@ public sealed class TextLayout
         m_lines.Add((lineStart, m_glyphs.Count));
         Place(metrics, s, size, width, height);
     }
+
+    /// <summary>Kana, CJK ideographs, their punctuation and full-width forms: scripts written without spaces.</summary>
+    public static bool IsCjk(int cp) =>
+        cp is >= 0x3000 and <= 0x30FF or >= 0x3400 and <= 0x4DBF or >= 0x4E00 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF;
+
+    private static bool NoBreakBefore(int cp) => cp switch
+    {
+        '、' or '。' or '，' or '．' or '・' or '：' or '；' or '？' or '！' or 'ー' or '）' or '」' or '』' or '】' or '〉' or '》' or '〜' or '…' => true,
+        'ぁ' or 'ぃ' or 'ぅ' or 'ぇ' or 'ぉ' or 'っ' or 'ゃ' or 'ゅ' or 'ょ' or 'ゎ' => true,
+        'ァ' or 'ィ' or 'ゥ' or 'ェ' or 'ォ' or 'ッ' or 'ャ' or 'ュ' or 'ョ' or 'ヮ' or 'ヵ' or 'ヶ' => true,
+        _ => false,
+    };
 
     private void Wrap(ref int lineStart, ref float x, ref int lastBreak)
     {

@@ -78,4 +78,22 @@ public sealed class RichTextTests
         Assert.True(layout.Width <= 300.5f);
         Assert.True(layout.FontSize < 40);
     }
+
+    [Fact]
+    public void JapaneseWrapsBetweenCharactersButNeverBeforeClosingMarks()
+    {
+        using var ui = new UiFixture();
+        var label = UiFixture.Element("ja", ui.Canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 400)).AddComponent<Label>();
+        label.FontSize = 40;
+        label.Alignment = TextAnchor.UpperLeft;
+        // No spaces after the game's name: the Japanese part must still fill the lines.
+        label.Text = "Tallstack Dashは広告の表示とゲームの改善のためにデータを使います。";
+        ui.Host.Step();
+        var layout = label.GetLayout();
+        var lines = layout.Glyphs.GroupBy(g => g.Baseline).Select(g => g.ToList()).ToList();
+        Assert.True(lines.Count > 2);
+        Assert.Equal("Tallstack Dashは", new string(lines[0].Select(g => (char)g.Codepoint).ToArray()).TrimEnd());
+        Assert.All(lines.Skip(1), l => Assert.NotEqual('。', (char)l[0].Codepoint));
+        Assert.True(layout.Width <= 300.5f);
+    }
 }

@@ -64,7 +64,7 @@ internal static class ShopHudBuilder
         Localize.Label(Text("Title", root.Transform, Center, new Vector2(0, 520), new Vector2(800, 100), "NEW FACE!", 80, HudPalette.Purple), "shop.new_face");
         var view = Node("Face", root.Transform, Center, new Vector2(0, 150), new Vector2(700, 620)).AddComponent<UiModelView>();
         view.Target = faceRoot;
-        view.CameraOffset = new Vector3(0, 0.4f, -7.5f) * ItemFaceSize;
+        view.CameraOffset = new Vector3(0, 0.4f, -6.2f) * ItemFaceSize;
         view.LookOffset = new Vector3(0, 0.2f, 0) * ItemFaceSize;
         view.FieldOfView = 30f;
         var equip = ChunkyButton("EquipButton", root.Transform, Center, new Vector2(0, -260), new Vector2(560, 160),

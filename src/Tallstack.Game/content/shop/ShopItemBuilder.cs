@@ -16,7 +16,7 @@ namespace Tallstack.Game.Content.Shop;
 internal static class ShopItemBuilder
 {
     /// <summary>Scale of a face model on its pedestal.</summary>
-    public const float FaceScale = 0.0052f;
+    public const float FaceScale = 0.0048f;
 
     public const float PedestalHeight = 0.55f;
 
@@ -104,20 +104,22 @@ internal static class ShopItemBuilder
 
     private static ShopNeedPanel BuildNeedPopup(Transform popups, string skinId, Transform target)
     {
-        var root = ShopStationBuilder.Pinned(popups, "NeedPopup_" + skinId, target, new Vector2(500, 330), new Vector2(0, 260));
+        var root = ShopStationBuilder.Pinned(popups, "NeedPopup_" + skinId, target, new Vector2(460, 330), new Vector2(0, 110));
         AddImage(Stretch("Shadow", root.Transform), HudSprites.Rounded, HudPalette.Shadow, 0.7f).GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -8);
         AddImage(Stretch("Card", root.Transform), HudSprites.Rounded, HudPalette.Card, 0.7f);
         Localize.Label(Text("Title", root.Transform, Top, new Vector2(0, -40), new Vector2(460, 56), "FEED ME!", 40, HudPalette.Ink, outline: 0f), "shop.feed_me");
-        var panel = root.AddComponent<ShopNeedPanel>();
+        var panel = root.AddComponent(new ShopNeedPanel { BaseHeight = 110f, RowHeight = 80f });
+        // Grows downward from the pinned point as rows are shown.
+        root.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         for (var i = 0; i < 3; i++)
         {
-            var row = Node("Row" + i, root.Transform, Top, new Vector2(0, -120 - i * 78), new Vector2(460, 72));
+            var row = Node("Row" + i, root.Transform, Top, new Vector2(0, -118 - i * 80), new Vector2(440, 72));
             var icon = Picture("Icon", row.Transform, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(64, 64), ShopSprites.FoodIcons[0], Color.White);
             icon.SpriteList = ShopSprites.FoodIcons;
             icon.Material = RoomUINeedList.BlinkIconMaterial();
-            var paid = ShopStationBuilder.DigitText(row.Transform, "Paid", new Vector2(20, 0), new Vector2(170, 60), 48, TextAnchor.MiddleRight);
-            var slash = ShopStationBuilder.DigitText(row.Transform, "Slash", new Vector2(130, 0), new Vector2(50, 60), 48);
-            var need = ShopStationBuilder.DigitText(row.Transform, "Need", new Vector2(240, 0), new Vector2(170, 60), 48, TextAnchor.MiddleLeft);
+            var paid = ShopStationBuilder.DigitText(row.Transform, "Paid", new Vector2(0, 0), new Vector2(150, 60), 48, TextAnchor.MiddleRight);
+            var slash = ShopStationBuilder.DigitText(row.Transform, "Slash", new Vector2(100, 0), new Vector2(50, 60), 48);
+            var need = ShopStationBuilder.DigitText(row.Transform, "Need", new Vector2(200, 0), new Vector2(150, 60), 48, TextAnchor.MiddleLeft);
             var tick = Picture("Tick", row.Transform, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(54, 54), ShopSprites.Tick, Color.White);
             tick.SceneObject.SetActive(false);
             var line = row.AddComponent(new RoomUINeedList { Icon = icon, _paidNumUI = paid, _slashUI = slash, _needNumUI = need, _iconClear = tick });

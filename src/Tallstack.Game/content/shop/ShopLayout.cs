@@ -16,7 +16,7 @@ internal static class ShopLayout
 
     public const float HalfWidth = 8.4f;
     public const float Front = -7f;
-    public const float Back = 21f;
+    public const float Back = 24.4f;
     public const float WallHeight = 2.4f;
     public const float WallThickness = 0.6f;
 
@@ -44,7 +44,7 @@ internal static class ShopLayout
     public const int ItemColumns = 5;
     public const float ItemSpacingX = 3.2f;
     public const float ItemFirstZ = 4.2f;
-    public const float ItemSpacingZ = 3.5f;
+    public const float ItemSpacingZ = 4.2f;
 
     /// <summary>The face stands this far behind its panel.</summary>
     public const float ItemFaceBehind = 1.35f;
