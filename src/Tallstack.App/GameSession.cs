@@ -78,7 +78,8 @@ public sealed class GameSession : IDisposable
     /// <summary>Registers the game's content and scenes and loads the first scene, "Loading".</summary>
     public void Boot(Engine engine)
     {
-        if (Options.Language is { } language) Tallstack.Game.UI.LocalizationCatalog.Of(engine).ChosenLanguage = language;
+        // The chosen language stands in for the device's: the interface and the daily reminder both follow it.
+        if (Options.Language is { } language) engine.Device.LanguageOverride = language;
         if (Options.Debug) Tallstack.Game.Debug.DebugSettings.Of(engine).Enabled = true;
         BootGame(engine, new Game.Services.ServiceOptions
         {

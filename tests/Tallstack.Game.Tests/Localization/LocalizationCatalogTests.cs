@@ -47,6 +47,15 @@ public sealed class LocalizationCatalogTests : IDisposable
     }
 
     [Fact]
+    public void The_device_language_counts_unless_the_player_saved_another()
+    {
+        using var game = new GameFixture(() => Engine.Current.Device.LanguageOverride = SystemLanguage.German);
+        Assert.Equal("SPIELEN", Localize.Text("hud.play"));
+        StaticValues.CurrentLanguage = SystemLanguage.Spanish;
+        Assert.Equal("JUGAR", Localize.Text("hud.play"));
+    }
+
+    [Fact]
     public void A_language_the_font_cannot_show_falls_back_to_English_as_a_whole()
     {
         // A Latin-only font: Japanese cannot be drawn, French can.
