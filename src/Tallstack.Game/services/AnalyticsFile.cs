@@ -14,6 +14,8 @@ public sealed class AnalyticsFile : IAnalyticsSink
 {
     public const string FileName = "analytics.jsonl";
 
+    // JSON lines carry no byte-order mark.
+    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private static readonly JsonWriterOptions s_options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private readonly string m_path;
     private bool m_failed;
@@ -31,7 +33,7 @@ public sealed class AnalyticsFile : IAnalyticsSink
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(m_path)!);
-            File.AppendAllText(m_path, line + "\n", Encoding.UTF8);
+            File.AppendAllText(m_path, line + "\n", s_utf8);
             m_failed = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

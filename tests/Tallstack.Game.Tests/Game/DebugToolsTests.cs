@@ -187,6 +187,23 @@ public sealed class DebugToolsTests
     }
 
     [Fact]
+    public void Without_a_network_the_overlay_decides_at_once_on_the_local_value()
+    {
+        using var steps = new SceneSteps();
+        ConfigBootstrap.Create(steps.Engine);
+        steps.Engine.Scenes.CreateScene("Main");
+        steps.Frames(1);
+        ConfigData.SetLocalValue(Config.EnableProdDebug, true);
+        var overlay = Content.Debug.ProdDebugBuilder.Build();
+        overlay.HasNetwork = static () => false;
+        steps.Frames(2);
+        // No coordinator ever came, and yet the overlay is up with its list built.
+        Assert.True(overlay.IsShown);
+        Assert.Equal(ConfigData.GetConfigs().Length, overlay.Rows.Count);
+        Assert.Equal(4, overlay.PageCount);
+    }
+
+    [Fact]
     public void The_face_preview_steps_through_the_faces_without_wrapping_scales_and_fires_reactions()
     {
         using var game = new GameFixture();

@@ -44,6 +44,22 @@ public sealed class DesktopControlsTests
         Assert.Equal(1, Data.CurrentLevel);
     }
 
+    [Fact]
+    public void A_gamepads_A_plays_and_Start_opens_the_menu()
+    {
+        using var game = new GameFixture();
+        var pad = game.Host.Engine.Input.Gamepad;
+        pad.SetConnected(true);
+        pad.SetButton(GamepadButton.South, true);
+        pad.SetButton(GamepadButton.South, false);
+        game.Steps.Frames(2);
+        Assert.True(game.Player.IsMove);
+        pad.SetButton(GamepadButton.Start, true);
+        game.Steps.Frames(2);
+        pad.SetButton(GamepadButton.Start, false);
+        Assert.True(game.Hud.OptionMenu!.IsShow);
+    }
+
     public static TheoryData<string> SteeringInputs => new() { "right arrow", "D key", "stick", "d-pad" };
 
     [Theory]

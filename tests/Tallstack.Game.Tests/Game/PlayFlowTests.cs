@@ -229,4 +229,35 @@ public sealed class PlayFlowTests
             .ToList();
         Assert.True(covers.Count == 0, $"the mouth at {onScreen} is covered by {string.Join(", ", covers)}");
     }
+    [Fact]
+    public void A_gate_the_runner_went_through_does_not_hide_it_from_the_trailing_camera()
+    {
+        // Stage39: a row of arithmetic gates.
+        using var game = new GameFixture(() => Data.CurrentLevel = 39);
+        var trapRoot = StageSceneManager.Instance!.GetCurrentStageSceneInfo()!.StageData!.TrapRoot!;
+        var gates = trapRoot.SceneObject.GetComponentsInChildren<GateWallCut>().ToList();
+        Assert.NotEmpty(gates);
+        Assert.All(gates, g => Assert.Equal(8, g.Parts.Count)); // a panel and a label in both looks of both walls
+        var camera = game.Game.MainCamera!.Transform;
+        game.TapPlay();
+
+        var between = 0;
+        game.Steps.RunUntil("the runner is through two gates", () =>
+        {
+            foreach (var gate in gates)
+            {
+                var forward = gate.Transform.Forward;
+                var runner = Vector3.Dot(game.Player.Transform.Position - gate.Transform.Position, forward);
+                var eye = Vector3.Dot(camera.Position - gate.Transform.Position, forward);
+                if (runner * eye >= 0f || MathF.Abs(runner) < 0.5f) continue;
+                between++;
+                Assert.All(gate.Parts, p => Assert.False(p.ActiveInHierarchy, $"{p.Transform.Parent!.SceneObject.Name}/{p.Name} hides the runner"));
+            }
+            return between > 30 || game.Game.LastDeath != null || game.Player.IsGoal;
+        }, GameFixture.LevelFrames);
+        Assert.True(between > 30);
+        game.Steps.Frames(120);
+        // Behind the camera again, a gate shows its panels (on the side its wall shows).
+        Assert.Contains(gates, g => !g.IsCut && g.Parts.Any(p => p.ActiveInHierarchy));
+    }
 }

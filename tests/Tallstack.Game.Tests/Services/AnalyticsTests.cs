@@ -39,6 +39,8 @@ public sealed class AnalyticsTests
                 Assert.Contains(game.Steps.Logs.Lines, l => l.Message == "Logging event - level_start: level_name = 1, level_number = 1, play_count = 0, level_table_id = 34");
             }
 
+            var bytes = File.ReadAllBytes(Path.Combine(folder.FullName, AnalyticsFile.FileName));
+            Assert.Equal((byte)'{', bytes[0]);
             var events = File.ReadAllLines(Path.Combine(folder.FullName, AnalyticsFile.FileName)).Select(l => JsonDocument.Parse(l).RootElement).ToList();
             var names = events.Select(e => e.GetProperty("name").GetString()).ToList();
             Assert.Equal(["level_start", "level_failure", "level_end", "level_start"], names.Where(n => n is "level_start" or "level_end" or "level_failure"));

@@ -45,7 +45,25 @@ public static class GateTemplates
         var right = Wall(root, "WallR", SideWidth * 0.5f, MultipleGate.CalcTypeId.Div, 2);
         root.AddComponent(new MultipleGateLayout { Left = left, Right = right });
         GateModels.AddFrame(root, SideWidth, WallHeight);
+        AddWallCut(root);
         return root;
+    }
+
+    // Every panel and label of the gate, taken out while the gate stands between the camera and the runner.
+    private static void AddWallCut(SceneObject root)
+    {
+        var cut = root.AddComponent<GateWallCut>();
+        Collect(root.Transform, cut.Parts);
+
+        static void Collect(Transform t, List<SceneObject> parts)
+        {
+            for (var i = 0; i < t.ChildCount; i++)
+            {
+                var child = t.GetChild(i);
+                if (child.SceneObject.Name is "Panel" or "Label") parts.Add(child.SceneObject);
+                else Collect(child, parts);
+            }
+        }
     }
 
     private static MultipleGate Wall(SceneObject root, string name, float x, MultipleGate.CalcTypeId calc, int pow)
@@ -85,6 +103,7 @@ public static class GateTemplates
         });
         root.AddComponent(new FoodCreateLayout { GoodSide = goodSide, BadSide = badSide });
         GateModels.AddFrame(root, SideWidth, WallHeight);
+        AddWallCut(root);
         return root;
     }
 
