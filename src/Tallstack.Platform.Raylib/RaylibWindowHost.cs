@@ -17,6 +17,7 @@ public sealed class RaylibWindowHost : GameHost
     private readonly List<IWindowLayer> m_layers = new();
     private readonly Dictionary<IWindowLayer, int> m_layerFailures = new();
     private readonly FrameAccumulator m_accumulator = new();
+    private readonly FramePoses m_poses = new();
     private (int Width, int Height) m_windowedSize;
     private bool m_ran;
     private volatile bool m_signalled;
@@ -137,8 +138,15 @@ public sealed class RaylibWindowHost : GameHost
             var now = RL.GetTime();
             var steps = m_accumulator.Advance(now - last);
             last = now;
-            Step(steps);
-            Draw(null);
+            Step(steps, m_options.Interpolate);
+            if (m_options.Interpolate)
+            {
+                // The picture shows the moment between the last two engine frames that real time has reached.
+                m_poses.Apply((float)(m_accumulator.Pending / m_accumulator.StepSeconds));
+                try { Draw(null); }
+                finally { m_poses.Restore(); }
+            }
+            else Draw(null);
         }
         return 0;
     }
@@ -149,7 +157,7 @@ public sealed class RaylibWindowHost : GameHost
         {
             SyncSize();
             Feed();
-            Step(1);
+            Step(1, capture: false);
             Draw(frame == frames ? path : null);
         }
         if (!ScreenshotWritten)
@@ -184,10 +192,19 @@ public sealed class RaylibWindowHost : GameHost
         foreach (var layer in m_layers) Guard(layer, "BeforeFrames", static (l, c) => l.BeforeFrames(c));
     }
 
-    private void Step(int steps)
+    private void Step(int steps, bool capture)
     {
         Context.StepsThisFrame = steps;
-        RunDueFrames(steps);
+        if (!capture || steps == 0)
+        {
+            RunDueFrames(steps);
+            return;
+        }
+        // The poses before the last frame are what the picture blends from.
+        RunDueFrames(steps - 1);
+        if (Engine.QuitRequested) return;
+        m_poses.Capture(Engine);
+        RunDueFrames(1);
     }
 
     private void Draw(string? screenshotPath)

@@ -22,6 +22,9 @@ public sealed class WindowHostOptions
 
     public bool VSync { get; init; } = true;
 
+    /// <summary>Draw moving objects between the last two engine frames by the time that has passed since (screenshot runs draw frames as they are).</summary>
+    public bool Interpolate { get; init; } = true;
+
     /// <summary>A PNG shown as the window's icon (the task bar, the window switcher); none when missing.</summary>
     public string? IconPath { get; init; }
 }

@@ -18,6 +18,10 @@ public sealed class AdScreen : Behaviour
 
     public HouseAdNetwork? Network { get; set; }
 
+    /// <summary>The rewarded countdown's text, with {0} for the seconds left, and the text once it has paid.</summary>
+    public string RewardInFormat { get; set; } = "Reward in {0} s";
+    public string RewardEarnedText { get; set; } = "Reward earned!";
+
     // --- Built by the ad screen's builder ---
     public SceneObject? Backdrop { get; set; }
     public SceneObject? Content { get; set; }
@@ -92,7 +96,7 @@ public sealed class AdScreen : Behaviour
             if (CountdownText != null) CountdownText.Text = left.ToString(CultureInfo.InvariantCulture);
             if (RewardNote != null && ad.Kind == AdKind.Rewarded)
             {
-                RewardNote.Text = ad.Completed ? "Reward earned!" : $"Reward in {left} s";
+                RewardNote.Text = ad.Completed ? RewardEarnedText : string.Format(CultureInfo.CurrentCulture, RewardInFormat, left);
                 RewardNote.Color = ad.Completed ? Color.FromHex("FFD23F") : Color.White;
             }
         }

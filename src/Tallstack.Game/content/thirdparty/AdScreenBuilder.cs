@@ -23,11 +23,16 @@ internal static class AdScreenBuilder
     private static readonly Color Night = Color.FromHex("1E1233F2");
     private static readonly Color CardTop = Color.FromHex("FFF4E2");
 
+    // The player's language is fixed for the run, so the texts are read once, when the screen is built.
+    private static string L(string key) => Tallstack.Game.UI.Localize.Text(key);
+
     public static AdScreen Build(Transform parent)
     {
         var screen = new SceneObject("AdScreen");
         screen.Transform.SetParent(parent, false);
         var ads = screen.AddComponent<AdScreen>();
+        ads.RewardInFormat = L("ads.reward_in");
+        ads.RewardEarnedText = L("ads.reward_earned");
 
         // The backdrop covers the whole window (not only the portrait column) and swallows every touch.
         var backdropObj = new SceneObject("AdBackdrop");
@@ -61,7 +66,7 @@ internal static class AdScreenBuilder
         // The top row: the "Ad" tag on the left, the countdown and the close button on the right.
         var tag = Node("AdTag", parent, TopLeft, new Vector2(130, -110), new Vector2(150, 80));
         AddImage(tag, HudSprites.Rounded, HudPalette.Gold, 0.5f);
-        Text("Label", tag.Transform, Center, new Vector2(0, 2), new Vector2(130, 70), "Ad", 50, HudPalette.Ink, outline: 0f);
+        Text("Label", tag.Transform, Center, new Vector2(0, 2), new Vector2(130, 70), L("ads.tag"), 50, HudPalette.Ink, outline: 0f);
 
         var countdown = Node("Countdown", parent, TopRight, new Vector2(-120, -110), new Vector2(130, 130));
         Picture("Back", countdown.Transform, Center, Vector2.Zero, new Vector2(130, 130), HudSprites.Circle, Color.FromHex("00000088"));
@@ -96,7 +101,7 @@ internal static class AdScreenBuilder
         BuildStackPromotion(ads, card.Transform);
 
         var cta = ChunkyButton("PlayNow", card.Transform, Bottom, new Vector2(0, 130), new Vector2(600, 160),
-            HudPalette.Green, HudPalette.GreenDark, "PLAY NOW", 80, HudSprites.Play);
+            HudPalette.Green, HudPalette.GreenDark, L("ads.play_now"), 80, HudSprites.Play);
         cta.Root.AddComponent<Tallstack.Game.UI.UiPulse>();
         ads.CallToAction = cta.Button;
 
@@ -107,7 +112,7 @@ internal static class AdScreenBuilder
         progress.FillMethod = FillMethod.Horizontal;
         progress.FillAmount = 0;
         ads.Progress = progress;
-        Text("Caption", parent, Bottom, new Vector2(0, 80), new Vector2(900, 60), "Tallstack Dash · house ad", 38, Color.FromHex("FFFFFFAA"), outline: 0f);
+        Text("Caption", parent, Bottom, new Vector2(0, 80), new Vector2(900, 60), L("ads.footer"), 38, Color.FromHex("FFFFFFAA"), outline: 0f);
     }
 
     private static SceneObject Promotion(AdScreen ads, Transform card, string name, string title, string subtitle, Color titleColor)
@@ -122,9 +127,10 @@ internal static class AdScreenBuilder
 
     private static void BuildBreadPromotion(AdScreen ads, Transform card)
     {
-        var root = Promotion(ads, card, "BreadPromo", "NEW BREAD SKINS!", "Unlock them all in the skin window", HudPalette.Purple);
+        var root = Promotion(ads, card, "BreadPromo", L("ads.bread_title"), L("ads.bread_sub"), HudPalette.Purple);
         Picture("Glow", root.Transform, Center, new Vector2(0, 20), new Vector2(640, 640), HudSprites.Circle, Color.FromHex("FFD23F55"));
-        Picture("Plate", root.Transform, Center, new Vector2(0, -190), new Vector2(520, 90), HudSprites.Circle, Color.FromHex("00000022"));
+        // A soft oval shadow under the spinning bread.
+        Picture("Plate", root.Transform, Center, new Vector2(0, -200), new Vector2(460, 70), HudSprites.Circle, Color.FromHex("00000026")).PreserveAspect = false;
 
         var stage = new SceneObject("AdModelStage");
         stage.Transform.LocalPosition = ModelStagePosition;
@@ -153,7 +159,7 @@ internal static class AdScreenBuilder
 
     private static void BuildFacePromotion(AdScreen ads, Transform card)
     {
-        var root = Promotion(ads, card, "FacePromo", "FEED THE FACE!", "Stack the tastiest sandwich", HudPalette.OrangeDark);
+        var root = Promotion(ads, card, "FacePromo", L("ads.face_title"), L("ads.face_sub"), HudPalette.OrangeDark);
         var face = Node("Face", root.Transform, Center, new Vector2(0, 40), new Vector2(520, 520));
         Picture("Shadow", face.Transform, Center, new Vector2(0, -14), new Vector2(520, 520), HudSprites.Circle, HudPalette.Shadow);
         Picture("Skin", face.Transform, Center, Vector2.Zero, new Vector2(520, 520), HudSprites.Circle, Color.FromHex("FFCF6B"));
@@ -174,13 +180,13 @@ internal static class AdScreenBuilder
 
         var bubble = Node("Bubble", root.Transform, Center, new Vector2(270, 250), new Vector2(240, 120));
         AddImage(bubble, HudSprites.Rounded, HudPalette.White, 0.9f);
-        Text("Yum", bubble.Transform, Center, new Vector2(0, 2), new Vector2(240, 110), "YUM!", 70, HudPalette.Red, outline: 0f);
+        Text("Yum", bubble.Transform, Center, new Vector2(0, 2), new Vector2(240, 110), L("ads.face_yum"), 70, HudPalette.Red, outline: 0f);
         ads.FaceBubble = bubble;
     }
 
     private static void BuildStackPromotion(AdScreen ads, Transform card)
     {
-        var root = Promotion(ads, card, "StackPromo", "STACK IT TALL!", "Gates multiply your sandwich", HudPalette.GreenDark);
+        var root = Promotion(ads, card, "StackPromo", L("ads.stack_title"), L("ads.stack_sub"), HudPalette.GreenDark);
         var gate = Node("Gate", root.Transform, Center, new Vector2(260, 160), new Vector2(190, 150));
         AddImage(gate, HudSprites.Rounded, HudPalette.Blue, 0.6f);
         Text("Label", gate.Transform, Center, new Vector2(0, 2), new Vector2(170, 120), "x2", 90, HudPalette.White, outline: 0.08f);
@@ -216,13 +222,13 @@ internal static class AdScreenBuilder
         var row = Node("Row", strip.Transform, Center, Vector2.Zero, new Vector2(1000, 144));
         var tag = Node("AdTag", row.Transform, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(90, 54));
         AddImage(tag, HudSprites.RoundedSmall, HudPalette.Gold, 0.6f);
-        Text("Label", tag.Transform, Center, new Vector2(0, 1), new Vector2(80, 48), "Ad", 34, HudPalette.Ink, outline: 0f);
+        Text("Label", tag.Transform, Center, new Vector2(0, 1), new Vector2(80, 48), L("ads.tag"), 34, HudPalette.Ink, outline: 0f);
         Picture("Coin", row.Transform, new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(96, 96), HudSprites.Coin, HudPalette.White);
         Text("Text", row.Transform, Center, new Vector2(60, 14), new Vector2(620, 60), "Tallstack Dash", 46, HudPalette.White, outline: 0f, align: TextAnchor.MiddleLeft);
-        Text("Sub", row.Transform, Center, new Vector2(60, -30), new Vector2(620, 44), "New breads and faces every day!", 32, Color.FromHex("FFFFFFB0"), bold: false, outline: 0f, align: TextAnchor.MiddleLeft);
+        Text("Sub", row.Transform, Center, new Vector2(60, -30), new Vector2(620, 44), L("ads.banner_sub"), 32, Color.FromHex("FFFFFFB0"), bold: false, outline: 0f, align: TextAnchor.MiddleLeft);
         var install = Node("Install", row.Transform, new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(180, 84));
         AddImage(install, HudSprites.Rounded, HudPalette.Green, 0.6f);
-        Text("Label", install.Transform, Center, new Vector2(0, 2), new Vector2(160, 70), "PLAY", 44, HudPalette.White, outline: 0.06f);
+        Text("Label", install.Transform, Center, new Vector2(0, 2), new Vector2(160, 70), L("ads.banner_play"), 44, HudPalette.White, outline: 0.06f);
         obj.SetActive(false);
         return obj;
     }
