@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Tallstack.Bots;
 using Tallstack.Game;
 using Tallstack.Game.Constants;
@@ -13,11 +14,12 @@ namespace Tallstack.Bench;
 /// plays the first levels of the default order through the screens (title, run, goal, result). Every
 /// engine frame is timed and its managed allocation counted; frames in which the runner runs are reported
 /// apart from the rest (menus, loading, the result sequence). Targets: no allocation in any frame of a run,
-/// no run frame over 2 ms of engine time.
+/// no run frame over 2 ms of engine time. Engine time is the main thread's own processor time in the frame
+/// (what the frame costs however busy the machine is; wall time on a shared machine includes other jobs).
 /// Run: <c>dotnet run -c Release --project bench/Tallstack.Bench -- level [levels]</c>
 /// (set LEVEL_TRACE=1 to list every frame that allocates or takes longer than 2 ms).
 /// </summary>
-public static class LevelFrameBench
+public static partial class LevelFrameBench
 {
     private const double BudgetMs = 2.0;
 
@@ -29,7 +31,7 @@ public static class LevelFrameBench
         // A throw-away level first, so that the JIT has settled before the measured ones.
         Play(1, trace: false);
         var (run, other) = Play(levels, trace);
-        Console.WriteLine($"{levels} levels of the default order, greedy bot, headless 576x1024; Release, .NET {Environment.Version}");
+        Console.WriteLine($"{levels} levels of the default order, greedy bot, headless 576x1024; main-thread processor time per engine frame; Release, .NET {Environment.Version}");
         Console.WriteLine("| frames | count | median | p99 | worst | over 2 ms | allocating | allocated |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|");
         Print("running", run);
@@ -70,9 +72,9 @@ public static class LevelFrameBench
         {
             driver.BeforeFrame();
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
+            var start = ThreadMilliseconds();
             host.Step();
-            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var ms = ThreadMilliseconds() - start;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             var running = RunnerGame.TryGetCurrent(out var game) && game.Player is { IsMove: true };
             var into = running ? run : other;
@@ -83,5 +85,24 @@ public static class LevelFrameBench
             if (trace && running && (bytes > 0 || ms > BudgetMs)) Console.WriteLine($"  frame {frame} ({moment}): {ms:F2} ms, {bytes} B");
         }
         return (run, other);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    private const int ThreadCpuClock = 3; // CLOCK_THREAD_CPUTIME_ID
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>Processor time of the calling thread; wall time where the system cannot tell.</summary>
+    private static double ThreadMilliseconds()
+    {
+        if (OperatingSystem.IsLinux() && ClockGetTime(ThreadCpuClock, out var t) == 0) return t.Seconds * 1e3 + t.Nanoseconds / 1e6;
+        return Stopwatch.GetTimestamp() * 1e3 / Stopwatch.Frequency;
     }
 }
