@@ -22,7 +22,7 @@ public sealed partial class PlayDriver
     /// <summary>Per-frame limit of the bot's steering, in offset units.</summary>
     public const float MaxOffsetStep = 0.3f;
 
-    private enum Phase { Boot, Title, Tap, Run, Goal, Result, Dead, Leave, Shop, Done }
+    private enum Phase { Boot, Title, Tap, Run, Goal, Result, Dead, Leave, Shop, FacePreview, Done }
 
     private readonly Engine m_engine;
     private readonly ILevelBot m_bot;
@@ -156,6 +156,9 @@ public sealed partial class PlayDriver
                     Once("failure", 40);
                     if (m_phaseFrames > 90) FinishTry(game, allowRetry: true);
                 }
+                break;
+            case Phase.FacePreview:
+                FacePreview();
                 break;
             case Phase.Leave:
                 if (game == null) break;
@@ -591,6 +594,12 @@ public sealed partial class PlayDriver
 
     private void Enter(Phase phase)
     {
+        // After the last level, where debugging is on, the face preview is visited and pictured.
+        if (phase == Phase.Done && PictureFacePreview && m_faceSeenFrame == int.MinValue && Tallstack.Game.Debug.DebugPanel.IsEnabled(m_engine))
+        {
+            m_faceSeenFrame = -1;
+            phase = Phase.FacePreview;
+        }
         if (phase == Phase.Goal) m_faceFrame = -1;
         if (phase == Phase.Result)
         {
@@ -599,6 +608,37 @@ public sealed partial class PlayDriver
         }
         m_phase = phase;
         m_phaseFrames = 0;
+    }
+
+    /// <summary>After the last level, open the face preview from the debug options and picture it ("face_preview", "face_preview_eat").</summary>
+    public bool PictureFacePreview { get; init; }
+
+    private int m_faceSeenFrame = int.MinValue;
+
+    private void FacePreview()
+    {
+        if (m_phaseFrames == 1)
+        {
+            Tallstack.Game.Debug.SROptions.Of(m_engine).DebugPreviewFace();
+            return;
+        }
+        var manager = m_engine.Scenes.FindComponent<Tallstack.Game.Debug.DebugFaceManager>();
+        if (manager?.FaceObject == null)
+        {
+            if (m_phaseFrames > 600) m_phase = Phase.Done;
+            return;
+        }
+        if (m_faceSeenFrame < 0) m_faceSeenFrame = m_phaseFrames;
+        var t = m_phaseFrames - m_faceSeenFrame;
+        if (t == 30) Moment?.Invoke("face_preview", m_level);
+        if (t == 32)
+        {
+            var eat = manager._rootCanvas?.SceneObject.GetComponentsInChildren<Tallstack.Game.Debug.DebugFaceButton>(includeInactive: true)
+                .FirstOrDefault(b => b._triggerName == "eat");
+            Tap(eat?.SceneObject, null);
+        }
+        if (t == 52) Moment?.Invoke("face_preview_eat", m_level);
+        if (t >= 56) m_phase = Phase.Done;
     }
 
     // --- The keys ---

@@ -21,7 +21,7 @@ public sealed class AutoplayLayer : IWindowLayer
     public AutoplayLayer(ILevelBot bot, int levels, string folder, Engine engine, bool claimRewards = false)
     {
         m_folder = folder;
-        Driver = new PlayDriver(engine, bot, levels) { ClaimRewards = claimRewards, TourSkins = true };
+        Driver = new PlayDriver(engine, bot, levels) { ClaimRewards = claimRewards, TourSkins = true, PictureFacePreview = true };
         Driver.Moment += (moment, level) => m_pending.Enqueue($"{level:00}_{moment}");
         Driver.LevelFinished += report => Log.Info("Autoplay: " + System.Text.Json.JsonSerializer.Serialize(report));
     }

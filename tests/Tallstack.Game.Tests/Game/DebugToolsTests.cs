@@ -149,10 +149,10 @@ public sealed class DebugToolsTests
     }
 
     [Fact]
-    public void The_bots_picture_the_debug_panel_and_its_ad_page_and_play_on()
+    public void The_bots_picture_the_debug_panel_and_its_ad_page_play_on_and_end_in_the_face_preview()
     {
         using var game = new GameFixture();
-        var driver = new PlayDriver(game.Host.Engine, new GreedyBot(), levels: 1);
+        var driver = new PlayDriver(game.Host.Engine, new GreedyBot(), levels: 1) { PictureFacePreview = true };
         var moments = new List<string>();
         driver.Moment += (m, _) => moments.Add(m);
         for (var frame = 0; frame < 60 * 120 && !driver.IsDone; frame++)
@@ -162,6 +162,10 @@ public sealed class DebugToolsTests
         }
         Assert.True(driver.IsDone, $"stuck after {string.Join(", ", moments)}");
         Assert.Equal(["title", "menu", "debug", "debug_ads"], moments.Take(4));
+        // After the last level the face preview, opened from the debug options, with a reaction fired.
+        Assert.Equal(["face_preview", "face_preview_eat"], moments.TakeLast(2));
+        var face = game.Host.Engine.Scenes.FindComponent<DebugFaceManager>()!;
+        Assert.Contains("Eat", new[] { face.Animator!.CurrentStateName, face.Animator.NextStateName });
     }
 
     [Theory]

@@ -104,4 +104,25 @@ public sealed class ShopItemTests
         shop.Steps.RunUntil("the claim view opens again", () => shop.Shop.IsClaimViewShown, 120);
         Assert.Equal(2, views);
     }
+
+    [Fact]
+    public void A_face_offered_from_a_later_level_stays_locked_without_popup_or_gauge()
+    {
+        const string table = """{"SettingList":[{"skinId":"FACE_05","food1_id":5,"food1_num":3,"open_level":50}]}""";
+        using var shop = new ShopFixture(() => ConfigData.SetLocalValue(Config.SkinShopSettingJSON, table));
+        var item = shop.Item("FACE_05");
+        shop.SetStack(FoodType.EGG, FoodType.EGG);
+        shop.StandOn(item);
+        shop.Steps.Frames(150);
+
+        Assert.True(item.IsLevelLocked);
+        Assert.Equal(FootPanelSkinCategory.DisplayUnlockLevel, item.FootPanelUISkin!.PanelMode);
+        Assert.Equal(50, item.FootPanelUISkin.UnlockLevel);
+        Assert.False(item.IsOpenFoodPopup);
+        Assert.Equal(0f, item.FootPanelUISkin._panelUI!.Gauge);
+        Assert.Equal(2, shop.Stack().Count);
+        Assert.True(item.FootPanelUISkin.IsGrayOut);
+        // Faces without a row in the table need nothing.
+        Assert.Empty(shop.Item("FACE_02").NeedFoodInfoList);
+    }
 }

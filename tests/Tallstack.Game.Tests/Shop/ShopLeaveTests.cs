@@ -94,4 +94,15 @@ public sealed class ShopLeaveTests
         host.Pointer.Up();
         host.Step();
     }
+
+    [Fact]
+    public void A_changed_camera_distance_moves_the_shop_camera_on_the_next_frame()
+    {
+        using var shop = new ShopFixture();
+        var follow = shop.Shop.CameraFollowTarget!;
+        Assert.Equal(new System.Numerics.Vector3(0, 10, -10), follow.Offset);
+        ConfigData.SetLocalValue(Config.ShopCameraDist, 14f);
+        shop.Steps.Frames(1);
+        Assert.Equal(new System.Numerics.Vector3(0, 14, -14), follow.Offset);
+    }
 }
