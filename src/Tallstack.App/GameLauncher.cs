@@ -74,6 +74,7 @@ public static class GameLauncher
         }
         host.AddLayer(new UiLayer());
         host.AddLayer(new AudioLayer());
+        if (options.RecordAudioPath != null) host.AddLayer(new AudioRecordLayer(options.RecordAudioPath));
         Boot(session, host.Engine, options);
         if (options.TestScene) host.AddLayer(new RenderTestOverlay());
         int code;

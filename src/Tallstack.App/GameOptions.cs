@@ -29,6 +29,8 @@ public sealed class GameOptions
 
     /// <summary>With <see cref="Autoplay"/>: where the pictures of each screen go (the data folder's "shots" when not given).</summary>
     public string? ShotsFolder { get; init; }
+    /// <summary>Write the mixed sound of the session to this WAV file when the window closes.</summary>
+    public string? RecordAudioPath { get; init; }
     /// <summary>Play this stage with the runner on autopilot instead of the game.</summary>
     public string? ShowRun { get; init; }
 

@@ -1,15 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Tallstack.Game;
 using Tallstack.Platform;
 
 namespace Tallstack.Fuzz;
 
 /// <summary>
-/// Kills a process at random moments while it saves through the game's store, again and again, and checks
-/// after each kill that the save file reads whole and holds the last value the process confirmed saving or
-/// the one after it (a save that finished just before its confirmation was written). The child counts up
-/// one value per save, with a text of changing length beside it so that writes take varying time.
+/// Kills the game at random moments while it saves, again and again, and checks after each kill that the
+/// save file reads whole and holds the last coin balance the game confirmed saving or the one after it (a
+/// save that finished just before its confirmation was written). The game runs headless and saves every
+/// frame, with a record of changing length beside the balance so that writes take varying time.
 /// </summary>
 public static class KillTest
 {
@@ -39,9 +40,10 @@ public static class KillTest
                     }
                 };
                 child.BeginOutputReadLine();
-                // Kill at a random moment: most rounds once saving runs, some while the child starts up.
+                // Kill at a random moment: most rounds once saving runs (right after a save, or up to 1.5 s on,
+                // while the stages load and the level waits), some while the game starts up.
                 if (random.Next(10) > 0) firstAck.Wait(TimeSpan.FromSeconds(20));
-                Thread.Sleep(random.Next(0, 40));
+                Thread.Sleep(random.Next(2) == 0 ? random.Next(0, 40) : random.Next(0, 1500));
                 if (!firstAck.IsSet) beforeFirst++;
                 child.Kill();
                 child.WaitForExit();
@@ -78,21 +80,33 @@ public static class KillTest
         return damaged == 0 && wrong == 0 ? 0 : 1;
     }
 
-    /// <summary>The process that is killed: saves an ever larger count through the store and confirms each save on standard output.</summary>
+    /// <summary>
+    /// The process that is killed: the game itself, booted headless on the folder's save (stages, "Main" and
+    /// all), which then pays a coin every frame through <see cref="Data.Coin"/> (a save each time) and writes
+    /// a play-count record of changing length, confirming each saved balance on standard output.
+    /// </summary>
     public static int Child(string folder)
     {
         Log.ConsoleEnabled = false;
-        var store = PersistentStore.Open(Path.Combine(folder, "save.json"));
-        var n = (long)store.GetInt("N");
+        using var host = new HeadlessHost();
+        host.Engine.Store = PersistentStore.Open(Path.Combine(folder, "save.json"));
+        System.Globalization.CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        Game.Services.ServiceOptions.Install(host.Engine, new Game.Services.ServiceOptions { DataFolder = folder });
+        ConfigBootstrap.Create(host.Engine);
+        GameContent.RegisterAll(host.Engine.Scenes, validate: false);
+        host.Engine.Scenes.LoadSceneImmediate(Game.Constants.SceneName.Loading);
         var random = new Random();
         var output = Console.Out;
         while (true)
         {
-            n++;
-            store.SetInt("N", (int)n);
-            store.SetString("Pad", new string('x', random.Next(0, 200_000)));
-            if (!store.Save()) return 2;
-            output.WriteLine(n.ToString(CultureInfo.InvariantCulture));
+            host.Step();
+            var coin = Data.Coin + 1;
+            var plays = new PlayData();
+            for (var i = random.Next(0, 3000); i > 0; i--) plays.details.Add(new PlayDataDetail(i));
+            StaticValues.PlayData = plays;
+            Data.Coin = coin;
+            if (PersistentStore.Current.SaveProblem != null) return 2;
+            output.WriteLine(coin.ToString(CultureInfo.InvariantCulture));
             output.Flush();
         }
     }
@@ -106,8 +120,10 @@ public static class KillTest
         {
             using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
             var entries = doc.RootElement.GetProperty("entries");
-            if (entries.TryGetProperty("N", out var n)) value = n.GetProperty("int").GetInt32();
-            return entries.TryGetProperty("Pad", out _) || value == 0;
+            if (entries.TryGetProperty("Coin", out var n)) value = n.GetProperty("int").GetInt32();
+            // The record written beside the balance must be whole JSON too.
+            if (entries.TryGetProperty(StaticValues.PlayDataKey, out var plays)) JsonDocument.Parse(plays.GetProperty("string").GetString()!).Dispose();
+            return true;
         }
         catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {

@@ -38,6 +38,10 @@ public static class Program
         Console.WriteLine($"layouts built and run: {targets.LayoutsBuilt}");
         Console.WriteLine($"faults found: {report.Faults.Count}");
         var outDir = options.GetValueOrDefault("out") ?? Path.Combine(Path.GetTempPath(), "tallstack-fuzz-faults");
+        if (report.Faults.Count > 0 && Directory.Exists(outDir))
+        {
+            foreach (var old in Directory.GetFiles(outDir, "*.input").Concat(Directory.GetFiles(outDir, "*.txt"))) File.Delete(old);
+        }
         for (var i = 0; i < report.Faults.Count; i++)
         {
             var (target, fault, input) = report.Faults[i];

@@ -196,6 +196,21 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
+    public void TextThatIsNotValidUnicodeCostsOnlyItsOwnEntry()
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes("{\"entries\":{\"Coin\":{\"int\":7},\"Name\":{\"string\":\"caf?\"},"
+            + "\"Odd\":{\"string\":\"\\uD800\"},\"\\uDC00\":{\"int\":1}}}");
+        bytes[Array.IndexOf(bytes, (byte)'?')] = 0xFF; // a byte that is not UTF-8
+        File.WriteAllBytes(SavePath, bytes);
+        var store = PersistentStore.Open(SavePath);
+
+        Assert.Null(store.SetAsidePath);
+        Assert.Equal((7, "caf\uFFFD"), (store.GetInt("Coin"), store.GetString("Name")));
+        Assert.True(store.HasKey("Odd.Damaged"));
+        Assert.True(store.Save());
+    }
+
+    [Fact]
     public void WhatANewerGameWroteIsKept()
     {
         File.WriteAllText(SavePath, "{\"version\":5,\"entries\":{\"Coin\":{\"int\":7}},\"cloud\":{\"id\":\"abc\",\"n\":[1,2]}}");

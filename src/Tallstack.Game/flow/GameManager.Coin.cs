@@ -15,6 +15,14 @@ public sealed partial class GameManager
     /// <summary>Placement label of the last advertisement request.</summary>
     public string AdType => adType;
 
+    /// <summary>Pays a reward: <see cref="AddCoin"/>, with the coins flying into the counter as it counts up.</summary>
+    public void PayCoin(int coin, string type_str)
+    {
+        var before = Data.Coin;
+        AddCoin(coin, type_str);
+        HudManager?.PlayCoinPayout(before, Data.Coin);
+    }
+
     /// <summary>The only way coins change: never below 0, reported to analytics and announced on the bus.</summary>
     public void AddCoin(int coin, string type_str)
     {

@@ -235,7 +235,7 @@ public sealed partial class GameManager
     private void OnClickCancelRoulette(GameEvent e)
     {
         HudManager.HideRoulette();
-        if (e.Param is int coins) AddCoin(coins, "level_end");
+        if (e.Param is int coins) PayCoin(coins, "level_end");
         StartMysteriousBonus();
     }
 
@@ -246,7 +246,7 @@ public sealed partial class GameManager
         {
             ShowRewarded("roulette_coin", completed =>
             {
-                if (completed) AddCoin(coins, "level_end");
+                if (completed) PayCoin(coins, "level_end");
             });
         }
         StartMysteriousBonus();

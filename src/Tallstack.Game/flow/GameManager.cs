@@ -373,7 +373,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
     {
         PlaySound(SoundManager.SoundId.ClickButton);
         HudManager.CloseNextButton();
-        AddCoin(m_RewardCoin, "level_end");
+        PayCoin(m_RewardCoin, "level_end");
         StartMysteriousBonus();
     }
 

@@ -70,6 +70,11 @@ public static class RemoteConfigFetcher
         {
             return RemoteFetchResult.Failed("the remote configuration is not valid JSON: " + ex.Message);
         }
+        catch (InvalidOperationException)
+        {
+            // A key or text escaped as a lone surrogate, which no string can hold.
+            return RemoteFetchResult.Failed("the remote configuration holds text that is not valid Unicode");
+        }
     }
 
     private static async Task<string> ReadFileAsync(string path, CancellationToken cancel)

@@ -8,6 +8,10 @@ namespace Tallstack.Game.Services;
 /// </summary>
 public sealed class RewardedButtonGate : Behaviour
 {
+    public const float DisabledAlpha = 0.55f;
+
+    private CanvasGroup? m_fade;
+
     public Button? Button { get; set; }
 
     /// <summary>Gates <paramref name="button"/> (once; a second call keeps the first gate).</summary>
@@ -15,6 +19,8 @@ public sealed class RewardedButtonGate : Behaviour
     {
         var gate = button.SceneObject.GetComponent<RewardedButtonGate>() ?? button.SceneObject.AddComponent<RewardedButtonGate>();
         gate.Button = button;
+        // The whole button fades (caption and icons too), so a disabled offer reads as one at a glance.
+        gate.m_fade = button.SceneObject.GetComponent<CanvasGroup>() ?? button.SceneObject.AddComponent<CanvasGroup>();
         gate.Apply();
         return gate;
     }
@@ -26,6 +32,8 @@ public sealed class RewardedButtonGate : Behaviour
     private void Apply()
     {
         if (Button == null || !Engine.TryGetCurrent(out var engine)) return;
-        Button.Interactable = Ads.Of(engine).IsRewardedAvailable;
+        var available = Ads.Of(engine).IsRewardedAvailable;
+        Button.Interactable = available;
+        if (m_fade != null) m_fade.Alpha = available ? 1f : DisabledAlpha;
     }
 }

@@ -153,6 +153,7 @@ public sealed class SkinShopSetting
             return false;
         }
         using (document)
+        try
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
@@ -206,6 +207,12 @@ public sealed class SkinShopSetting
                 rows.Add(row);
                 index++;
             }
+        }
+        catch (InvalidOperationException)
+        {
+            // A name or text escaped as a lone surrogate reads as no text at all.
+            fault = "the JSON holds text that is not valid Unicode";
+            return false;
         }
         fault = "";
         return true;

@@ -312,6 +312,16 @@ public sealed class HudManager : BaseStageObject
     public void UpdateScore(int score) => SetNumber(ScoreText, score);
     public void UpdateCoin(int coin) => SetNumber(CoinText, coin);
 
+    /// <summary>The coin counter's payout burst, counting up from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public CoinPayout? CoinPayout { get; set; }
+
+    /// <summary>Coins fly into the counter and it counts up to the new balance (shown at once without the burst).</summary>
+    public void PlayCoinPayout(int from, int to)
+    {
+        if (CoinPayout != null) CoinPayout.Play(from, to);
+        else UpdateCoin(to);
+    }
+
     private static void SetNumber(TextGraphic? label, int value)
     {
         if (label != null) label.Text = string.Format(CultureInfo.InvariantCulture, "{0}", value);

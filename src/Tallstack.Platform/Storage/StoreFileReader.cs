@@ -107,6 +107,21 @@ internal static class StoreFileReader
     /// <summary>One entry: an object holding an "int", a "float" or a "string" member.</summary>
     public static bool TryReadEntry(JsonElement value, out StoredEntry entry, out string reason)
     {
+        try
+        {
+            return TryReadEntryCore(value, out entry, out reason);
+        }
+        catch (InvalidOperationException)
+        {
+            // A member name escaped as a lone surrogate: looking up "int" has to read it, and cannot.
+            entry = default;
+            reason = "it holds a name that is not valid Unicode";
+            return false;
+        }
+    }
+
+    private static bool TryReadEntryCore(JsonElement value, out StoredEntry entry, out string reason)
+    {
         entry = default;
         if (value.ValueKind != JsonValueKind.Object)
         {

@@ -219,17 +219,41 @@ public sealed class FuzzTargets : IDisposable
         ReadLayout(layout);
     }
 
-    private static List<byte[]> RemoteSeeds() =>
-        new[] { "7", "1.8", "true", "19:00", "50,50,50", "0.3", "-1", "4294967303", SkinShopSetting.s_defaultSkinShopSettingJSON, SkinShopSetting.s_defaultShopBuyPriceCSV }
+    private static List<byte[]> RemoteSeeds()
+    {
+        var seeds = new[] { "7", "1.8", "true", "19:00", "50,50,50", "0.3", "-1", "4294967303", SkinShopSetting.s_defaultSkinShopSettingJSON, SkinShopSetting.s_defaultShopBuyPriceCSV }
             .Select(Encoding.UTF8.GetBytes).ToList();
+        // A whole answer of the remote-config source: every key with its default.
+        var answer = new System.Text.Json.Nodes.JsonObject();
+        foreach (var (key, value) in ConfigData.GetDefaults())
+        {
+            answer[key] = value switch
+            {
+                bool b => b,
+                int i => i,
+                float f => f,
+                _ => value.ToString(),
+            };
+        }
+        seeds.Add(Encoding.UTF8.GetBytes(answer.ToJsonString()));
+        return seeds;
+    }
 
-    // A remote value: set on every key, read back in each key's own kind; the shop's two text keys parsed.
+    // A remote answer parsed as the fetcher parses it and its values set by key; and the text as one value on
+    // every key; each read back in its key's own kind; the shop's two text keys parsed.
     private static void ReadRemote(byte[] input)
     {
         var text = Encoding.UTF8.GetString(input);
+        var answer = Game.Services.RemoteConfigFetcher.Parse(text);
+        foreach (var (name, raw) in answer.Values)
+        {
+            if (Enum.TryParse<Config>(name, out var config)) ConfigData.SetRemoteValue(config, new RemoteConfigValue(raw));
+        }
+        ConfigData.Mode = ConfigMode.Remote;
+        ReadBack();
         var value = new RemoteConfigValue(text);
         foreach (var key in ConfigData.GetConfigs()) ConfigData.SetRemoteValue(key, value);
-        ConfigData.Mode = ConfigMode.Remote;
+        ReadBack();
         foreach (var key in ConfigData.GetConfigs())
         {
             switch (key.GetDefaultValue())
@@ -244,6 +268,20 @@ public sealed class FuzzTargets : IDisposable
         SkinShopSetting.TryParsePrices(text, new List<int>(), out _);
         SkinShopSetting.Build(text, text);
         ConfigData.Mode = ConfigMode.Local;
+    }
+
+    private static void ReadBack()
+    {
+        foreach (var key in ConfigData.GetConfigs())
+        {
+            switch (key.GetDefaultValue())
+            {
+                case bool: ConfigData.GetValue<bool>(key); break;
+                case int: ConfigData.GetValue<int>(key); break;
+                case float: ConfigData.GetValue<float>(key); break;
+                default: ConfigData.GetValue<string>(key); break;
+            }
+        }
     }
 
     private static byte[] SaveFileSeed()

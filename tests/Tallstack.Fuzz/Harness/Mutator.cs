@@ -22,6 +22,7 @@ public sealed class Mutator(int seed)
     [
         "null"u8.ToArray(), "{"u8.ToArray(), "}"u8.ToArray(), "["u8.ToArray(), "]"u8.ToArray(), ","u8.ToArray(), "\""u8.ToArray(),
         ":"u8.ToArray(), "\\"u8.ToArray(), [0xFF], [0xC0, 0x80], [0xED, 0xA0, 0x80], [0xEF, 0xBB, 0xBF], [0x00], "9999999999"u8.ToArray(),
+        "\\uD800"u8.ToArray(), "\"\\uDC00\""u8.ToArray(), "1e400"u8.ToArray(), "-"u8.ToArray(), "."u8.ToArray(),
     ];
 
     private readonly Random m_random = new(seed);

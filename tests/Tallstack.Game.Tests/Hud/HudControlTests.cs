@@ -222,4 +222,28 @@ public sealed class HudControlTests
         public void Open(bool animation) => Calls.Add($"open:{animation}");
         public void Close(bool animation) => Calls.Add($"close:{animation}");
     }
+    [Fact]
+    public void APayoutFliesCoinsIntoTheCounterWhileItCountsUpToTheNewBalance()
+    {
+        using var f = new HudFixture();
+        var hud = f.Hud;
+        hud.UpdateCoin(100);
+        hud.PlayCoinPayout(100, 300);
+        Assert.Equal("100", hud.CoinText!.Text);
+
+        var seen = new HashSet<string>();
+        var flying = 0;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            f.Steps.Frames(1);
+            seen.Add(hud.CoinText.Text);
+            flying = Math.Max(flying, hud.CoinPayout!.Coins.Count(c => c.SceneObject.ActiveInHierarchy));
+        }
+
+        Assert.Equal("300", hud.CoinText.Text);
+        Assert.True(seen.Count >= 4, $"the counter jumped: {string.Join(", ", seen)}");
+        Assert.True(flying >= 3, "the coins should fly together in a burst");
+        Assert.All(hud.CoinPayout!.Coins, c => Assert.False(c.SceneObject.ActiveSelf));
+        Assert.False(hud.CoinPayout.IsPlaying);
+    }
 }

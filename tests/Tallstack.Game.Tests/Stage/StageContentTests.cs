@@ -55,6 +55,16 @@ public sealed class StageContentTests : IDisposable
     }
 
     [Fact]
+    public void APaleTrackOnAPaleFloorIsTooCloseToTellApart()
+    {
+        // The cream track over the white cloud floor of old: a white void.
+        Assert.True(StageLooks.Difference(Color.FromHex("FFF1D2"), Color.FromHex("E3ECF9")) < StageLooks.MinContrast);
+        Assert.True(StageLooks.Difference(Color.FromHex("F7DDAE"), Color.FromHex("4FC3E8")) > StageLooks.MinContrast);
+        Assert.Equal(0f, StageLooks.Difference(Color.White, Color.White), 3);
+        Assert.InRange(StageLooks.Difference(Color.White, Color.Black), 99f, 101f);
+    }
+
+    [Fact]
     public void AHandLaidStagePlacesItsFoodAndPiecesOnTheBlocksAndLeavesOutWhatIsNotBuiltYet()
     {
         UseResources(new Dictionary<string, string> { ["Stages/Stage01"] = s_handLaid });

@@ -69,8 +69,7 @@ public sealed class StartUpFailureTests : IDisposable
         NoStackTrace(output);
     }
 
-    [Fact]
-    public void A_second_instance_on_the_same_data_folder_is_refused_with_exit_code_3()
+    private static ProcessStartInfo App(params string[] args)
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet")
         {
@@ -78,8 +77,39 @@ public sealed class StartUpFailureTests : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { AppRunner.AppPath, "--headless", "--frames", "1000000", "--data-dir", m_dir }) psi.ArgumentList.Add(a);
-        using var first = Process.Start(psi)!;
+        psi.ArgumentList.Add(AppRunner.AppPath);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("TALLSTACK_DATA_DIR");
+        return psi;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
+
+    [Fact]
+    public void A_terminated_simulation_removes_its_temporary_data_folder()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var temp = Directory.CreateDirectory(Path.Combine(m_dir, "tmp")).FullName;
+        var psi = App("simulate", "--levels", "50");
+        psi.Environment["TMPDIR"] = temp;
+        using var run = Process.Start(psi)!;
+        run.BeginOutputReadLine();
+        run.BeginErrorReadLine();
+        var sw = Stopwatch.StartNew();
+        while (Directory.GetDirectories(temp, "tallstack-simulate-*").Length == 0 && sw.Elapsed < s_timeout && !run.HasExited) Thread.Sleep(50);
+        Assert.Single(Directory.GetDirectories(temp, "tallstack-simulate-*"));
+        Thread.Sleep(500);
+        SendSignal(run.Id, 15);
+        Assert.True(run.WaitForExit(s_timeout));
+        Assert.Equal(130, run.ExitCode);
+        Assert.Empty(Directory.GetDirectories(temp, "tallstack-simulate-*"));
+    }
+
+    [Fact]
+    public void A_second_instance_on_the_same_data_folder_is_refused_with_exit_code_3()
+    {
+        using var first = Process.Start(App("--headless", "--frames", "1000000", "--data-dir", m_dir))!;
         try
         {
             var sw = Stopwatch.StartNew();

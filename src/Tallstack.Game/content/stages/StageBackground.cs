@@ -70,9 +70,9 @@ internal static class StageBackground
         }
     }
 
-    private static (Color, Color) Shades(BackGroundType type) => type switch
+    public static (Color, Color) Shades(BackGroundType type) => type switch
     {
-        BackGroundType.Cloud => (Color.FromHex("A9BCE6"), Color.FromHex("9FB3E0")),
+        BackGroundType.Cloud => (Color.FromHex("A4B8F2"), Color.FromHex("9AAFEE")),
         BackGroundType.Lava => (Color.FromHex("E2501F"), Color.FromHex("D8481B")),
         _ => (Color.FromHex("4FC3E8"), Color.FromHex("49BBE2")),
     };

@@ -180,6 +180,34 @@ public static class StageContentValidator
         CheckPieces(file, "Food", layout.Food, grids, isFood: true, faults);
         CheckPieces(file, "Gates", layout.Gates, grids, isFood: false, faults);
         CheckPieces(file, "Traps", layout.Traps, grids, isFood: false, faults);
+        CheckLooks(file, layout, faults);
+    }
+
+    /// <summary>Every track surface must stand out from every floor the stage shows (its own and, behind a choice gate, the swapped ones).</summary>
+    public static void CheckLooks(string file, StageLayoutFile layout, List<ContentFault> faults)
+    {
+        var own = layout.BackGround ?? BackGroundType.Sea;
+        var floors = new List<BackGroundType> { own };
+        foreach (var gate in layout.Gates)
+        {
+            if (gate.Template != Runner.GateTemplates.FoodCreateName) continue;
+            var (good, bad) = StageGateBackGrounds.Resolve(layout.GateBackGrounds, own);
+            floors.Add(good);
+            floors.Add(bad);
+            break;
+        }
+        var seen = new HashSet<(BackGroundType, string)>();
+        foreach (var block in layout.Blocks)
+        {
+            if (string.IsNullOrEmpty(block.Template)) continue;
+            foreach (var floor in floors)
+            {
+                if (!seen.Add((floor, block.Template))) continue;
+                var contrast = StageLooks.Contrast(floor, block.Template);
+                if (contrast < StageLooks.MinContrast)
+                    faults.Add(new ContentFault(file, $"block '{block.Template}' is too close in colour to the {floor} floor under it (difference {contrast:0}, at least {StageLooks.MinContrast:0}); pick another track theme or background."));
+            }
+        }
     }
 
     private static void CheckPieces(string file, string listName, IReadOnlyList<StageLayoutPiece> pieces, List<StageGrid?> grids, bool isFood, List<ContentFault> faults)

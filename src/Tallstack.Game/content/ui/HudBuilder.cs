@@ -77,6 +77,15 @@ public static class HudBuilder
         Picture("CoinIcon", coins.Transform, new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(108, 108), HudSprites.Coin, HudPalette.White);
         hud.CoinText = RichText("CoinText", coins.Transform, Center, new Vector2(28, 2), new Vector2(170, 80), "0", 58, HudPalette.White,
             outline: 0.08f, align: TextAnchor.MiddleRight);
+        var payout = coins.AddComponent<CoinPayout>();
+        payout.Text = hud.CoinText;
+        for (var i = 0; i < 10; i++)
+        {
+            var coin = Picture($"PayoutCoin{i}", parent, Center, Vector2.Zero, new Vector2(90, 90), HudSprites.Coin, HudPalette.White);
+            coin.SceneObject.SetActive(false);
+            payout.Coins.Add(coin.RectTransform!);
+        }
+        hud.CoinPayout = payout;
 
         // The score is always 0 in this game; the label exists for the controller but is not shown.
         var score = Text("ScoreText", parent, Top, new Vector2(0, -210), new Vector2(300, 70), "0", 48, HudPalette.White);
