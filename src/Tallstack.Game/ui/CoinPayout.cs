@@ -25,8 +25,8 @@ public sealed class CoinPayout : Behaviour
     /// <summary>The coins that fly, children of the full-screen panel the counter sits in.</summary>
     public List<RectTransform> Coins { get; } = new();
 
-    /// <summary>Where the coins start, relative to the panel's centre.</summary>
-    public Vector2 From { get; set; } = new(0, -300);
+    /// <summary>Where the coins start, relative to the panel's centre: where the result showed the reward.</summary>
+    public Vector2 From { get; set; } = new(0, -410);
 
     public bool IsPlaying => m_time >= 0f;
 

@@ -21,7 +21,9 @@ public sealed class HudShortcuts : Behaviour
         var pad = input.Gamepad;
         if (input.GetKeyDown(Key.Escape) || pad.GetButtonDown(GamepadButton.Start))
         {
-            Menu?.ToggleMenu();
+            // An open skin window closes first, as its close button would.
+            if (OpenSkinWindow() is { } window) window.OnClickCloseButton();
+            else Menu?.ToggleMenu();
             return;
         }
         if (Menu is { IsShow: true }) return;
@@ -29,6 +31,12 @@ public sealed class HudShortcuts : Behaviour
         {
             PressMainButton();
         }
+    }
+
+    private Skin.SkinSelectWindow? OpenSkinWindow()
+    {
+        if (Hud?.SkinPage is Skin.SkinSelectWindow { IsOpen: true, IsPicking: false } bread) return bread;
+        return Hud?.GoalPage is Skin.SkinSelectWindow { IsOpen: true, IsPicking: false } face ? face : null;
     }
 
     /// <summary>The button the screen waits for, if one is shown and can be pressed.</summary>

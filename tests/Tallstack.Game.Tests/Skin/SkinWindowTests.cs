@@ -229,6 +229,16 @@ public sealed class SkinWindowTests
             Assert.True(GameFixture.Shown(game.Hud.SkinButton));
             Assert.True(GameFixture.Shown(game.Hud.PlayButton));
             Assert.True(GameFixture.Shown(game.Hud.TutorialInfo));
+
+            // Esc closes the window the same way, and does not open the option menu behind it.
+            OpenBread(game);
+            var input = game.Host.Engine.Input;
+            input.SetKey(Key.Escape, true);
+            input.SetKey(Key.Escape, false);
+            game.Steps.Frames(30);
+            Assert.Equal(2, closes);
+            Assert.False(bread.IsOpen);
+            Assert.False(game.Hud.OptionMenu!.IsShow);
         }
         finally
         {

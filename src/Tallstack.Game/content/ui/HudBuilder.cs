@@ -43,6 +43,11 @@ public static class HudBuilder
         BuildShopChoice(hud, main.Transform);
         SkinWindowBuilder.Build(hud, main.Transform, models.Transform);
         BuildLoadingNote(hud, main.Transform);
+        // Flying coins pass over every panel on their way into the counter.
+        if (hud.CoinPayout != null)
+        {
+            foreach (var coin in hud.CoinPayout.Coins) coin.Transform.SetAsLastSibling();
+        }
 
         var setting = Stretch("Settings", root.Transform);
         hud.SettingCanvasGroup = setting.AddComponent<CanvasGroup>();
