@@ -244,8 +244,6 @@ public static unsafe class WindowFrameBench
     private static double MeasureBare(List<Item> items, int warmup, int frames, bool withUi)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The same multisampling request as the host's window, so that both pay what the driver makes of it.
-        RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
         RL.InitWindow(Width, Height, "bare raylib");
         if (!RL.IsWindowReady())
         {

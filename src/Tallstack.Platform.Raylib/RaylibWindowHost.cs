@@ -61,10 +61,14 @@ public sealed class RaylibWindowHost : GameHost
         var fullscreen = m_options.Fullscreen || (!explicitSize && settings?.Fullscreen == true);
         if (screenshot != null) fullscreen = m_options.Fullscreen;
 
-        // Multisampling where the driver offers it (the window opens without it where it does not); pictures
-        // written for a screenshot show what a player sees.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint;
-        if (screenshot == null && m_options.VSync) flags |= ConfigFlags.VSyncHint;
+        // Multisampling where the driver offers it (the window opens without it where it does not). Screenshot
+        // runs leave it out: on software GL it costs a third of the frame and smooths nothing in the picture.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (screenshot == null)
+        {
+            if (m_options.VSync) flags |= ConfigFlags.VSyncHint;
+            flags |= ConfigFlags.Msaa4xHint;
+        }
         // Without a usable display the native library crashes before it can say so: ask first.
         if (DisplayProbe.Problem(out var probe) is { } noDisplay)
         {
