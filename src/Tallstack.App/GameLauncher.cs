@@ -130,6 +130,8 @@ public static class GameLauncher
         if (options.ShowStage != null)
         {
             ConfigBootstrap.Create(engine);
+            // The stage as played: its food, gates and traps, not only the bare track.
+            Game.Content.Runner.RunnerContent.RegisterAll();
             StageScenes.RegisterAll(engine.Scenes);
             StagePreview.Register(engine.Scenes, options.ShowStage, options.StageView);
             engine.Scenes.LoadSceneImmediate(StagePreview.SceneName);

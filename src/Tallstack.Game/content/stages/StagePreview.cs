@@ -55,6 +55,13 @@ public sealed class StagePreview : Behaviour
         manager.ChangeScene(StageName);
         var stage = manager.GetCurrentStageData();
         if (stage == null || CameraTransform == null) yield break;
+        // The stage as played: its food, gates and traps in their first state (the pieces ask for a game).
+        if (!Tallstack.Game.Runner.RunnerGame.TryGetCurrent(out _)) Tallstack.Game.Runner.RunnerGame.Install(new Tallstack.Game.Runner.TemplateRunnerGame());
+        foreach (var root in new[] { stage.FoodRoot, stage.TrapRoot })
+        {
+            if (root == null) continue;
+            foreach (var piece in root.SceneObject.GetComponentsInChildren<Tallstack.Game.Flow.IBaseStageObject>(includeInactive: true)) piece.Initialize();
+        }
         if (View == StagePreviewView.Overview) FrameWholeTrack(stage, CameraTransform);
         else if (View == StagePreviewView.Goal && stage.GoalGrid != null) FrameGoal(stage.GoalGrid, CameraTransform);
     }
