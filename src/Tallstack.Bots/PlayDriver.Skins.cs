@@ -126,7 +126,11 @@ public sealed partial class PlayDriver
         if (hud.MysteriousGauge is { } gauge && IsActive(gauge.SceneObject))
         {
             if (m_gaugeFrames < 0) m_gaugeFrames = 0;
-            if (++m_gaugeFrames == 50) Once("bonus_gauge", 0);
+            ++m_gaugeFrames;
+            // Pictured while it holds its final value at full size: a slow window draws only a few frames
+            // of that second, so a fixed frame count can land on the pop-in or the shrink.
+            if (gauge.Transform.LocalScale.X >= 0.999f && gauge.PercentValue >= Math.Min(Data.MysteriousPercent, 100))
+                Once("bonus_gauge", 0);
         }
         else m_gaugeFrames = -1;
 
