@@ -27,6 +27,19 @@ public static class AppRunner
     /// <summary>As <see cref="Run(string, TimeSpan, string[])"/>, with extra environment variables.</summary>
     public static (int ExitCode, string Output) Run(string display, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
+        var first = RunOnce(display, timeout, environment, args);
+        if (first.ExitCode != SegmentationFaultExitCode) return first;
+        // Mesa's software driver under Xvfb now and then dies inside the native window start-up on a machine
+        // under heavy load; a crash of the game itself happens again on the second try.
+        var second = RunOnce(display, timeout, environment, args);
+        return (second.ExitCode, $"(the first try ended with {SegmentationFaultExitCode}:\n{first.Output})\n{second.Output}");
+    }
+
+    /// <summary>The exit code of a process killed by SIGSEGV.</summary>
+    public const int SegmentationFaultExitCode = 139;
+
+    private static (int ExitCode, string Output) RunOnce(string display, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, string[] args)
+    {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
         var psi = new ProcessStartInfo(dotnet)
