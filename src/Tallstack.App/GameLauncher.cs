@@ -73,6 +73,7 @@ public static class GameLauncher
             host.AddLayer(new InputLayer());
         }
         host.AddLayer(new UiLayer());
+        host.AddLayer(new StartupTimeLayer());
         host.AddLayer(new AudioLayer());
         if (options.RecordAudioPath != null) host.AddLayer(new AudioRecordLayer(options.RecordAudioPath));
         Boot(session, host.Engine, options);

@@ -97,7 +97,9 @@ public sealed class GameSession : IDisposable
         // Numbers and dates turned into text use the game's culture.
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         ConfigBootstrap.Create(engine);
-        GameContent.RegisterAll(engine.Scenes);
+        // The full content check runs when the content differs from the last one checked clean in the data folder.
+        if (services?.DataFolder is { } dataFolder) GameContent.RegisterAll(engine.Scenes, new ContentCheckCache(dataFolder));
+        else GameContent.RegisterAll(engine.Scenes);
         engine.Scenes.LoadSceneImmediate(SceneName.Loading);
     }
 

@@ -41,6 +41,21 @@ public static class GameContent
         return faults;
     }
 
+    /// <summary>
+    /// As <see cref="RegisterAll(SceneManager, bool)"/>, but the full content check runs only when the
+    /// content differs from what <paramref name="cache"/> remembers as checked clean (or nothing is
+    /// remembered); a clean check is remembered for the next start. <c>Checked</c> tells whether it ran.
+    /// </summary>
+    public static (bool Checked, IReadOnlyList<string> Faults) RegisterAll(SceneManager scenes, ContentCheckCache cache)
+    {
+        var fingerprint = ContentCheckCache.Fingerprint(SettingsAssets.Root);
+        if (cache.IsKnownClean(fingerprint)) return (false, RegisterAll(scenes, validate: false));
+        var faults = RegisterAll(scenes, validate: true);
+        if (faults.Count == 0) cache.RememberClean(fingerprint);
+        else cache.Forget();
+        return (true, faults);
+    }
+
     /// <summary>Every object template of the game, registered with the template registry.</summary>
     public static void RegisterTemplates()
     {
