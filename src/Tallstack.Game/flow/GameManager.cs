@@ -311,6 +311,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
 
     private void OnPlayerGetFood(Food food)
     {
+        if (!Player.IsAddingGateCopy) HudManager?.RunFeedback?.PickUp(food);
         if (FoodClass.IsBad(food.Type))
         {
             PlaySound(SoundManager.SoundId.GetBadFood);

@@ -9,6 +9,9 @@ public sealed partial class Player
 {
     private static readonly WaitSeconds s_pieceWait = new(0.01f);
 
+    /// <summary>True while a gate puts one of its copies on the stack (not a piece picked up from the track).</summary>
+    public bool IsAddingGateCopy { get; private set; }
+
     public void ComAddFood(int pow) => StartSequence(AddFoodSequence(pow));
 
     public void ComSubFood(int pow) => StartSequence(SubFoodSequence(pow));
@@ -92,7 +95,15 @@ public sealed partial class Player
         var food = RunnerGame.Current.CreateFood(kind);
         if (food == null) return false;
         food.Transform.Position = anchor.Transform.Position;
-        AddFood(food);
+        IsAddingGateCopy = true;
+        try
+        {
+            AddFood(food);
+        }
+        finally
+        {
+            IsAddingGateCopy = false;
+        }
         m_MultipleFoodList.Add(food);
         return true;
     }

@@ -315,6 +315,9 @@ public sealed class HudManager : BaseStageObject
     /// <summary>The coin counter's payout burst, counting up from <paramref name="from"/> to <paramref name="to"/>.</summary>
     public CoinPayout? CoinPayout { get; set; }
 
+    /// <summary>The pop and rising numbers of pick-ups and gates during the run.</summary>
+    public RunFeedback? RunFeedback { get; set; }
+
     /// <summary>Coins fly into the counter and it counts up to the new balance (shown at once without the burst).</summary>
     public void PlayCoinPayout(int from, int to)
     {

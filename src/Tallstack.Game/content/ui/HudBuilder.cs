@@ -35,6 +35,7 @@ public static class HudBuilder
         main.AddComponent<SafeAreaFitter>();
 
         BuildTopBar(hud, main.Transform);
+        BuildRunFeedback(hud, main.Transform);
         BuildStartScreen(hud, main.Transform);
         ResultPanelBuilder.Build(hud, main.Transform, models.Transform, settings);
         BuildFlowButtons(hud, main.Transform);
@@ -96,6 +97,21 @@ public static class HudBuilder
         var score = Text("ScoreText", parent, Top, new Vector2(0, -210), new Vector2(300, 70), "0", 48, HudPalette.White);
         score.SceneObject.SetActive(false);
         hud.ScoreText = score;
+    }
+
+    // The pick-up "+1" and the gate results rise over the track, beneath every panel.
+    private static void BuildRunFeedback(HudManager hud, Transform parent)
+    {
+        var node = Stretch("RunFeedback", parent);
+        var feedback = node.AddComponent<RunFeedback>();
+        for (var i = 0; i < 16; i++)
+        {
+            var label = Text($"FeedbackLabel{i}", node.Transform, Center, Vector2.Zero, new Vector2(400, 150), "", 60, HudPalette.White, outline: 0.12f);
+            label.RaycastTarget = false;
+            label.SceneObject.SetActive(false);
+            feedback.Labels.Add(label);
+        }
+        hud.RunFeedback = feedback;
     }
 
     private static void BuildStartScreen(HudManager hud, Transform parent)
