@@ -277,34 +277,19 @@ public sealed partial class Player : BaseStageObject
         var bottom = skin.GetBottomBreadTemplate();
         if (UpToastRoot != null && top != null)
         {
-            DestroyChildrenNow(UpToastRoot);
-            var model = top.Instantiate(UpToastRoot);
-            foreach (var box in model.GetComponentsInChildren<BoxCollider>(includeInactive: true))
-            {
-                UpperToast.Height = box.Size.Y;
-                box.Enabled = false;
-            }
+            var (model, thickness) = BreadSliceModel.Replace(UpToastRoot, top);
+            if (thickness is { } t) UpperToast.Height = t;
             AddPaintLayer(top, model);
         }
         if (BottomBreadRoot != null && bottom != null)
         {
-            DestroyChildrenNow(BottomBreadRoot);
-            var model = bottom.Instantiate(BottomBreadRoot);
-            foreach (var box in model.GetComponentsInChildren<BoxCollider>(includeInactive: true))
-            {
-                BottomToast.Height = box.Size.Y + 0.04f;
-                box.Enabled = false;
-            }
+            var (model, thickness) = BreadSliceModel.Replace(BottomBreadRoot, bottom);
+            if (thickness is { } t) BottomToast.Height = t + 0.04f;
             AddPaintLayer(bottom, model);
         }
         GatherRenderers();
     }
 
-    // The old bread goes at once so that the new one is the only model under its root.
-    private static void DestroyChildrenNow(Transform root)
-    {
-        for (var i = root.ChildCount - 1; i >= 0; i--) SceneObject.DestroyImmediate(root.GetChild(i).SceneObject);
-    }
 
     private void AddPaintLayer(ObjectTemplate template, SceneObject model)
     {

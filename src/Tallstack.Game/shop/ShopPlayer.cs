@@ -230,30 +230,16 @@ public sealed class ShopPlayer : BaseStageObject
         var bottom = skin.GetBottomBreadTemplate();
         if (UpToastRoot != null && top != null)
         {
-            DestroyChildrenNow(UpToastRoot);
-            var model = top.Instantiate(UpToastRoot);
-            foreach (var box in model.GetComponentsInChildren<BoxCollider>(includeInactive: true))
-            {
-                UpperToast.Height = box.Size.Y;
-                box.Enabled = false;
-            }
+            var (_, thickness) = BreadSliceModel.Replace(UpToastRoot, top);
+            if (thickness is { } t) UpperToast.Height = t;
         }
         if (BottomBreadRoot != null && bottom != null)
         {
-            DestroyChildrenNow(BottomBreadRoot);
-            var model = bottom.Instantiate(BottomBreadRoot);
-            foreach (var box in model.GetComponentsInChildren<BoxCollider>(includeInactive: true))
-            {
-                BottomToast.Height = box.Size.Y + 0.04f;
-                box.Enabled = false;
-            }
+            var (_, thickness) = BreadSliceModel.Replace(BottomBreadRoot, bottom);
+            if (thickness is { } t) BottomToast.Height = t + 0.04f;
         }
     }
 
-    private static void DestroyChildrenNow(Transform root)
-    {
-        for (var i = root.ChildCount - 1; i >= 0; i--) SceneObject.DestroyImmediate(root.GetChild(i).SceneObject);
-    }
 
     /// <summary>Shakes the model that carries the stack, and puts it back afterwards.</summary>
     public void ShakeBody(float pow)
