@@ -43,7 +43,7 @@ public sealed class FoodMultiple : Behaviour, IBaseStageObject
             MultipleGate.CalcTypeId.Div => GameEventType.CommandDivideFood,
             _ => null,
         };
-        if (command is { } type) GameEventManager.SendEvent(type, gate.Pow);
+        if (command is { } type) GameEventManager.SendEvent(type, gate.BoxedPow);
         m_bCreate = true;
     }
 }
