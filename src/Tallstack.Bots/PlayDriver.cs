@@ -378,21 +378,43 @@ public sealed partial class PlayDriver
         return true;
     }
 
-    // On the first level's title the option menu is opened through the gear button, pictured and closed again.
+    // On the first level's title the option menu is opened through the gear button and pictured, then with
+    // vibration switched off ("menu_vibration_off"); vibration is switched back on and the menu closed again.
     private bool ShowOptionMenu(GameManager game)
     {
         var menu = game.HudManager?.OptionMenu;
-        if (menu == null || m_level != 1 || m_attempts > 0 || m_momentsThisLevel.Contains("menu")) return false;
+        if (menu == null || m_level != 1 || m_attempts > 0 || m_menuDone) return false;
         if (!menu.IsShow)
         {
             if (m_phaseFrames == 31) Tap(menu.buttonOpen?.SceneObject, null);
-            return m_phaseFrames < 120;
+            if (m_phaseFrames >= 120 || m_momentsThisLevel.Contains("menu")) m_menuDone = true;
+            return !m_menuDone;
         }
         if (m_phaseFrames < 70) return true;
-        Once("menu", 0);
+        var vibration = menu.toggleVibration;
+        if (!m_momentsThisLevel.Contains("menu"))
+        {
+            Once("menu", 0);
+            m_menuSwitchedVibration = vibration is { IsOn: true };
+            if (m_menuSwitchedVibration) Tap(vibration!.SceneObject, null);
+            m_menuFrame = m_phaseFrames;
+            return true;
+        }
+        if (m_phaseFrames - m_menuFrame < 30) return true;
+        if (vibration is { IsOn: false } && !m_momentsThisLevel.Contains("menu_vibration_off"))
+        {
+            Once("menu_vibration_off", 0);
+            // The player's own choice is left as it was.
+            if (m_menuSwitchedVibration) Tap(vibration.SceneObject, null);
+            return true;
+        }
         Tap(menu.buttonClose?.SceneObject, null);
         return true;
     }
+
+    private bool m_menuDone;
+    private bool m_menuSwitchedVibration;
+    private int m_menuFrame;
 
     private void TapPlay(GameManager game)
     {
