@@ -138,6 +138,13 @@ public static class GameLauncher
             engine.Scenes.LoadSceneImmediate(StagePreview.SceneName);
             return;
         }
+        if (options.ShowFood is { } foodView)
+        {
+            ConfigBootstrap.Create(engine);
+            Game.Content.Debug.FoodGallery.Register(engine.Scenes, foodView);
+            engine.Scenes.LoadSceneImmediate(Game.Content.Debug.FoodGallery.SceneName);
+            return;
+        }
         if (options.ShowRun != null)
         {
             ConfigBootstrap.Create(engine);

@@ -49,9 +49,9 @@ public static class OptionMenuBuilder
             HudPalette.Red, HudPalette.RedDark, "", 40, HudSprites.Cross);
         menu.buttonClose = close.Button;
 
-        menu.toggleSound = SwitchRow(card.Transform, -300, HudSprites.Speaker, "menu.sound");
+        menu.toggleSound = SwitchRow(card.Transform, -300, HudSprites.Speaker, HudSprites.SpeakerOff, "menu.sound");
         menu.toggleSound.OnValueChanged.AddListener(hud.OnValueChangeSoundToggle);
-        menu.toggleVibration = SwitchRow(card.Transform, -470, HudSprites.Vibrate, "menu.vibration");
+        menu.toggleVibration = SwitchRow(card.Transform, -470, HudSprites.Vibrate, HudSprites.VibrateOff, "menu.vibration");
         menu.toggleVibration.OnValueChanged.AddListener(hud.OnValueChangeVibrationToggle);
 
         menu.buttonPrivacy = LinkButton(card.Transform, -660, "menu.privacy_policy", HudPalette.Blue, HudPalette.BlueDark);
@@ -72,11 +72,13 @@ public static class OptionMenuBuilder
         return menu;
     }
 
-    private static Toggle SwitchRow(Transform card, float y, Sprite icon, string key)
+    // The row's icon follows its switch: the plain icon while on, the crossed-out one while off.
+    private static Toggle SwitchRow(Transform card, float y, Sprite icon, Sprite offIcon, string key)
     {
         var row = Node(key, card, Top, new Vector2(0, y), new Vector2(740, 140));
         AddImage(row, HudSprites.Rounded, new Color(0.94f, 0.86f, 0.76f, 1f), 40f / 60f);
-        Picture("Icon", row.Transform, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(80, 80), icon, HudPalette.Ink);
+        var onIcon = Picture("Icon", row.Transform, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(80, 80), icon, HudPalette.Ink);
+        var offIconImage = Picture("IconOff", row.Transform, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(80, 80), offIcon, HudPalette.Ink);
         Localize.Label(Text("Caption", row.Transform, new Vector2(0, 0.5f), new Vector2(330, 0), new Vector2(380, 100), "", 58, HudPalette.Ink,
             outline: 0, align: TextAnchor.MiddleLeft), key);
 
@@ -95,6 +97,10 @@ public static class OptionMenuBuilder
         look.Toggle = toggle;
         look.OnLook = onLook;
         look.OffLook = offLook;
+        var iconLook = row.AddComponent<ToggleLook>();
+        iconLook.Toggle = toggle;
+        iconLook.OnLook = onIcon.SceneObject;
+        iconLook.OffLook = offIconImage.SceneObject;
         return toggle;
     }
 
