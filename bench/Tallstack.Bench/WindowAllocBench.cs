@@ -37,7 +37,9 @@ public static class WindowAllocBench
         });
         PersistentStore.Current = PersistentStore.InMemory();
         var counter = new Counter(host.Engine, levels, Environment.GetEnvironmentVariable("WINDOW_ALLOC_TRACE") == "1");
+        // The layers the game's window has (the bot plays instead of the mouse).
         host.AddLayer(new UiLayer());
+        host.AddLayer(new AudioLayer());
         host.AddLayer(counter);
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         ConfigBootstrap.Create(host.Engine);
