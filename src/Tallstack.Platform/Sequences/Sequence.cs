@@ -37,6 +37,7 @@ public sealed class Sequence
         var sequence = new Sequence(owner, Array.Empty<object>().GetEnumerator());
         sequence.m_stack.Clear();
         sequence.IsRunning = false;
+        owner.ReserveSequenceRoom();
         return sequence;
     }
 
