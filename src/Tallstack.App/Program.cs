@@ -7,7 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var root = CommandLine.Build();
+        var clock = StartupClock.Start();
+        var root = CommandLine.Build(clock);
         return root.Parse(args).Invoke();
     }
 }
