@@ -30,8 +30,6 @@ public static class GameLauncher
 
     public static int RunWindow(GameOptions options, StartupClock? clock = null)
     {
-        // Sounds, pictures and models need nothing of the session: they are made while it opens.
-        Game.StartupWarmUp.BeginShared();
         GameSession? opened;
         try
         {

@@ -1,6 +1,7 @@
 using Tallstack.Game.Content.Blocks;
 using Tallstack.Game.Content.Runner;
 using Tallstack.Game.Content.Shop;
+using Tallstack.Game.Content.Skins;
 using Tallstack.Game.Content.Stages;
 using Tallstack.Game.Content.UI;
 using Tallstack.Game.Flow;
@@ -28,13 +29,13 @@ public static class StartupWarmUp
     /// </summary>
     public static Task BeginShared()
     {
-        if (Environment.GetEnvironmentVariable("TMP_NOSHARED") != null) return Task.CompletedTask; // TEMP
         return Task.WhenAll(
             Run(static () => _ = SoundEffectSynth.All),
             Run(HudPictures),
             Run(ShopPictures),
             Run(static () => FoodMeshes(0, 2)),
-            Run(static () => FoodMeshes(1, 2)));
+            Run(static () => FoodMeshes(1, 2)),
+            Run(SkinModels));
     }
 
     /// <summary>
@@ -43,7 +44,6 @@ public static class StartupWarmUp
     /// </summary>
     public static Task BeginContent(Engine engine)
     {
-        if (Environment.GetEnvironmentVariable("TMP_NOCONTENT") != null) return Task.CompletedTask; // TEMP
         engine.MakeCurrent();
         SettingsAssets.Preload<AppLovinConfig>(AppLovinConfig.AppLovinConfigResourceName);
         SettingsAssets.Preload<HouseAdSetting>(HouseAdSetting.HouseAdSettingResourceName);
@@ -60,13 +60,20 @@ public static class StartupWarmUp
         SettingsAssets.Preload<StageBlockSetting>(StageBlockSetting.StageBlockSettingResourceName);
         SettingsAssets.Preload<StageRandomSetting>(StageRandomSetting.StageRandomSettingResourceName);
         foreach (var code in LocalizationCodes()) SettingsAssets.Preload<LocalizedTextTable>("Localization/" + code);
-        // The layouts of the bank the configuration chooses now (a remote bank fetched later loads its own as before).
-        foreach (var name in StageOrderSetting.Instance.GetCurrentStageOrder().Order)
+        // The layouts of the bank the configuration chooses now (a remote bank fetched later loads its own as
+        // before), found from the stage order read on a worker: the main thread does not wait for it.
+        var bank = ConfigData.GetValue<int>(Config.StageOrderBank);
+        var order = SettingsAssets.Preload<StageOrderSetting>(engine, StageOrderSetting.StageOrderSettingResourceName);
+        var layouts = Run(() =>
         {
-            if (StageOrderSetting.IsStageSceneName(name)) SettingsAssets.Preload<StageLayoutFile>(StageScenes.LayoutPath(name));
-        }
-        SettingsAssets.Preload<StageLayoutFile>(StageScenes.LayoutPath(StageSceneManager.BlankStageName));
-        return Run(BlockTemplates.MeshWarmUp(engine));
+            SettingsAssets.Preload<StageLayoutFile>(engine, StageScenes.LayoutPath(StageSceneManager.BlankStageName));
+            if (order.GetAwaiter().GetResult() is not { } setting) return;
+            foreach (var name in setting.OrderOfBank(bank).Order)
+            {
+                if (StageOrderSetting.IsStageSceneName(name)) SettingsAssets.Preload<StageLayoutFile>(engine, StageScenes.LayoutPath(name));
+            }
+        });
+        return Task.WhenAll(layouts, Run(BlockTemplates.MeshWarmUp(engine)));
     }
 
     // Each piece runs on a worker that sees no engine: it cannot reach the run's state by mistake.
@@ -111,6 +118,25 @@ public static class StartupWarmUp
         _ = ShopSprites.FoodIcons;
         _ = ShopSprites.Tick;
         _ = ShopSprites.Watch;
+    }
+
+    private static void SkinModels()
+    {
+        _ = SkinMeshes.Sphere;
+        _ = SkinMeshes.SmallSphere;
+        _ = SkinMeshes.Cylinder;
+        _ = SkinMeshes.Cone;
+        _ = SkinMeshes.Capsule;
+        _ = SkinMeshes.RoundedCube;
+        _ = FaceMeshes.Mouth;
+        _ = FaceMeshes.Teeth;
+        _ = FaceMeshes.Smile;
+        _ = FaceMeshes.HappyEye;
+        _ = FaceMeshes.Chevron;
+        _ = FaceMeshes.Brow;
+        _ = FaceMeshes.Puff;
+        _ = FaceMeshes.Drop;
+        _ = FaceMeshes.Flame;
     }
 
     private static void FoodMeshes(int first, int step)

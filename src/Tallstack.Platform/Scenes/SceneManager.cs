@@ -179,7 +179,6 @@ public sealed class SceneManager
 
     private Scene BuildScene(string name, Action<Scene> build, LoadSceneMode mode)
     {
-        var tmpT0 = System.Diagnostics.Stopwatch.GetTimestamp(); // TEMP
         var scene = new Scene(this, name, m_nextHandle++) { BuildIndex = m_buildOrder.IndexOf(name) };
         m_loaded.Add(scene);
         scene.IsLoaded = true;
@@ -203,13 +202,11 @@ public sealed class SceneManager
         var faults = RequiredReferences.Check(name, scene.RootObjects);
         foreach (var fault in faults) Log.Error(fault);
         if (faults.Count > 0 && m_engine.RethrowHookExceptions) throw new InvalidOperationException(string.Join(Environment.NewLine, faults));
-        var tmpT1 = System.Diagnostics.Stopwatch.GetTimestamp(); // TEMP
         scene.IsLive = true;
         foreach (var root in scene.RootObjects.ToArray())
         {
             if (root.Scene == scene) root.GoLiveRecursive(m_engine);
         }
-        if (Environment.GetEnvironmentVariable("TMP_SCENE_TIMES") != null) Log.Info($"TEMP scene {name}: build {System.Diagnostics.Stopwatch.GetElapsedTime(tmpT0, tmpT1).TotalMilliseconds:F1} ms, live {System.Diagnostics.Stopwatch.GetElapsedTime(tmpT1).TotalMilliseconds:F1} ms"); // TEMP
         return scene;
     }
 

@@ -69,14 +69,32 @@ public static class SettingsAssets
     public static void Preload<T>(string name) where T : class
     {
         var engine = Engine.Current;
+        if (engine.SettingsCache.ContainsKey((typeof(T), name))) return;
+        Preload<T>(engine, name);
+    }
+
+    /// <summary>
+    /// As <see cref="Preload{T}(string)"/> for <paramref name="engine"/>, callable from any thread. The task
+    /// gives the asset as read, or null when the file cannot be read (its load will say why).
+    /// </summary>
+    public static Task<T?> Preload<T>(Engine engine, string name) where T : class
+    {
         var key = (typeof(T), name);
-        if (engine.SettingsCache.ContainsKey(key) || engine.SettingsPreloads.ContainsKey(key)) return;
         var root = engine.SettingsRoot;
+        if (engine.SettingsPreloads.TryGetValue(key, out var running)) return AsAsset<T>(running.Read);
         Task<object> read;
         // The worker reads a file and parses it; it sees no engine, so it cannot touch the run's state.
-        using (ExecutionContext.SuppressFlow()) read = Task.Run(object () => Read<T>(root, name));
-        engine.SettingsPreloads.TryAdd(key, (root, read));
+        if (ExecutionContext.IsFlowSuppressed()) read = Task.Run(object () => Read<T>(root, name));
+        else
+        {
+            using (ExecutionContext.SuppressFlow()) read = Task.Run(object () => Read<T>(root, name));
+        }
+        if (!engine.SettingsPreloads.TryAdd(key, (root, read)) && engine.SettingsPreloads.TryGetValue(key, out running)) read = running.Read;
+        return AsAsset<T>(read);
     }
+
+    private static Task<T?> AsAsset<T>(Task<object> read) where T : class =>
+        read.ContinueWith(static t => t.IsCompletedSuccessfully ? (T?)t.Result : null, TaskContinuationOptions.ExecuteSynchronously);
 
     private static T? TakePreload<T>(Engine engine, string name) where T : class
     {
