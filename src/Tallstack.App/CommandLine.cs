@@ -22,6 +22,7 @@ public static class CommandLine
     public static readonly Option<string?> ShowRun = new("--show-run") { Description = "Play one stage scene (\"Stage01\") with the runner on autopilot instead of the game." };
     public static readonly Option<bool> Straight = new("--straight") { Description = "With --show-run: no autopilot, the runner keeps to the centre line." };
     public static readonly Option<bool> ShowShop = new("--show-shop") { Description = "Open the in-body shop as soon as the game has started (a look at the room without playing to it)." };
+    public static readonly Option<Game.Content.Debug.FoodGalleryView?> ShowFood = new("--show-food") { Description = "Show every food kind at once instead of the game: on the track (Track), in stacks (Stack) or on the result cards (Cards)." };
     public static readonly Option<StagePreviewView> StageView = new("--stage-view") { Description = "With --show-stage: look from behind the start (Runner), at the whole track (Overview) or at the goal (Goal)." };
 
     public static readonly Option<Game.Services.AdNetworkMode> AdsMode = new("--ads") { Description = "The house ad network: on (ads load, a few fail), off (no ad ever loads) or fail (every load fails).", DefaultValueFactory = _ => Game.Services.AdNetworkMode.On };
@@ -46,6 +47,7 @@ public static class CommandLine
         root.Options.Add(TestScene);
         root.Options.Add(ShowStage);
         root.Options.Add(StageView);
+        root.Options.Add(ShowFood);
         root.Options.Add(Autoplay);
         root.Options.Add(AutoplayLevels);
         root.Options.Add(Shots);
@@ -82,6 +84,7 @@ public static class CommandLine
                 TestScene = parse.GetValue(TestScene),
                 ShowStage = parse.GetValue(ShowStage),
                 StageView = parse.GetValue(StageView),
+                ShowFood = parse.GetValue(ShowFood),
                 Autoplay = parse.GetValue(Autoplay),
                 AutoplayLevels = parse.GetValue(AutoplayLevels),
                 ShotsFolder = parse.GetValue(Shots),

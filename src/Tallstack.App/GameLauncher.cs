@@ -161,6 +161,13 @@ public static class GameLauncher
             engine.Scenes.LoadSceneImmediate(StagePreview.SceneName);
             return;
         }
+        if (options.ShowFood is { } foodView)
+        {
+            ConfigBootstrap.Create(engine);
+            Game.Content.Debug.FoodGallery.Register(engine.Scenes, foodView, options.ScreenshotPath != null ? options.ScreenshotPath + ".probes.json" : null);
+            engine.Scenes.LoadSceneImmediate(Game.Content.Debug.FoodGallery.SceneName);
+            return;
+        }
         if (options.ShowRun != null)
         {
             ConfigBootstrap.Create(engine);

@@ -23,6 +23,9 @@ public sealed class GameOptions
     public string? ShowStage { get; init; }
     public StagePreviewView StageView { get; init; }
 
+    /// <summary>Show every food kind at once, as this view says, instead of the game.</summary>
+    public Game.Content.Debug.FoodGalleryView? ShowFood { get; init; }
+
     /// <summary>A bot plays in the window instead of the mouse.</summary>
     public string? Autoplay { get; init; }
     public int AutoplayLevels { get; init; } = 3;
