@@ -115,7 +115,6 @@ public static class StartupWarmUp
     private static void ShopPictures()
     {
         _ = ShopSprites.Digits;
-        _ = ShopSprites.FoodIcons;
         _ = ShopSprites.Tick;
         _ = ShopSprites.Watch;
     }
@@ -143,8 +142,7 @@ public static class StartupWarmUp
     {
         for (var i = first; i < FoodClass.KindCount; i += step)
         {
-            FoodModels.Get((FoodType)i, cooked: false);
-            FoodModels.Get((FoodType)i, cooked: true);
+            FoodModels.Get((FoodType)i);
         }
     }
 }
