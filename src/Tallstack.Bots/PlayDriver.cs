@@ -73,7 +73,7 @@ public sealed partial class PlayDriver
     /// <summary>Raised when a level is over (cleared, failed or given up), with its report.</summary>
     public event Action<LevelReport>? LevelFinished;
 
-    /// <summary>Raised once per level at the moments worth a picture: "title", "running", "stack20", "stack60", "stack150" (the stack reaches that many pieces), "gate", "goal", "face", "result", "roulette", "failure"; in the shop "shop_choice", "shop", "shop_filling" (a panel half full), "shop_needs" (a face's need list) and "shop_unlock" (the claim view of an unlocked face).</summary>
+    /// <summary>Raised once per level at the moments worth a picture: "loading" (once, the start-up screen), "title", "running", "stack20", "stack60", "stack150" (the stack reaches that many pieces), "gate", "goal", "face", "result", "roulette", "failure"; in the shop "shop_choice", "shop", "shop_filling" (a panel half full), "shop_needs" (a face's need list) and "shop_unlock" (the claim view of an unlocked face).</summary>
     public event Action<string, int>? Moment;
 
     public List<LevelReport> Reports { get; } = new();
@@ -102,6 +102,7 @@ public sealed partial class PlayDriver
         switch (m_phase)
         {
             case Phase.Boot:
+                PictureLoading();
                 // Start-up is over once the shop's scene, loaded last, is there.
                 if (game is not { IsStarted: true } || Tallstack.Game.Shop.ShopScene.Instance == null) break;
                 // A few frames more, for what opens on start (the shop preview).
@@ -185,6 +186,20 @@ public sealed partial class PlayDriver
                 break;
         }
     }
+
+    // The loading screen, once its sandwich and bar have had a few frames to show (start-up may be short).
+    private void PictureLoading()
+    {
+        if (m_loadingPictured) return;
+        var card = m_engine.Scenes.FindComponent<Tallstack.Game.UI.LoadingCard>();
+        if (card == null) return;
+        if (++m_loadingFrames < 3 && card.Shown < 0.3f) return;
+        m_loadingPictured = true;
+        Moment?.Invoke("loading", Data.CurrentLevel);
+    }
+
+    private bool m_loadingPictured;
+    private int m_loadingFrames;
 
     private void VisitShop()
     {
