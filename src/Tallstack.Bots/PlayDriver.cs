@@ -59,6 +59,7 @@ public sealed partial class PlayDriver
     private ResultReport? m_result;
     private ShopBot? m_shopBot;
     private int m_bootFrames;
+    private int m_gateLabelFrames;
     private ShopVisitReport? m_shopVisit;
     private bool m_shopOffered;
 
@@ -73,7 +74,7 @@ public sealed partial class PlayDriver
     /// <summary>Raised when a level is over (cleared, failed or given up), with its report.</summary>
     public event Action<LevelReport>? LevelFinished;
 
-    /// <summary>Raised once per level at the moments worth a picture: "loading" (once, the start-up screen), "title", "running", "stack20", "stack60", "stack150" (the stack reaches that many pieces), "gate", "goal", "face", "result", "roulette", "failure"; in the shop "shop_choice", "shop", "shop_filling" (a panel half full), "shop_needs" (a face's need list) and "shop_unlock" (the claim view of an unlocked face).</summary>
+    /// <summary>Raised once per level at the moments worth a picture: "loading" (once, the start-up screen), "title", "running", "stack20", "stack60", "stack150" (the stack reaches that many pieces), "gate", "gate_result" (a gate's result flying up from its wall), "goal", "face", "result", "roulette", "fall" or "knock_out" (the death playing out, before the ribbon), "failure"; in the shop "shop_choice", "shop", "shop_filling" (a panel half full), "shop_needs" (a face's need list) and "shop_unlock" (the claim view of an unlocked face).</summary>
     public event Action<string, int>? Moment;
 
     public List<LevelReport> Reports { get; } = new();
@@ -152,6 +153,9 @@ public sealed partial class PlayDriver
                 Result(game!);
                 break;
             case Phase.Dead:
+                // The moment itself, before the failure ribbon: the bread tumbling into its splash, or the stack flying apart.
+                // Timed on the game's clock: a drawn frame may run several engine frames.
+                if (game?.Player is { LooseSeconds: >= 0.3f }) Once(m_death == "fall" ? "fall" : "knock_out", 0);
                 if (IsActive(game!.HudManager?.ContinueButton))
                 {
                     Once("failure", 40);
@@ -477,6 +481,12 @@ public sealed partial class PlayDriver
         {
             if (s.Kind == "Gate" && s.Along is > 0.5f and < 3f) Once("gate", 0);
         }
+        // The gate's result a moment after it left the wall, on its way up.
+        if (game.HudManager?.RunFeedback?.LastGateLabel is { } gateLabel && gateLabel.SceneObject.ActiveSelf)
+        {
+            if (++m_gateLabelFrames == 8) Once("gate_result", 0);
+        }
+        else m_gateLabelFrames = 0;
         Steer(player, m_bot.TargetOffset(m_view));
     }
 

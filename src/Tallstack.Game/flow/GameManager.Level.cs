@@ -106,6 +106,7 @@ public sealed partial class GameManager
         LastResult = null;
         LastDeath = null;
         if (m_resultSequence is { IsRunning: true }) m_resultSequence.Stop();
+        if (m_failureSequence is { IsRunning: true }) m_failureSequence.Stop();
 
         // Off the old goal first: rebuilding a block-built stage destroys its goal block.
         GoalFace.Detach();

@@ -45,6 +45,11 @@ public sealed class Food : Behaviour, IBaseStageObject, IResultFood
     private Quaternion m_parentInverseRotation = Quaternion.Identity;
     private bool m_initializing;
 
+    // How the piece flies once a fall or a knock-out has thrown the stack apart (the runner moves it).
+    internal Vector3 LooseVelocity { get; set; }
+    internal Vector3 LooseSpin { get; set; }
+    internal int LooseBounces { get; set; }
+
     /// <summary>Radius of the trigger while the piece lies on the track.</summary>
     public float IdleColliderRadius { get; set; } = 0.5f;
 

@@ -186,7 +186,7 @@ public static class LoadingSceneBuilder
         {
             var piece = new SceneObject("Filling_" + type);
             piece.Place(parent);
-            FoodModels.Build(type, piece, cooked: true);
+            FoodModels.Build(type, piece);
             Slice(piece, ref y, FillingThickness);
         }
         if (bread?.GetTopBreadTemplate() is { } topSlice) Slice(topSlice.Instantiate(parent), ref y, BreadThickness);
