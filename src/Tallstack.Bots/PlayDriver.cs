@@ -195,6 +195,12 @@ public sealed partial class PlayDriver
     private void PictureLoading()
     {
         if (m_loadingPictured) return;
+        // Once the game has started, the loading screen is on its way out (or never seen by this driver).
+        if (Game is { IsStarted: true })
+        {
+            m_loadingPictured = true;
+            return;
+        }
         var card = m_engine.Scenes.FindComponent<Tallstack.Game.UI.LoadingCard>();
         if (card == null) return;
         if (++m_loadingFrames < 3 && card.Shown < 0.3f) return;
