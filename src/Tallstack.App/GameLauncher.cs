@@ -149,7 +149,7 @@ public static class GameLauncher
         if (options.ShowFood is { } foodView)
         {
             ConfigBootstrap.Create(engine);
-            Game.Content.Debug.FoodGallery.Register(engine.Scenes, foodView);
+            Game.Content.Debug.FoodGallery.Register(engine.Scenes, foodView, options.ScreenshotPath != null ? options.ScreenshotPath + ".probes.json" : null);
             engine.Scenes.LoadSceneImmediate(Game.Content.Debug.FoodGallery.SceneName);
             return;
         }

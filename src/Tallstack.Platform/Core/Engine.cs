@@ -35,8 +35,9 @@ public sealed class Engine : IDisposable
 
     private readonly UpdateList m_updates = new(late: false);
     private readonly UpdateList m_lateUpdates = new(late: true);
-    private List<Behaviour> m_startQueue = new();
-    private List<Behaviour> m_startWork = new();
+    // Sized for a busy frame (a stage shown, a stack knocked off): growing in a frame of a run would allocate.
+    private List<Behaviour> m_startQueue = new(256);
+    private List<Behaviour> m_startWork = new(256);
     private readonly List<SceneObject> m_destroyQueue = new();
     private readonly List<Component> m_componentDestroyQueue = new();
     private readonly List<(SceneObject Obj, double At)> m_delayedDestroys = new();
