@@ -36,7 +36,7 @@ public static class CommandLine
     public static readonly Option<bool> FacePreview = new("--face-preview") { Description = "Open the face preview (every face skin and reaction) instead of the game; implies --debug." };
     public static readonly Option<string?> Language = new("--language") { Description = "Interface language as a code (en, ja, fr, de, es, pt, or any other language code, shown in English); default: the system's language." };
 
-    public static RootCommand Build()
+    public static RootCommand Build(StartupClock? clock = null)
     {
         var root = new RootCommand("Tallstack Dash: run, steer, stack the tallest sandwich.");
         root.Options.Add(DataDir);
@@ -105,7 +105,7 @@ public static class CommandLine
                 Debug = parse.GetValue(Debug) || parse.GetValue(FacePreview),
                 FacePreview = parse.GetValue(FacePreview),
             };
-            return parse.GetValue(Headless) ? GameLauncher.RunHeadless(options) : GameLauncher.RunWindow(options);
+            return parse.GetValue(Headless) ? GameLauncher.RunHeadless(options) : GameLauncher.RunWindow(options, clock);
         });
         root.Subcommands.Add(ConfigCommand.Build());
         root.Subcommands.Add(Simulation.SimulateCommand.Build());
