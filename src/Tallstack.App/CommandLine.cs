@@ -13,6 +13,8 @@ public static class CommandLine
     public static readonly Option<int?> Height = new("--height") { Description = "Window height in pixels (default: the last size, or 1024)." };
     public static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start full screen (F11 toggles)." };
     public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Run --frames frames in the window, write a PNG of it to this file and exit." };
+    public static readonly Option<bool> Msaa = new("--msaa") { Description = "With --screenshot: ask for 4x multisampling as the interactive window does (smoother edges where the driver gives it, at its cost)." };
+    public static readonly Option<string?> ProbeRun = new("--probe-run") { Description = "Play the first level with the stack grown to 20, 60 and 150 pieces and write a picture and the probe points of each into this folder, then close (for the window tests)." };
     public static readonly Option<bool> TestScene = new("--test-scene") { Description = "Show the rendering test scene instead of the game." };
     public static readonly Option<string?> ShowStage = new("--show-stage") { Description = "Show one stage scene (\"Stage01\") from behind the runner's start instead of the game." };
     public static readonly Option<string?> Autoplay = new("--autoplay") { Description = "A bot plays in the window instead of the mouse: greedy, straight or faller." };
@@ -22,6 +24,7 @@ public static class CommandLine
     public static readonly Option<string?> ShowRun = new("--show-run") { Description = "Play one stage scene (\"Stage01\") with the runner on autopilot instead of the game." };
     public static readonly Option<bool> Straight = new("--straight") { Description = "With --show-run: no autopilot, the runner keeps to the centre line." };
     public static readonly Option<bool> ShowShop = new("--show-shop") { Description = "Open the in-body shop as soon as the game has started (a look at the room without playing to it)." };
+    public static readonly Option<Game.Content.Debug.FoodGalleryView?> ShowFood = new("--show-food") { Description = "Show every food kind at once instead of the game: on the track (Track), in stacks (Stack) or on the result cards (Cards)." };
     public static readonly Option<StagePreviewView> StageView = new("--stage-view") { Description = "With --show-stage: look from behind the start (Runner), at the whole track (Overview) or at the goal (Goal)." };
 
     public static readonly Option<Game.Services.AdNetworkMode> AdsMode = new("--ads") { Description = "The house ad network: on (ads load, a few fail), off (no ad ever loads) or fail (every load fails).", DefaultValueFactory = _ => Game.Services.AdNetworkMode.On };
@@ -33,7 +36,7 @@ public static class CommandLine
     public static readonly Option<bool> FacePreview = new("--face-preview") { Description = "Open the face preview (every face skin and reaction) instead of the game; implies --debug." };
     public static readonly Option<string?> Language = new("--language") { Description = "Interface language as a code (en, ja, fr, de, es, pt, or any other language code, shown in English); default: the system's language." };
 
-    public static RootCommand Build()
+    public static RootCommand Build(StartupClock? clock = null)
     {
         var root = new RootCommand("Tallstack Dash: run, steer, stack the tallest sandwich.");
         root.Options.Add(DataDir);
@@ -43,9 +46,12 @@ public static class CommandLine
         root.Options.Add(Height);
         root.Options.Add(Fullscreen);
         root.Options.Add(Screenshot);
+        root.Options.Add(Msaa);
         root.Options.Add(TestScene);
+        root.Options.Add(ProbeRun);
         root.Options.Add(ShowStage);
         root.Options.Add(StageView);
+        root.Options.Add(ShowFood);
         root.Options.Add(Autoplay);
         root.Options.Add(AutoplayLevels);
         root.Options.Add(Shots);
@@ -79,9 +85,12 @@ public static class CommandLine
                 Height = parse.GetValue(Height),
                 Fullscreen = parse.GetValue(Fullscreen),
                 ScreenshotPath = parse.GetValue(Screenshot),
+                Multisample = parse.GetValue(Msaa),
                 TestScene = parse.GetValue(TestScene),
+                ProbeRunFolder = parse.GetValue(ProbeRun),
                 ShowStage = parse.GetValue(ShowStage),
                 StageView = parse.GetValue(StageView),
+                ShowFood = parse.GetValue(ShowFood),
                 Autoplay = parse.GetValue(Autoplay),
                 AutoplayLevels = parse.GetValue(AutoplayLevels),
                 ShotsFolder = parse.GetValue(Shots),
@@ -96,7 +105,7 @@ public static class CommandLine
                 Debug = parse.GetValue(Debug) || parse.GetValue(FacePreview),
                 FacePreview = parse.GetValue(FacePreview),
             };
-            return parse.GetValue(Headless) ? GameLauncher.RunHeadless(options) : GameLauncher.RunWindow(options);
+            return parse.GetValue(Headless) ? GameLauncher.RunHeadless(options) : GameLauncher.RunWindow(options, clock);
         });
         root.Subcommands.Add(ConfigCommand.Build());
         root.Subcommands.Add(Simulation.SimulateCommand.Build());

@@ -16,12 +16,21 @@ public sealed class GameOptions
     /// <summary>Run <see cref="Frames"/> frames in the window, write this PNG and exit.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>A screenshot run asks for multisampling too (the interactive window always does).</summary>
+    public bool Multisample { get; init; }
+
+    /// <summary>Play the first level with the stack grown to each of <see cref="RunViewProbeLayer.Heights"/> and write its pictures and probe points here.</summary>
+    public string? ProbeRunFolder { get; init; }
+
     /// <summary>Show the rendering test scene instead of the game.</summary>
     public bool TestScene { get; init; }
 
     /// <summary>Show this stage instead of the game (from behind the runner's start, or as <see cref="StageView"/> says).</summary>
     public string? ShowStage { get; init; }
     public StagePreviewView StageView { get; init; }
+
+    /// <summary>Show every food kind at once, as this view says, instead of the game.</summary>
+    public Game.Content.Debug.FoodGalleryView? ShowFood { get; init; }
 
     /// <summary>A bot plays in the window instead of the mouse.</summary>
     public string? Autoplay { get; init; }

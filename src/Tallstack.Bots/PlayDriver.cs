@@ -59,6 +59,7 @@ public sealed partial class PlayDriver
     private ResultReport? m_result;
     private ShopBot? m_shopBot;
     private int m_bootFrames;
+    private int m_gateLabelFrames;
     private ShopVisitReport? m_shopVisit;
     private bool m_shopOffered;
 
@@ -73,7 +74,7 @@ public sealed partial class PlayDriver
     /// <summary>Raised when a level is over (cleared, failed or given up), with its report.</summary>
     public event Action<LevelReport>? LevelFinished;
 
-    /// <summary>Raised once per level at the moments worth a picture: "title", "running", "stack20", "stack60", "stack150" (the stack reaches that many pieces), "gate", "goal", "face", "result", "roulette", "failure"; in the shop "shop_choice", "shop", "shop_filling" (a panel half full), "shop_needs" (a face's need list) and "shop_unlock" (the claim view of an unlocked face).</summary>
+    /// <summary>Raised once per level at the moments worth a picture: "title", "running", "stack20", "stack60", "stack150" (the stack reaches that many pieces), "gate", "gate_result" (a gate's result flying up from its wall), "goal", "face", "result", "roulette", "roulette_out" or "result_out" (the result easing away after the choice), "fall" or "knock_out" (the death playing out, before the ribbon), "failure"; in the shop "shop_choice", "shop", "shop_filling" (a panel half full), "shop_needs" (a face's need list) and "shop_unlock" (the claim view of an unlocked face).</summary>
     public event Action<string, int>? Moment;
 
     public List<LevelReport> Reports { get; } = new();
@@ -102,6 +103,7 @@ public sealed partial class PlayDriver
         switch (m_phase)
         {
             case Phase.Boot:
+                PictureLoading();
                 // Start-up is over once the shop's scene, loaded last, is there.
                 if (game is not { IsStarted: true } || Tallstack.Game.Shop.ShopScene.Instance == null) break;
                 // A few frames more, for what opens on start (the shop preview).
@@ -151,6 +153,9 @@ public sealed partial class PlayDriver
                 Result(game!);
                 break;
             case Phase.Dead:
+                // The moment itself, before the failure ribbon: the bread tumbling into its splash, or the stack flying apart.
+                // Timed on the game's clock: a drawn frame may run several engine frames.
+                if (game?.Player is { LooseSeconds: >= 0.3f }) Once(m_death == "fall" ? "fall" : "knock_out", 0);
                 if (IsActive(game!.HudManager?.ContinueButton))
                 {
                     Once("failure", 40);
@@ -168,6 +173,9 @@ public sealed partial class PlayDriver
                     Enter(Phase.Shop);
                     break;
                 }
+                // The result easing away, halfway out (timed on the game's clock: a drawn frame may run several engine frames).
+                if (game.HudManager is { IsLeavingResult: true, LeaveProgress: >= 0.45f } leaving)
+                    Once(leaving.RouletteController?.IsLeaving == true ? "roulette_out" : "result_out", 0);
                 if (BonusStep(game)) break;
                 if (IsActive(game.HudManager?.SelectShopRoot))
                 {
@@ -185,6 +193,27 @@ public sealed partial class PlayDriver
                 break;
         }
     }
+
+    // The moment "loading", once per run: the loading screen, once its sandwich and bar have had a few
+    // frames to show (start-up may be short).
+    private void PictureLoading()
+    {
+        if (m_loadingPictured) return;
+        // Once the game has started, the loading screen is on its way out (or never seen by this driver).
+        if (Game is { IsStarted: true })
+        {
+            m_loadingPictured = true;
+            return;
+        }
+        var card = m_engine.Scenes.FindComponent<Tallstack.Game.UI.LoadingCard>();
+        if (card == null) return;
+        if (++m_loadingFrames < 3 && card.Shown < 0.3f) return;
+        m_loadingPictured = true;
+        Moment?.Invoke("loading", Data.CurrentLevel);
+    }
+
+    private bool m_loadingPictured;
+    private int m_loadingFrames;
 
     private void VisitShop()
     {
@@ -374,21 +403,43 @@ public sealed partial class PlayDriver
         return true;
     }
 
-    // On the first level's title the option menu is opened through the gear button, pictured and closed again.
+    // On the first level's title the option menu is opened through the gear button and pictured, then with
+    // vibration switched off ("menu_vibration_off"); vibration is switched back on and the menu closed again.
     private bool ShowOptionMenu(GameManager game)
     {
         var menu = game.HudManager?.OptionMenu;
-        if (menu == null || m_level != 1 || m_attempts > 0 || m_momentsThisLevel.Contains("menu")) return false;
+        if (menu == null || m_level != 1 || m_attempts > 0 || m_menuDone) return false;
         if (!menu.IsShow)
         {
             if (m_phaseFrames == 31) Tap(menu.buttonOpen?.SceneObject, null);
-            return m_phaseFrames < 120;
+            if (m_phaseFrames >= 120 || m_momentsThisLevel.Contains("menu")) m_menuDone = true;
+            return !m_menuDone;
         }
         if (m_phaseFrames < 70) return true;
-        Once("menu", 0);
+        var vibration = menu.toggleVibration;
+        if (!m_momentsThisLevel.Contains("menu"))
+        {
+            Once("menu", 0);
+            m_menuSwitchedVibration = vibration is { IsOn: true };
+            if (m_menuSwitchedVibration) Tap(vibration!.SceneObject, null);
+            m_menuFrame = m_phaseFrames;
+            return true;
+        }
+        if (m_phaseFrames - m_menuFrame < 30) return true;
+        if (vibration is { IsOn: false } && !m_momentsThisLevel.Contains("menu_vibration_off"))
+        {
+            Once("menu_vibration_off", 0);
+            // The player's own choice is left as it was.
+            if (m_menuSwitchedVibration) Tap(vibration.SceneObject, null);
+            return true;
+        }
         Tap(menu.buttonClose?.SceneObject, null);
         return true;
     }
+
+    private bool m_menuDone;
+    private bool m_menuSwitchedVibration;
+    private int m_menuFrame;
 
     private void TapPlay(GameManager game)
     {
@@ -440,6 +491,12 @@ public sealed partial class PlayDriver
         {
             if (s.Kind == "Gate" && s.Along is > 0.5f and < 3f) Once("gate", 0);
         }
+        // The gate's result a moment after it left the wall, on its way up.
+        if (game.HudManager?.RunFeedback?.LastGateLabel is { } gateLabel && gateLabel.SceneObject.ActiveSelf)
+        {
+            if (++m_gateLabelFrames == 8) Once("gate_result", 0);
+        }
+        else m_gateLabelFrames = 0;
         Steer(player, m_bot.TargetOffset(m_view));
     }
 

@@ -14,6 +14,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         public Matrix4x4 Model;
         public GpuMesh Mesh;
+        public Mesh Source;
         public Material Material;
         public GpuProgram Program;
         public float Depth;
@@ -89,6 +90,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// </summary>
     public Action<Camera>? WorldOverlay { get; set; }
 
+    /// <summary>When set, told every view and renderer drawn (benchmarks replay frames from it).</summary>
+    public ISceneDrawRecorder? Recorder { get; set; }
+
     /// <summary>
     /// Draws the sun's shadow map. Call it before anything is drawn to the window in a frame (before
     /// BeginDrawing): switching to the shadow framebuffer later costs software GL a full reload of the
@@ -102,8 +106,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         m_settings = world.Settings;
         CollectCameras(world);
         var shadowCamera = world.MainCamera is { ManualRender: false } main ? main : m_cameras.Count > 0 ? m_cameras[0] : null;
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         PrepareLight(world, shadowCamera, width, height);
         RestoreState(width, height);
+        m_stats.ShadowPassMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         m_prepared = true;
     }
 
@@ -118,8 +124,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         m_time = engine.Clock.RealTime;
         m_stats.Renderers = world.Renderers.Count;
         CollectCameras(world);
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         for (var i = 0; i < m_cameras.Count; i++) DrawCamera(world, m_cameras[i], width, height);
         RestoreState(width, height);
+        m_stats.CameraPassMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         m_meshes.EndFrame();
         m_textures.EndFrame();
     }
@@ -170,6 +178,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var viewProj = camera.ViewProjectionMatrix;
         var cameraPos = camera.Transform.Position;
         Clear(camera, viewProj, cameraPos, x, y, w, h);
+        Recorder?.BeginView(viewProj, x, y, w, h);
 
         ExtractPlanes(viewProj);
         CollectVisible(world, camera, cameraPos);
@@ -266,10 +275,20 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             first.Mesh.BindInstances(instances.Id, i * sizeof(Matrix4x4));
             first.Mesh.DrawInstanced(j - i);
             m_stats.Batches++;
+            if (Recorder != null) Record(i, j);
             i = j;
         }
         Rlgl.DisableVertexArray();
         Rlgl.EnableDepthMask();
+    }
+
+    private void Record(int start, int end)
+    {
+        for (var k = start; k < end; k++)
+        {
+            ref var it = ref m_items[m_order[k]];
+            Recorder!.Draw(it.Source, it.Model, it.Material.Color);
+        }
     }
 
     private void DrawOverlay(Camera camera, Matrix4x4 viewProj)
@@ -368,6 +387,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         ref var item = ref Next();
         item.Model = model;
         item.Mesh = m_meshes.Get(mesh);
+        item.Source = mesh;
         item.Material = mat;
         item.Program = program;
         item.Flags = (model.GetDeterminant() < 0 ? FlagMirrored : 0) | (r.ReceiveShadows ? FlagReceiveShadows : 0);
@@ -428,6 +448,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
         var opaque = SortForDrawing(m_modelInstances);
+        Recorder?.BeginView(viewProj, x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0));
         m_modelPass = true;
         m_fade = Math.Clamp(alpha, 0f, 1f);
         try

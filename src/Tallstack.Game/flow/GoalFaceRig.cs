@@ -97,9 +97,11 @@ public sealed class GoalFaceRig : Behaviour
     }
 
     /// <summary>Shifts the face model so that its mouth is at the face's origin (face models differ a little).</summary>
-    public void AlignFaceModel()
+    public void AlignFaceModel() => AlignFaceModel(ResultFace);
+
+    /// <summary>Shifts <paramref name="face"/>'s model so that its mouth is at the face's origin.</summary>
+    public static void AlignFaceModel(ResultFace? face)
     {
-        var face = ResultFace;
         var contents = face?.ContentsRoot;
         var model = face?.ResultFaceObject;
         if (face == null || contents == null || model == null || model.IsDestroyed) return;

@@ -172,16 +172,29 @@ public static class ProceduralSprites
                 b.Line(new Vector2(0.34f, -0.3f), new Vector2(0.86f, 0.3f), 0.16f).Line(new Vector2(0.34f, 0.3f), new Vector2(0.86f, -0.3f), 0.16f);
                 break;
             case UiIcon.Vibrate:
-                b.RoundedBox(Vector2.Zero, new Vector2(0.36f, 0.7f), 0.14f)
-                    .RoundedBox(new Vector2(0, 0.04f), new Vector2(0.24f, 0.5f), 0.04f, cut: true)
-                    .Lines(0.1f, new Vector2(-0.62f, 0.4f), new Vector2(-0.78f, 0.2f), new Vector2(-0.56f, 0), new Vector2(-0.78f, -0.2f), new Vector2(-0.62f, -0.4f))
-                    .Lines(0.1f, new Vector2(0.62f, 0.4f), new Vector2(0.78f, 0.2f), new Vector2(0.56f, 0), new Vector2(0.78f, -0.2f), new Vector2(0.62f, -0.4f));
+                Phone(b);
+                break;
+            case UiIcon.VibrateOff:
+                // The same phone crossed out: the slash is cut clear of the phone so it reads on top of it.
+                Phone(b);
+                b.Line(new Vector2(-0.8f, 0.8f), new Vector2(0.8f, -0.8f), 0.36f, cut: true)
+                    .NextLayer()
+                    .Line(new Vector2(-0.78f, 0.78f), new Vector2(0.78f, -0.78f), 0.16f);
                 break;
             case UiIcon.Circle:
                 b.Circle(Vector2.Zero, 0.96f);
                 break;
         }
         return b;
+    }
+
+    // A phone with its screen, shaking: zigzag waves on both sides.
+    private static void Phone(ShapeBuilder b)
+    {
+        b.RoundedBox(Vector2.Zero, new Vector2(0.36f, 0.7f), 0.14f)
+            .RoundedBox(new Vector2(0, 0.04f), new Vector2(0.24f, 0.5f), 0.04f, cut: true)
+            .Lines(0.1f, new Vector2(-0.62f, 0.4f), new Vector2(-0.78f, 0.2f), new Vector2(-0.56f, 0), new Vector2(-0.78f, -0.2f), new Vector2(-0.62f, -0.4f))
+            .Lines(0.1f, new Vector2(0.62f, 0.4f), new Vector2(0.78f, 0.2f), new Vector2(0.56f, 0), new Vector2(0.78f, -0.2f), new Vector2(0.62f, -0.4f));
     }
 
     private static void Speaker(ShapeBuilder b)

@@ -13,9 +13,9 @@ public sealed class ShapeBuilder
 
     private readonly struct Part
     {
-        public Part(Kind kind, Vector2 a, Vector2 b, float r, float w, float a0, float a1, Vector2[]? points, bool cut)
+        public Part(Kind kind, Vector2 a, Vector2 b, float r, float w, float a0, float a1, Vector2[]? points, bool cut, int layer)
         {
-            Kind = kind; A = a; B = b; R = r; W = w; A0 = a0; A1 = a1; Points = points; Cut = cut;
+            Kind = kind; A = a; B = b; R = r; W = w; A0 = a0; A1 = a1; Points = points; Cut = cut; Layer = layer;
         }
 
         public Kind Kind { get; }
@@ -27,27 +27,39 @@ public sealed class ShapeBuilder
         public float A1 { get; }
         public Vector2[]? Points { get; }
         public bool Cut { get; }
+        public int Layer { get; }
     }
 
     private readonly List<Part> m_parts = new();
+    private int m_layer;
+
+    /// <summary>
+    /// Starts a layer drawn over the shape so far: cut-outs made before it do not cut what comes after, and
+    /// its own cut-outs only cut its own parts (a slash over an icon that was cut clear around the slash).
+    /// </summary>
+    public ShapeBuilder NextLayer()
+    {
+        m_layer++;
+        return this;
+    }
 
     public ShapeBuilder Circle(Vector2 center, float radius, bool cut = false)
     {
-        m_parts.Add(new Part(Kind.Circle, center, default, radius, 0, 0, 0, null, cut));
+        m_parts.Add(new Part(Kind.Circle, center, default, radius, 0, 0, 0, null, cut, m_layer));
         return this;
     }
 
     /// <summary>A ring (circle outline) of the given stroke width.</summary>
     public ShapeBuilder Ring(Vector2 center, float radius, float width, bool cut = false)
     {
-        m_parts.Add(new Part(Kind.Ring, center, default, radius, width, 0, 0, null, cut));
+        m_parts.Add(new Part(Kind.Ring, center, default, radius, width, 0, 0, null, cut, m_layer));
         return this;
     }
 
     /// <summary>A stroke with round ends from <paramref name="a"/> to <paramref name="b"/>.</summary>
     public ShapeBuilder Line(Vector2 a, Vector2 b, float width, bool cut = false)
     {
-        m_parts.Add(new Part(Kind.Segment, a, b, 0, width, 0, 0, null, cut));
+        m_parts.Add(new Part(Kind.Segment, a, b, 0, width, 0, 0, null, cut, m_layer));
         return this;
     }
 
@@ -68,13 +80,13 @@ public sealed class ShapeBuilder
             a0 += sweep;
             sweep = -sweep;
         }
-        m_parts.Add(new Part(Kind.Arc, center, default, radius, width, a0, sweep, null, cut));
+        m_parts.Add(new Part(Kind.Arc, center, default, radius, width, a0, sweep, null, cut, m_layer));
         return this;
     }
 
     public ShapeBuilder RoundedBox(Vector2 center, Vector2 halfSize, float cornerRadius, bool cut = false)
     {
-        m_parts.Add(new Part(Kind.Box, center, halfSize, cornerRadius, 0, 0, 0, null, cut));
+        m_parts.Add(new Part(Kind.Box, center, halfSize, cornerRadius, 0, 0, 0, null, cut, m_layer));
         return this;
     }
 
@@ -82,7 +94,7 @@ public sealed class ShapeBuilder
     public ShapeBuilder Polygon(bool cut, params Vector2[] points)
     {
         if (points.Length < 3) throw new ArgumentException("A polygon needs at least three points.", nameof(points));
-        m_parts.Add(new Part(Kind.Polygon, default, default, 0, 0, 0, 0, points, cut));
+        m_parts.Add(new Part(Kind.Polygon, default, default, 0, 0, 0, 0, points, cut, m_layer));
         return this;
     }
 
@@ -91,15 +103,24 @@ public sealed class ShapeBuilder
     /// <summary>Signed distance from the shape's edge (negative inside).</summary>
     public float Distance(Vector2 p)
     {
+        var result = float.MaxValue;
+        var layer = 0;
         var d = float.MaxValue;
         var cut = float.MaxValue;
         foreach (var part in m_parts)
         {
+            if (part.Layer != layer)
+            {
+                result = MathF.Min(result, cut == float.MaxValue ? d : MathF.Max(d, -cut));
+                layer = part.Layer;
+                d = float.MaxValue;
+                cut = float.MaxValue;
+            }
             var pd = PartDistance(part, p);
             if (part.Cut) cut = MathF.Min(cut, pd);
             else d = MathF.Min(d, pd);
         }
-        return cut == float.MaxValue ? d : MathF.Max(d, -cut);
+        return MathF.Min(result, cut == float.MaxValue ? d : MathF.Max(d, -cut));
     }
 
     /// <summary>

@@ -17,4 +17,5 @@ public enum UiIcon
     SpeakerOff,
     Vibrate,
     Circle,
+    VibrateOff,
 }

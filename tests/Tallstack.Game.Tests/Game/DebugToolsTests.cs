@@ -161,7 +161,8 @@ public sealed class DebugToolsTests
             game.Host.Step();
         }
         Assert.True(driver.IsDone, $"stuck after {string.Join(", ", moments)}");
-        Assert.Equal(["title", "menu", "debug", "debug_ads"], moments.Take(4));
+        Assert.Equal(["title", "menu", "menu_vibration_off", "debug", "debug_ads"], moments.Take(5));
+        Assert.True(Data.IsVibrationOn, "the bot switches vibration back on after its picture");
         // After the last level the face preview, opened from the debug options, with a reaction fired.
         Assert.Equal(["face_preview", "face_preview_eat"], moments.TakeLast(2));
         var face = game.Host.Engine.Scenes.FindComponent<DebugFaceManager>()!;

@@ -56,6 +56,12 @@ public sealed class HudControlTests
 
         Assert.Equal(new[] { false, true }, sound);
         Assert.Equal(new[] { false }, vibration);
+        // Each row's icon follows its switch: vibration off shows the crossed-out phone, sound on the plain speaker.
+        f.Host.Step();
+        var vibrationRow = menu.toggleVibration.Transform.Parent!.SceneObject;
+        var soundRow = menu.toggleSound.Transform.Parent!.SceneObject;
+        Assert.Equal((false, true), (vibrationRow.FindChild("Icon", true)!.ActiveSelf, vibrationRow.FindChild("IconOff", true)!.ActiveSelf));
+        Assert.Equal((true, false), (soundRow.FindChild("Icon", true)!.ActiveSelf, soundRow.FindChild("IconOff", true)!.ActiveSelf));
     }
 
     [Fact]

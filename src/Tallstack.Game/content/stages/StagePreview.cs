@@ -24,6 +24,9 @@ public sealed class StagePreview : Behaviour
     public StagePreviewView View { get; set; }
     public Transform? CameraTransform { get; set; }
 
+    /// <summary>The face shown on the stage's goal, once the stage is up; null when the stage has no goal.</summary>
+    public Tallstack.Game.Result.ResultFace? GoalFace { get; private set; }
+
     /// <summary>Registers the preview scene for <paramref name="stageName"/>; the stage scenes must be registered too.</summary>
     public static void Register(SceneManager scenes, string stageName, StagePreviewView view)
     {
@@ -62,8 +65,27 @@ public sealed class StagePreview : Behaviour
             if (root == null) continue;
             foreach (var piece in root.SceneObject.GetComponentsInChildren<Tallstack.Game.Flow.IBaseStageObject>(includeInactive: true)) piece.Initialize();
         }
+        ShowGoalFace(stage.GoalGrid);
         if (View == StagePreviewView.Overview) FrameWholeTrack(stage, CameraTransform);
         else if (View == StagePreviewView.Goal && stage.GoalGrid != null) FrameGoal(stage.GoalGrid, CameraTransform);
+    }
+
+    // The equipped face on the goal, its mouth at the goal's mouth point, as level preparation puts it there.
+    private void ShowGoalFace(GoalGrid? goal)
+    {
+        if (goal?.MouthRoot == null) return;
+        var root = new SceneObject("GoalFace");
+        root.Transform.SetParent(goal.Transform, false);
+        var faceObj = new SceneObject("ResultFace");
+        faceObj.Transform.SetParent(root.Transform, false);
+        faceObj.Transform.LocalPosition = root.Transform.InverseTransformPoint(goal.MouthRoot.Position);
+        var contents = new SceneObject("Contents");
+        contents.Transform.SetParent(faceObj.Transform, false);
+        var face = faceObj.AddComponent<Tallstack.Game.Result.ResultFace>();
+        face.ContentsRoot = contents.Transform;
+        face.ResetResult();
+        Tallstack.Game.Flow.GoalFaceRig.AlignFaceModel(face);
+        GoalFace = face;
     }
 
     // Behind the start, facing from the start toward the goal, pitched down, and moved back until every
@@ -111,13 +133,16 @@ public sealed class StagePreview : Behaviour
         }
     }
 
-    // As the runner sees the goal just before the finish line.
+    // From a little before the finish line, looking up at the goal platform and the whole face above it.
     private static void FrameGoal(GoalGrid goal, Transform camera)
     {
         var t = goal.Transform;
-        camera.Position = t.TransformPoint(RunnerCameraPosition + new Vector3(0, 0, -6f));
-        camera.Rotation = t.Rotation * EulerAngles.ToQuaternion(RunnerCameraPitch, 0, 0);
+        camera.Position = t.TransformPoint(GoalCameraPosition);
+        camera.Rotation = t.Rotation * EulerAngles.ToQuaternion(GoalCameraPitch, 0, 0);
     }
+
+    public static readonly Vector3 GoalCameraPosition = new(0, 6.5f, -21f);
+    public const float GoalCameraPitch = 9f;
 
     private static SceneObject Add(Scene scene, string name)
     {

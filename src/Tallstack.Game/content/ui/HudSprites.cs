@@ -21,6 +21,7 @@ internal static class HudSprites
     private static readonly Lazy<Sprite> s_speaker = new(() => ProceduralSprites.Icon(UiIcon.Speaker, 128));
     private static readonly Lazy<Sprite> s_speakerOff = new(() => ProceduralSprites.Icon(UiIcon.SpeakerOff, 128));
     private static readonly Lazy<Sprite> s_vibrate = new(() => ProceduralSprites.Icon(UiIcon.Vibrate, 128));
+    private static readonly Lazy<Sprite> s_vibrateOff = new(() => ProceduralSprites.Icon(UiIcon.VibrateOff, 128));
     private static readonly Lazy<Sprite> s_cross = new(() => ProceduralSprites.Icon(UiIcon.Cross, 128));
     private static readonly Lazy<Sprite> s_lock = new(() => ProceduralSprites.Icon(UiIcon.Lock, 128));
     private static readonly Lazy<Sprite> s_check = new(() => ProceduralSprites.Icon(UiIcon.Check, 128));
@@ -44,6 +45,7 @@ internal static class HudSprites
     public static Sprite Speaker => s_speaker.Value;
     public static Sprite SpeakerOff => s_speakerOff.Value;
     public static Sprite Vibrate => s_vibrate.Value;
+    public static Sprite VibrateOff => s_vibrateOff.Value;
     public static Sprite Cross => s_cross.Value;
     public static Sprite Lock => s_lock.Value;
     public static Sprite Heart => s_heart.Value;

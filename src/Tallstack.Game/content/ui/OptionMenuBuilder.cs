@@ -34,8 +34,11 @@ public static class OptionMenuBuilder
 
         var panel = Stretch("Panel", root.Transform);
         menu.canvasGroup = panel.AddComponent<CanvasGroup>();
-        // The dim backdrop catches every touch meant for the game while the menu is up.
-        AddImage(Stretch("Backdrop", panel.Transform), null, new Color(0, 0, 0, 0.55f), raycast: true);
+        // The dim backdrop covers the whole window (past the UI column in a wide one) and catches every touch
+        // meant for the game while the menu is up.
+        var backdrop = Stretch("Backdrop", panel.Transform);
+        backdrop.AddComponent<SafeAreaFitter>().CoverWindow = true;
+        AddImage(backdrop, null, new Color(0, 0, 0, 0.55f), raycast: true);
         var safe = Stretch("Safe", panel.Transform);
         safe.AddComponent<SafeAreaFitter>();
 
@@ -46,9 +49,9 @@ public static class OptionMenuBuilder
             HudPalette.Red, HudPalette.RedDark, "", 40, HudSprites.Cross);
         menu.buttonClose = close.Button;
 
-        menu.toggleSound = SwitchRow(card.Transform, -300, HudSprites.Speaker, "menu.sound");
+        menu.toggleSound = SwitchRow(card.Transform, -300, HudSprites.Speaker, HudSprites.SpeakerOff, "menu.sound");
         menu.toggleSound.OnValueChanged.AddListener(hud.OnValueChangeSoundToggle);
-        menu.toggleVibration = SwitchRow(card.Transform, -470, HudSprites.Vibrate, "menu.vibration");
+        menu.toggleVibration = SwitchRow(card.Transform, -470, HudSprites.Vibrate, HudSprites.VibrateOff, "menu.vibration");
         menu.toggleVibration.OnValueChanged.AddListener(hud.OnValueChangeVibrationToggle);
 
         menu.buttonPrivacy = LinkButton(card.Transform, -660, "menu.privacy_policy", HudPalette.Blue, HudPalette.BlueDark);
@@ -69,11 +72,13 @@ public static class OptionMenuBuilder
         return menu;
     }
 
-    private static Toggle SwitchRow(Transform card, float y, Sprite icon, string key)
+    // The row's icon follows its switch: the plain icon while on, the crossed-out one while off.
+    private static Toggle SwitchRow(Transform card, float y, Sprite icon, Sprite offIcon, string key)
     {
         var row = Node(key, card, Top, new Vector2(0, y), new Vector2(740, 140));
         AddImage(row, HudSprites.Rounded, new Color(0.94f, 0.86f, 0.76f, 1f), 40f / 60f);
-        Picture("Icon", row.Transform, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(80, 80), icon, HudPalette.Ink);
+        var onIcon = Picture("Icon", row.Transform, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(80, 80), icon, HudPalette.Ink);
+        var offIconImage = Picture("IconOff", row.Transform, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(80, 80), offIcon, HudPalette.Ink);
         Localize.Label(Text("Caption", row.Transform, new Vector2(0, 0.5f), new Vector2(330, 0), new Vector2(380, 100), "", 58, HudPalette.Ink,
             outline: 0, align: TextAnchor.MiddleLeft), key);
 
@@ -92,6 +97,10 @@ public static class OptionMenuBuilder
         look.Toggle = toggle;
         look.OnLook = onLook;
         look.OffLook = offLook;
+        var iconLook = row.AddComponent<ToggleLook>();
+        iconLook.Toggle = toggle;
+        iconLook.OnLook = onIcon.SceneObject;
+        iconLook.OffLook = offIconImage.SceneObject;
         return toggle;
     }
 
@@ -105,7 +114,9 @@ public static class OptionMenuBuilder
     private static SceneObject BuildFocusOverlay(Transform parent)
     {
         var overlay = Stretch("FocusOverlay", parent);
-        AddImage(Stretch("Dim", overlay.Transform), null, new Color(0, 0, 0, 0.6f), raycast: true);
+        var dim = Stretch("Dim", overlay.Transform);
+        dim.AddComponent<SafeAreaFitter>().CoverWindow = true;
+        AddImage(dim, null, new Color(0, 0, 0, 0.6f), raycast: true);
         var safe = Stretch("Safe", overlay.Transform);
         safe.AddComponent<SafeAreaFitter>();
         Picture("Icon", safe.Transform, Center, new Vector2(0, 120), new Vector2(200, 200), HudSprites.Play, HudPalette.White);

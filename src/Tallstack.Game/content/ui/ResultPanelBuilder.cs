@@ -38,6 +38,8 @@ internal static class ResultPanelBuilder
     public static void Build(HudManager hud, Transform parent, Transform models, HudBuildSettings settings)
     {
         var panel = Stretch("Result", parent);
+        // Faded while it eases away after the result.
+        panel.AddComponent<CanvasGroup>();
         var result = panel.AddComponent<UIResult>();
         var reveal = panel.AddComponent<UIResult_DisplayObj>();
         result.UIResult_DisplayObjs = reveal;
@@ -173,36 +175,46 @@ internal static class ResultPanelBuilder
 
         for (var i = 0; i < SlotCount; i++)
         {
-            var slot = Card($"Slot{i}", root.Transform, Center, new Vector2((i - (SlotCount - 1) / 2f) * SlotSpacing, 0), new Vector2(180, 250), HudPalette.Card, 40f);
-            var plate = Picture("Plate", slot.Transform, Center, new Vector2(0, 4), new Vector2(130, 130), HudSprites.Circle, Color.FromHex("F3E3CF"));
-            // The name is large enough to read in a small window, and the model stands clear of it.
-            var foodName = Text("Name", slot.Transform, Top, new Vector2(0, -28), new Vector2(172, 46), "", 36, HudPalette.Ink, outline: 0f);
-
-            var anchor = new SceneObject($"FoodSlot{i}");
-            anchor.Transform.LocalPosition = new Vector3(i * 400f, 0, 0);
-            anchor.Place(models);
-
-            var view = Node("Model", slot.Transform, Center, new Vector2(0, 0), new Vector2(150, 150)).AddComponent<UiModelView>();
-            view.Target = anchor.Transform;
-            // Framed for a food model scaled to the slot's model scale.
-            var k = ResultFoodListItem.FoodScale;
-            view.CameraOffset = new Vector3(0, 1.1f, -2.6f) * k;
-            view.LookOffset = new Vector3(0, 0.1f, 0) * k;
-            view.FieldOfView = 30f;
-
-            var count = Text("Count", slot.Transform, Center, new Vector2(0, -94), new Vector2(160, 56), "", 50, HudPalette.Ink, outline: 0f);
-
-            var item = slot.AddComponent<ResultFoodListItem>();
-            item.FoodRoot = anchor.Transform;
-            item.NumText = count;
-            item.NameText = foodName;
-            item.Plate = plate;
-            item.PlateColors = HudPalette.FoodPlates;
-            slot.AddComponent<UiPopIn>();
-            list.ItemList.Add(item);
+            list.ItemList.Add(FoodCard(root.Transform, models, i, new Vector2((i - (SlotCount - 1) / 2f) * SlotSpacing, 0)));
         }
         result.ResultFoodList = list;
         return list;
+    }
+
+    /// <summary>
+    /// One food card of the result list: a plate, the food's name, its 3D model framed by a model view and its
+    /// count. The model sits at its own point under <paramref name="models"/>, <paramref name="index"/> apart.
+    /// </summary>
+    internal static ResultFoodListItem FoodCard(Transform parent, Transform models, int index, Vector2 position)
+    {
+        var slot = Card($"Slot{index}", parent, Center, position, new Vector2(180, 250), HudPalette.Card, 40f);
+        var plate = Picture("Plate", slot.Transform, Center, new Vector2(0, 4), new Vector2(130, 130), HudSprites.Circle, Color.FromHex("F3E3CF"));
+        // The name is large enough to read in a small window, and the model stands clear of it.
+        var foodName = Text("Name", slot.Transform, Top, new Vector2(0, -28), new Vector2(172, 46), "", 36, HudPalette.Ink, outline: 0f);
+
+        var anchor = new SceneObject($"FoodSlot{index}");
+        anchor.Transform.LocalPosition = new Vector3(index * 400f, 0, 0);
+        anchor.Place(models);
+
+        var view = Node("Model", slot.Transform, Center, new Vector2(0, 0), new Vector2(150, 150)).AddComponent<UiModelView>();
+        view.Target = anchor.Transform;
+        // Framed for a food model scaled to the slot's model scale, from a little higher than the run camera
+        // so that flat kinds (a slice of cheese, ham) show their face.
+        var k = ResultFoodListItem.FoodScale;
+        view.CameraOffset = new Vector3(0, 1.35f, -2.35f) * k;
+        view.LookOffset = new Vector3(0, 0.1f, 0) * k;
+        view.FieldOfView = 30f;
+
+        var count = Text("Count", slot.Transform, Center, new Vector2(0, -94), new Vector2(160, 56), "", 50, HudPalette.Ink, outline: 0f);
+
+        var item = slot.AddComponent<ResultFoodListItem>();
+        item.FoodRoot = anchor.Transform;
+        item.NumText = count;
+        item.NameText = foodName;
+        item.Plate = plate;
+        item.PlateColors = HudPalette.FoodPlates;
+        slot.AddComponent<UiPopIn>();
+        return item;
     }
 
     private static void BuildReward(HudManager hud, UIResult result, Transform parent)
