@@ -102,6 +102,7 @@ public sealed partial class PlayDriver
         switch (m_phase)
         {
             case Phase.Boot:
+                PictureLoading();
                 // Start-up is over once the shop's scene, loaded last, is there.
                 if (game is not { IsStarted: true } || Tallstack.Game.Shop.ShopScene.Instance == null) break;
                 // A few frames more, for what opens on start (the shop preview).
@@ -191,6 +192,27 @@ public sealed partial class PlayDriver
                 break;
         }
     }
+
+    // The moment "loading", once per run: the loading screen, once its sandwich and bar have had a few
+    // frames to show (start-up may be short).
+    private void PictureLoading()
+    {
+        if (m_loadingPictured) return;
+        // Once the game has started, the loading screen is on its way out (or never seen by this driver).
+        if (Game is { IsStarted: true })
+        {
+            m_loadingPictured = true;
+            return;
+        }
+        var card = m_engine.Scenes.FindComponent<Tallstack.Game.UI.LoadingCard>();
+        if (card == null) return;
+        if (++m_loadingFrames < 3 && card.Shown < 0.3f) return;
+        m_loadingPictured = true;
+        Moment?.Invoke("loading", Data.CurrentLevel);
+    }
+
+    private bool m_loadingPictured;
+    private int m_loadingFrames;
 
     private void VisitShop()
     {
