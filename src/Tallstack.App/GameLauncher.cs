@@ -60,13 +60,20 @@ public static class GameLauncher
             Fullscreen = options.Fullscreen,
             DataDir = options.DataDir,
             ScreenshotPath = options.ScreenshotPath,
+            ScreenshotMultisample = options.Multisample,
             Frames = options.Frames,
             IconPath = Path.Combine(AppContext.BaseDirectory, "tallstack-dash.png"),
         });
         clock?.Mark("host");
         // A bot or a scripted finger plays instead of the mouse when asked; otherwise the mouse and keyboard.
         Simulation.AutoplayLayer? autoplay = null;
-        if (options.Autoplay != null && Simulation.Simulator.CreateBot(options.Autoplay) is { } bot)
+        RunViewProbeLayer? probeRun = null;
+        if (options.ProbeRunFolder != null)
+        {
+            probeRun = new RunViewProbeLayer(options.ProbeRunFolder, host.Engine);
+            host.AddLayer(probeRun);
+        }
+        else if (options.Autoplay != null && Simulation.Simulator.CreateBot(options.Autoplay) is { } bot)
         {
             autoplay = new Simulation.AutoplayLayer(bot, options.AutoplayLevels, options.ShotsFolder ?? Path.Combine(options.DataDir, "shots"), host.Engine, options.ClaimRewards);
             host.AddLayer(autoplay);
@@ -105,6 +112,7 @@ public static class GameLauncher
             code = host.Run();
             // An autoplay run ends when the bot has played its levels, not at a frame count.
             if (autoplay != null) code = autoplay.Finished ? 0 : 1;
+            if (probeRun != null) code = probeRun.Finished ? 0 : 1;
         }
         finally
         {

@@ -20,6 +20,9 @@ public sealed class WindowHostOptions
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; } = 600;
 
+    /// <summary>A screenshot run asks for 4x multisampling as the interactive window does; off by default, as it costs software GL a third of the frame.</summary>
+    public bool ScreenshotMultisample { get; init; }
+
     public bool VSync { get; init; } = true;
 
     /// <summary>Draw moving objects between the last two engine frames by the time that has passed since (screenshot runs draw frames as they are).</summary>

@@ -323,9 +323,8 @@ public sealed class HudManager : BaseStageObject
     {
         m_leaveTime += dt;
         var t = Math.Clamp(m_leaveTime / LeaveSeconds, 0f, 1f);
-        // A small lift, then down and away (in-back), shrinking a little and fading out over the second half.
-        const float back = 1.70158f;
-        var sink = t * t * ((back + 1f) * t - back);
+        // Slowly, then quicker down and away (ease-in), shrinking a little and fading out after the first third.
+        var sink = t * t;
         var alpha = t < 0.35f ? 1f : 1f - (t - 0.35f) / 0.65f;
         if (m_leaveRoulette && RouletteController is { } roulette) Pose(roulette.SceneObject, m_rouletteHome, sink, 1f - 0.2f * t, alpha);
         if (m_leaveResult && ResultContents is { } result) Pose(result.SceneObject, m_resultHome, sink * 0.6f, 1f, alpha);
