@@ -13,6 +13,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "level") return LevelFrameBench.Run(args);
         if (args.Length > 0 && args[0] == "shop") return ShopFrameBench.Run(args);
         if (args.Length > 0 && args[0] == "skins") return SkinWindowBench.Run(args);
+        if (args.Length > 0 && args[0] == "ui") return UiBatchBench.Run(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -15,7 +15,7 @@ namespace Tallstack.Bench;
 /// pages on to pages never shown (new pictures), and the face page opens. Every drawn frame is timed from one
 /// frame's start to the next (engine frames, off-screen pictures, 3D, UI, buffer swap, no vsync); each phase
 /// reports its frames beside the start screen's. Needs a display (Xvfb). Asserts nothing.
-/// Run: <c>dotnet run -c Release --project bench/Tallstack.Bench -- skins</c>
+/// Run: <c>dotnet run -c Release --project bench/Tallstack.Bench -- skins [textures]</c> ("textures": a GL texture per sprite texture instead of the atlas pages)
 /// </summary>
 public static class SkinWindowBench
 {
@@ -32,8 +32,11 @@ public static class SkinWindowBench
         var shot = Path.Combine(Path.GetTempPath(), "tallstack-bench-skins.png");
         using var host = new RaylibWindowHost(new WindowHostOptions { Width = 576, Height = 1024, ScreenshotPath = shot, Frames = 100_000, VSync = false });
         PersistentStore.Current = PersistentStore.InMemory();
-        var driver = new Driver();
-        host.AddLayer(new UiLayer());
+        // "skins textures": a GL texture per sprite texture, to compare with the atlas pages.
+        var pack = !args.Contains("textures");
+        var ui = new UiLayer(packSprites: pack);
+        var driver = new Driver(ui);
+        host.AddLayer(ui);
         host.AddLayer(driver);
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         ConfigBootstrap.Create(host.Engine);
@@ -41,14 +44,14 @@ public static class SkinWindowBench
         host.Engine.Scenes.LoadSceneImmediate(SceneName.Loading);
         host.Run();
 
-        Console.WriteLine($"Skin window, 576x1024, Release, .NET {Environment.Version}; drawn frames (engine frames + off-screen pictures + 3D + UI + swap), no vsync");
-        Console.WriteLine("| phase | frames | median | worst | pictures drawn |");
-        Console.WriteLine("|---|---:|---:|---:|---:|");
+        Console.WriteLine($"Skin window, 576x1024, Release, .NET {Environment.Version}; drawn frames (engine frames + off-screen pictures + 3D + UI + swap), no vsync; UI sprites {(pack ? "on atlas pages" : "a texture each")}");
+        Console.WriteLine("| phase | frames | median | worst | pictures drawn | UI draw calls | UI texture switches |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
         foreach (var p in driver.Phases)
         {
             var t = p.Times.OrderBy(v => v).ToArray();
             if (t.Length == 0) continue;
-            Console.WriteLine($"| {p.Name} | {t.Length} | {t[t.Length / 2]:F2} ms | {t[^1]:F2} ms | {p.Rendered} |");
+            Console.WriteLine($"| {p.Name} | {t.Length} | {t[t.Length / 2]:F2} ms | {t[^1]:F2} ms | {p.Rendered} | {p.Ui.DrawCalls} | {p.Ui.TextureSwitches} |");
             if (Environment.GetEnvironmentVariable("SKINS_TRACE") == "1") Console.WriteLine("  " + string.Join(" ", p.Times.Select(v => v.ToString("F0"))));
         }
         return 0;
@@ -59,10 +62,13 @@ public static class SkinWindowBench
         public string Name { get; } = name;
         public List<double> Times { get; } = new();
         public int Rendered { get; set; }
+
+        /// <summary>The UI pass of the phase's last frame.</summary>
+        public UiDrawStats Ui { get; set; }
     }
 
     /// <summary>Times every drawn frame and steps the window through the phases.</summary>
-    private sealed class Driver : IWindowLayer
+    private sealed class Driver(UiLayer ui) : IWindowLayer
     {
         private long m_last;
         private int m_frame;
@@ -99,6 +105,7 @@ public static class SkinWindowBench
                 return;
             }
             if (m_frame > m_phaseStart) Phases[m_phase].Times.Add(ms);
+            Phases[m_phase].Ui = ui.LastFrameStats;
             if (m_frame - m_phaseStart < PhaseFrames) return;
             var icons = SkinIconLibrary.Of(context.Engine);
             Phases[m_phase].Rendered = icons.RenderedCount - m_renderedAtStart;

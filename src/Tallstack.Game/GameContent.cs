@@ -85,7 +85,7 @@ public static class GameContent
     private static SceneObject FoodDisplay(FoodType type)
     {
         var root = new SceneObject(FoodDisplayPrefix + type);
-        FoodModels.Build(type, root, cooked: false);
+        FoodModels.Build(type, root);
         return root;
     }
 }

@@ -8,7 +8,8 @@ namespace Tallstack.Platform.Raylib;
 /// <see cref="Material"/> (the roulette's gauge, a blinking icon). Between <see cref="Begin"/> and
 /// <see cref="End"/> draw the image with raylib (DrawTexturePro and the like): the quad's texture
 /// coordinates are the gauge's UVs, with v turned so that v = 1 is the top of the picture, and the
-/// drawn texture stands in for "_MainTex". Needs the window's GL context.
+/// drawn texture stands in for "_MainTex" (when the picture lies on an atlas page, the region transform
+/// given to <see cref="Begin"/> maps the quad's coordinates onto its place there). Needs the window's GL context.
 /// </summary>
 public sealed class MaterialShader2D : IDisposable
 {
@@ -18,13 +19,14 @@ public sealed class MaterialShader2D : IDisposable
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform vec4 u_TexRegion;
         out vec2 v_uv;
         out vec2 v_texUv;
         out vec4 v_color;
         out vec3 v_worldPos;
         void main()
         {
-            v_texUv = vertexTexCoord;
+            v_texUv = u_TexRegion.xy + vertexTexCoord * u_TexRegion.zw;
             v_uv = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
             v_color = vertexColor;
             v_worldPos = vertexPosition;
@@ -45,7 +47,10 @@ public sealed class MaterialShader2D : IDisposable
     }
 
     /// <summary>Starts drawing with <paramref name="material"/>'s shader and parameters; a lit material draws unlit here.</summary>
-    public void Begin(Material material)
+    public void Begin(Material material) => Begin(material, new System.Numerics.Vector4(0, 0, 1, 1));
+
+    /// <summary>As <see cref="Begin(Material)"/>, the texture read at (x, y) + uv × (z, w) of the drawn texture.</summary>
+    public void Begin(Material material, System.Numerics.Vector4 textureRegion)
     {
         if (m_active) End();
         var program = material.Shader == Shaders.Gauge ? m_gauge : m_unlit;
@@ -55,6 +60,7 @@ public sealed class MaterialShader2D : IDisposable
         program.Set("u_Time", m_engine.Clock.RealTime);
         program.Set("u_Transparent", 1f);
         program.Set("u_Fog", System.Numerics.Vector4.Zero);
+        program.Set("u_TexRegion", textureRegion);
         m_active = true;
     }
 

@@ -10,6 +10,7 @@ namespace Tallstack.Platform.Raylib;
 public sealed class UiLayer : IWindowLayer
 {
     private readonly string? m_fontFile;
+    private readonly bool m_packSprites;
     private UiFontLibrary? m_fonts;
     private UiTextureCache? m_textures;
     private UiRenderer? m_renderer;
@@ -21,10 +22,18 @@ public sealed class UiLayer : IWindowLayer
     private Action<Camera>? m_worldOverlay;
 
     /// <param name="fontFile">A TrueType file to prefer over the system search (optional).</param>
-    public UiLayer(string? fontFile = null)
+    /// <param name="packSprites">Draw sprites from shared atlas pages (off: a GL texture per sprite texture, for comparison).</param>
+    public UiLayer(string? fontFile = null, bool packSprites = true)
     {
         m_fontFile = fontFile;
+        m_packSprites = packSprites;
     }
+
+    /// <summary>What the last drawn frame's UI sent to the GPU (world canvases included).</summary>
+    public UiDrawStats LastFrameStats { get; private set; }
+
+    /// <summary>The UI's GPU textures (atlas pages and textures of their own).</summary>
+    public UiTextureCache? Textures => m_textures;
 
     public int Order => 100;
 
@@ -49,7 +58,7 @@ public sealed class UiLayer : IWindowLayer
         m_fonts = files?.RegularPath != null
             ? new UiFontLibrary(files.RegularPath, files.BoldPath, files.Characters)
             : new UiFontLibrary(m_fontFile);
-        m_textures = new UiTextureCache();
+        m_textures = new UiTextureCache(m_packSprites);
         m_materials = new MaterialShader2D(context.Engine);
         m_renderer = new UiRenderer(m_fonts, m_textures) { ModelDrawer = m_modelDrawer, Materials = m_materials };
         UiSystem.Get(context.Engine).FontMetrics = m_fonts.Metrics;
@@ -77,6 +86,7 @@ public sealed class UiLayer : IWindowLayer
     {
         if (m_renderer == null) return;
         m_renderer.DrawScreen(UiSystem.Get(context.Engine), context.Engine.Screen);
+        LastFrameStats = m_renderer.TakeStats();
     }
 
     /// <summary>

@@ -12,6 +12,18 @@ internal sealed class UiQuadWriter
 {
     private Matrix4x4 m_output = Matrix4x4.Identity;
     private bool m_snap;
+    private uint m_runTexture;
+    private UiDrawStats m_stats;
+
+    /// <summary>Counts since the last <see cref="TakeStats"/>.</summary>
+    public UiDrawStats Stats => m_stats;
+
+    public UiDrawStats TakeStats()
+    {
+        var s = m_stats;
+        m_stats = default;
+        return s;
+    }
 
     /// <summary>Engine screen pixels (origin bottom-left) to raylib's window coordinates (origin top-left).</summary>
     public void BeginScreen(float engineWidth, float engineHeight, float windowWidth, float windowHeight)
@@ -36,8 +48,9 @@ internal sealed class UiQuadWriter
 
     private bool m_world;
 
-    private static void BeginState()
+    private void BeginState()
     {
+        m_runTexture = 0;
         // Raylib batches vertices and draws them later; flush so the culling state applies to our quads only
         // (mirrored or clockwise shapes, like a clockwise radial fill, must not be culled).
         Rlgl.DrawRenderBatchActive();
@@ -46,6 +59,7 @@ internal sealed class UiQuadWriter
 
     public void End()
     {
+        m_runTexture = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
@@ -56,6 +70,8 @@ internal sealed class UiQuadWriter
     /// <summary>Hands the GL state back for other drawing in the middle of a canvas (a model view).</summary>
     public void Suspend()
     {
+        if (m_runTexture != 0) m_stats.Flushes++;
+        m_runTexture = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
@@ -63,6 +79,7 @@ internal sealed class UiQuadWriter
 
     public void Resume()
     {
+        m_runTexture = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
     }
@@ -99,6 +116,13 @@ internal sealed class UiQuadWriter
 
     private void Emit(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Raylib_cs.Color c)
     {
+        m_stats.Quads++;
+        if (texture != m_runTexture)
+        {
+            if (m_runTexture != 0) m_stats.TextureSwitches++;
+            m_stats.DrawCalls++;
+            m_runTexture = texture;
+        }
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);

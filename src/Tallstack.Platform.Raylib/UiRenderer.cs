@@ -37,6 +37,9 @@ public sealed class UiRenderer : IDisposable
     public Action<UiModelView, PixelRect, float>? ModelDrawer { get; set; }
     public UiTextureCache Textures { get; }
 
+    /// <summary>What was drawn since the last <see cref="TakeStats"/> (the screen and world canvases).</summary>
+    public UiDrawStats TakeStats() => m_quads.TakeStats();
+
     /// <summary>Draws images that carry a material with that material's shader; without it they draw as plain images.</summary>
     public MaterialShader2D? Materials { get; set; }
 
@@ -164,27 +167,29 @@ public sealed class UiRenderer : IDisposable
         var rect = item.LocalRect;
         var m = item.LocalToScreen;
 
-        uint tex;
-        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
+        UiTextureRegion region;
+        float u0, v0, u1, v1;
         if (sprite != null)
         {
-            var gpu = Textures.Get(sprite.Texture);
-            tex = gpu.Id;
-            u0 = sprite.Rect.X / sprite.Texture.Width;
-            u1 = sprite.Rect.XMax / sprite.Texture.Width;
-            v0 = sprite.Rect.Y / sprite.Texture.Height;
-            v1 = sprite.Rect.YMax / sprite.Texture.Height;
+            region = Textures.Get(sprite.Texture);
+            u0 = region.U(sprite.Rect.X);
+            u1 = region.U(sprite.Rect.XMax);
+            v0 = region.V(sprite.Rect.Y);
+            v1 = region.V(sprite.Rect.YMax);
             if (image.PreserveAspect && image.Type != ImageType.Sliced) rect = Fit(rect, sprite.Aspect);
         }
         else
         {
-            tex = Rlgl.GetTextureIdDefault();
+            region = Textures.White;
+            u0 = u1 = region.U(0);
+            v0 = v1 = region.V(0);
         }
+        var tex = region.Id;
 
         switch (image.Type)
         {
             case ImageType.Sliced when sprite is { HasBorder: true }:
-                DrawSliced(tex, m, rect, sprite, image.SliceScale, color);
+                DrawSliced(region, m, rect, sprite, image.SliceScale, color);
                 break;
             case ImageType.Filled:
                 DrawFilled(image, tex, m, rect, u0, v0, u1, v1, color);
@@ -203,13 +208,13 @@ public sealed class UiRenderer : IDisposable
     private void DrawWithMaterial(Image image, Material material, in UiDrawItem item, RlColor color)
     {
         var sprite = image.ShownSprite;
-        var tex = sprite != null ? Textures.Get(sprite.Texture).Id : Rlgl.GetTextureIdDefault();
+        var region = sprite != null ? Textures.Get(sprite.Texture) : Textures.White;
         var r = item.LocalRect;
         m_quads.Suspend();
-        Materials!.Begin(material);
+        Materials!.Begin(material, region.UvTransform);
         Rlgl.DisableBackfaceCulling();
         // The shader turns v over (v = 1 at the top of the picture), so the bottom edge takes v = 1.
-        m_quads.Rect(tex, item.LocalToScreen, r.X, r.Y, r.XMax, r.YMax, 0, 1, 1, 0, color);
+        m_quads.Rect(region.Id, item.LocalToScreen, r.X, r.Y, r.XMax, r.YMax, 0, 1, 1, 0, color);
         Rlgl.DrawRenderBatchActive();
         Materials.End();
         m_quads.Resume();
@@ -227,7 +232,7 @@ public sealed class UiRenderer : IDisposable
         return new PixelRect(r.X, r.Y + (r.Height - h) / 2, r.Width, h);
     }
 
-    private void DrawSliced(uint tex, in Matrix3x2 m, PixelRect r, Sprite sprite, float sliceScale, RlColor color)
+    private void DrawSliced(in UiTextureRegion region, in Matrix3x2 m, PixelRect r, Sprite sprite, float sliceScale, RlColor color)
     {
         var b = sprite.Border;
         // Borders in canvas units, shrunk together when the rect is smaller than both borders.
@@ -246,11 +251,10 @@ public sealed class UiRenderer : IDisposable
         }
         Span<float> xs = stackalloc float[] { r.X, r.X + l, r.XMax - ri, r.XMax };
         Span<float> ys = stackalloc float[] { r.Y, r.Y + bo, r.YMax - t, r.YMax };
-        var tw = (float)sprite.Texture.Width;
-        var th = (float)sprite.Texture.Height;
         var sr = sprite.Rect;
-        Span<float> us = stackalloc float[] { sr.X / tw, (sr.X + b.X) / tw, (sr.XMax - b.Z) / tw, sr.XMax / tw };
-        Span<float> vs = stackalloc float[] { sr.Y / th, (sr.Y + b.Y) / th, (sr.YMax - b.W) / th, sr.YMax / th };
+        Span<float> us = stackalloc float[] { region.U(sr.X), region.U(sr.X + b.X), region.U(sr.XMax - b.Z), region.U(sr.XMax) };
+        Span<float> vs = stackalloc float[] { region.V(sr.Y), region.V(sr.Y + b.Y), region.V(sr.YMax - b.W), region.V(sr.YMax) };
+        var tex = region.Id;
         for (var yi = 0; yi < 3; yi++)
         {
             if (ys[yi + 1] - ys[yi] <= 0.001f) continue;
@@ -398,9 +402,9 @@ public sealed class UiRenderer : IDisposable
                 var w = g.Advance - sprites.Spacing * size;
                 var y0 = oy + g.Baseline - sprites.Descent * size;
                 var spColor = flat ? baseColor : (g.HasColor ? g.Color.WithAlpha(g.Color.A * labelAlpha) : Color.White.WithAlpha(labelAlpha)) * label.StateTint;
-                var gpu = Textures.Get(sp.Texture);
-                m_quads.Rect(gpu.Id, m, ox + g.X, y0, ox + g.X + w, y0 + h,
-                    sp.Rect.X / sp.Texture.Width, sp.Rect.Y / sp.Texture.Height, sp.Rect.XMax / sp.Texture.Width, sp.Rect.YMax / sp.Texture.Height,
+                var region = Textures.Get(sp.Texture);
+                m_quads.Rect(region.Id, m, ox + g.X, y0, ox + g.X + w, y0 + h,
+                    region.U(sp.Rect.X), region.V(sp.Rect.Y), region.U(sp.Rect.XMax), region.V(sp.Rect.YMax),
                     ToRl(spColor, alpha));
                 continue;
             }

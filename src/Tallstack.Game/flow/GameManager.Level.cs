@@ -106,12 +106,14 @@ public sealed partial class GameManager
         LastResult = null;
         LastDeath = null;
         if (m_resultSequence is { IsRunning: true }) m_resultSequence.Stop();
+        if (m_failureSequence is { IsRunning: true }) m_failureSequence.Stop();
 
         // Off the old goal first: rebuilding a block-built stage destroys its goal block.
         GoalFace.Detach();
         var stageData = ShowLevelStage();
         PaintReceiver.ClearAll();
         Player.Initialize();
+        if (stageData != null) Player.FoodPool.ReserveFor(stageData.FoodRoot, stageData.TrapRoot, RunnerStage.GetFirstFoodType(), this);
         ResetDisplay();
         ResetCameras(stageData);
         SetDebugBackGround();

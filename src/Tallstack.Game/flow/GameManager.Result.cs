@@ -28,8 +28,15 @@ public sealed partial class GameManager
     /// <summary>Between closing the food list and showing the roulette.</summary>
     public const float RouletteGapSeconds = 0.3f;
 
+    /// <summary>How long a fall plays (the bread tumbles, splashes and the pieces rain down) before the failure ribbon.</summary>
+    public const float FallBeatSeconds = 1.1f;
+
+    /// <summary>How long a knock-out plays (the stack flies apart and lands) before the failure ribbon.</summary>
+    public const float KnockOutBeatSeconds = 0.9f;
+
     private int m_RewardCoin;
     private Sequence? m_resultSequence;
+    private Sequence? m_failureSequence;
 
     /// <summary>Coins offered for the current result; paid by the next button.</summary>
     public int RewardCoin => m_RewardCoin;
@@ -209,13 +216,16 @@ public sealed partial class GameManager
         });
     }
 
-    /// <summary>Called by the runner when it dies.</summary>
+    /// <summary>
+    /// Called by the runner when it dies. The death is reported at once; the failure ribbon and the continue
+    /// button come a beat later, once the player has seen the bread tumble and splash (or the stack fly apart).
+    /// </summary>
     public void OnPlayerDead(Player.DeadType deadType)
     {
         LastDeath = deadType;
         Player.DisableMove();
-        HudManager.Show(HudScreen.Failure);
-        PlaySound(SoundManager.SoundId.JingleFailure);
+        if (m_failureSequence is { IsRunning: true }) m_failureSequence.Stop();
+        m_failureSequence = StartSequence(FailureBeat(deadType));
         if (deadType == Player.DeadType.Fall)
         {
             FallCameraPos.Enabled = false;
@@ -232,16 +242,27 @@ public sealed partial class GameManager
         analytics.SendLevelEnd(false);
     }
 
+    // The moment of the death plays out, then the failure ribbon and the continue button.
+    private IEnumerator FailureBeat(Player.DeadType deadType)
+    {
+        yield return new WaitSeconds(deadType == Player.DeadType.Fall ? FallBeatSeconds : KnockOutBeatSeconds);
+        HudManager.Show(HudScreen.Failure);
+        PlaySound(SoundManager.SoundId.JingleFailure);
+    }
+
+    /// <summary>True from a death until the failure ribbon shows.</summary>
+    public bool IsFailureBeat => m_failureSequence is { IsRunning: true };
+
     private void OnClickCancelRoulette(GameEvent e)
     {
-        HudManager.HideRoulette();
+        HudManager.LeaveResultScreen();
         if (e.Param is int coins) PayCoin(coins, "level_end");
         StartMysteriousBonus();
     }
 
     private void OnClickClimeRoulette(GameEvent e)
     {
-        HudManager.HideRoulette();
+        HudManager.LeaveResultScreen();
         if (e.Param is int coins)
         {
             ShowRewarded("roulette_coin", completed =>

@@ -45,6 +45,11 @@ public sealed class Food : Behaviour, IBaseStageObject, IResultFood
     private Quaternion m_parentInverseRotation = Quaternion.Identity;
     private bool m_initializing;
 
+    // How the piece flies once a fall or a knock-out has thrown the stack apart (the runner moves it).
+    internal Vector3 LooseVelocity { get; set; }
+    internal Vector3 LooseSpin { get; set; }
+    internal int LooseBounces { get; set; }
+
     /// <summary>Radius of the trigger while the piece lies on the track.</summary>
     public float IdleColliderRadius { get; set; } = 0.5f;
 
@@ -158,6 +163,24 @@ public sealed class Food : Behaviour, IBaseStageObject, IResultFood
         {
             m_initializing = false;
         }
+    }
+
+    /// <summary>
+    /// Back to the state of a new copy of its template, for a piece that a pool hands out again: idle, no
+    /// put-on movement, no paint marks, the damping of a new piece; then the reset every new piece runs.
+    /// </summary>
+    internal void ResetForReuse()
+    {
+        m_State = State.IDLE;
+        PutOnT = 0f;
+        PutOnWayPoint0 = default;
+        PutOnWayPoint1 = default;
+        FOOD_POS_DAMPING_POW = 0.95f;
+        FOOD_ROT_DAMPING_POW = 0.4f;
+        m_cachedParent = null;
+        m_parentVersion = -1;
+        m_PaintReceiver?.Clear();
+        Initialize();
     }
 
     public void Show() => SetRenderers(true);

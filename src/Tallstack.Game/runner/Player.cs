@@ -138,6 +138,7 @@ public sealed partial class Player : BaseStageObject
     public void Initialize()
     {
         RestoreSwallow();
+        ResetTumble();
         Show();
         UpdateConfig();
         m_bJump = false;
@@ -244,6 +245,7 @@ public sealed partial class Player : BaseStageObject
     public void Dead(DeadType type)
     {
         Play("Dead");
+        LoosenStack(type);
         RunnerGame.Current.OnPlayerDead(type);
     }
 
@@ -381,7 +383,9 @@ public sealed partial class Player : BaseStageObject
         }
         if (m_IsMove) UpdateRun(dt);
         else UpdateIdleFall(dt);
-        UpdateFoodTransform();
+        UpdateTumble(dt, m_PrevPosition);
+        if (IsStackLoose) UpdateLoose(dt);
+        else UpdateFoodTransform();
     }
 
     private void UpdateRun(float dt)
@@ -433,6 +437,7 @@ public sealed partial class Player : BaseStageObject
             Transform.Forward = forward;
             if (OfsLimit != null) OfsLimit.Forward = forward;
         }
+        CheckTumble(c);
         if (Transform.Position.Y < c.Y - FallDepth) Dead(DeadType.Fall);
         UpdateTopLimit();
     }

@@ -15,6 +15,27 @@ internal static class RunnerStage
 
     public static float MinY => Current?.MinY ?? 0f;
 
+    /// <summary>How far under the lowest ground the scenery's floor lies when a stage has none to find.</summary>
+    public const float FloorDepth = 6f;
+
+    /// <summary>The height and kind of the floor the current stage shows under its track (the one a gate may have swapped in).</summary>
+    public static (float Y, BackGroundType Kind) GetFloor()
+    {
+        var data = Current;
+        var root = data?.BackgroundRoot;
+        if (root != null && root.SceneObject.ActiveInHierarchy)
+        {
+            for (var i = 0; i < root.ChildCount; i++)
+            {
+                var child = root.GetChild(i);
+                if (!child.SceneObject.ActiveSelf) continue;
+                var floor = child.SceneObject.GetComponent<StageFloor>();
+                if (floor != null) return (child.Position.Y, floor.Kind);
+            }
+        }
+        return ((data?.MinY ?? 0f) - FloorDepth, data?.BackGround ?? BackGroundType.Sea);
+    }
+
     /// <summary>
     /// Where the goal face's mouth will be once the goal camera has tilted the face: the face is turned
     /// 30° about its x axis, the mouth is read, and the face is turned back.

@@ -11,6 +11,13 @@ public sealed class ShopScreenPin : Behaviour
     /// <summary>Added to the screen point, in canvas units (x right, y up).</summary>
     public Vector2 Offset { get; set; }
 
+    /// <summary>
+    /// When set, the element stands beside its target instead, on the side away from the shop character, so
+    /// that it never hides the character or the stack it carries: the target's screen point plus
+    /// (± X, Y). It takes the other side when that one would leave the screen, and is kept on the screen.
+    /// </summary>
+    public Vector2? BesideOffset { get; set; }
+
     /// <summary>When set, the element fades out with the distance of the shop character from the target.</summary>
     public CanvasGroup? FadeGroup { get; set; }
 
@@ -26,11 +33,33 @@ public sealed class ShopScreenPin : Behaviour
         if (Target == null || camera == null || rect == null || parent == null) return;
         var screen = camera.WorldToScreenPoint(Target.Position);
         var local = parent.ScreenToLocal(new Vector2(screen.X, screen.Y));
-        rect.AnchoredPosition = local + Offset;
+        rect.AnchoredPosition = BesideOffset is { } beside ? Beside(camera, parent, rect, local, beside) : local + Offset;
         if (FadeGroup != null && ShopScene.Instance?.Player is { } player)
         {
             var d = Vector3.Distance(player.Transform.Position, Target.Position);
             FadeGroup.Alpha = Math.Clamp((FadeFar - d) / MathF.Max(FadeFar - FadeNear, 0.01f), 0f, 1f);
         }
+    }
+
+    private static Vector2 Beside(Platform.Camera camera, RectTransform parent, RectTransform rect, Vector2 target, Vector2 beside)
+    {
+        var side = 1f;
+        if (ShopScene.Instance?.Player is { } player)
+        {
+            var p = camera.WorldToScreenPoint(player.Transform.Position);
+            var character = parent.ScreenToLocal(new Vector2(p.X, p.Y));
+            // Straight in front of the target: the side with more room.
+            side = MathF.Abs(target.X - character.X) > 1f ? MathF.Sign(target.X - character.X) : target.X > parent.Rect.X + parent.Rect.Width / 2 ? -1f : 1f;
+        }
+        var bounds = parent.Rect;
+        var half = rect.SizeDelta.X / 2;
+        var x = target.X + side * beside.X;
+        if (x - half < bounds.X || x + half > bounds.XMax)
+        {
+            var other = target.X - side * beside.X;
+            if (other - half >= bounds.X && other + half <= bounds.XMax) x = other;
+        }
+        x = bounds.Width > 2 * half ? Math.Clamp(x, bounds.X + half, bounds.XMax - half) : x;
+        return new Vector2(x, target.Y + beside.Y);
     }
 }

@@ -168,7 +168,7 @@ public static class SkinCatalogueValidator
 
     private static void CheckBreadPages(BreadSkinPageSetting setting, BreadSkinSetting? bread, List<(string, SkinPage)> priced, List<string> faults)
     {
-        CheckPageList(s_breadPages, "PageList", setting.PageList, priced, faults, id =>
+        CheckPageList(s_breadPages, "PageList", setting.PageList, SkinSelectWindow.BreadIconSlots, priced, faults, id =>
         {
             if (bread == null) return null;
             if (SkinId.IsPack(id))
@@ -189,13 +189,14 @@ public static class SkinCatalogueValidator
         {
             var bank = setting.PageBankList[b];
             if (bank == null) { faults.Add($"{f}: PageBankList[{b}] is empty."); continue; }
-            CheckPageList(f, $"PageBankList[{b}].PageList", bank.PageList, priced, faults, id =>
+            CheckPageList(f, $"PageBankList[{b}].PageList", bank.PageList, SkinSelectWindow.FaceIconSlots, priced, faults, id =>
                 faces == null ? null : faces.GetFaceSkin(id) == null ? $"is not a face skin of {s_faces}" : null);
         }
     }
 
     /// <param name="unknown">Why an id on a page does not resolve, or null when it does.</param>
-    private static void CheckPageList(string f, string at, IReadOnlyList<SkinPage>? pages, List<(string, SkinPage)> priced,
+    /// <param name="slots">The icons the window has: a page with more skins would not show them all.</param>
+    private static void CheckPageList(string f, string at, IReadOnlyList<SkinPage>? pages, int slots, List<(string, SkinPage)> priced,
         List<string> faults, Func<string, string?> unknown)
     {
         if (pages == null || pages.Count == 0)
@@ -212,6 +213,7 @@ public static class SkinCatalogueValidator
             if (page.Rarity != SkinRarity.Secret) offered++;
             if (page.SkinList == null || page.SkinList.Count == 0) { faults.Add($"{f}: {pageAt} ({page.Rarity}) shows no skins."); continue; }
             if (page.Rarity != SkinRarity.Secret) priced.Add((f + " " + pageAt, page));
+            if (page.SkinList.Count > slots) faults.Add($"{f}: {pageAt} ({page.Rarity}) lists {page.SkinList.Count} skins; the window shows {slots} a page, so the rest would never be shown.");
             var onPage = new HashSet<string>(StringComparer.Ordinal);
             for (var i = 0; i < page.SkinList.Count; i++)
             {

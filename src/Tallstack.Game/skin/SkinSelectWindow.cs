@@ -23,6 +23,12 @@ public sealed class SkinSelectWindow : BaseStageObject, ISkinWindow
     /// <summary>Seconds of the animated fade in and out.</summary>
     public const float OPEN_TIME = 0.2f;
 
+    /// <summary>Icon slots of the bread window (a 3 × 3 grid): the most skins a bread page can show.</summary>
+    public const int BreadIconSlots = 9;
+
+    /// <summary>Icon slots of the face window (3 × 2, leaving room above its card for the chosen face): the most skins a face page can show.</summary>
+    public const int FaceIconSlots = 6;
+
     /// <summary>Hops of the random pick before it lands, and the first and last gap between hops.</summary>
     public const int PickHops = 14;
     public const float PickFirstGap = 0.05f;

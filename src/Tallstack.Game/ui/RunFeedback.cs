@@ -17,6 +17,14 @@ public sealed class RunFeedback : Behaviour
     public const float PopSeconds = 0.25f;
     public const float PopScale = 1.35f;
 
+    /// <summary>Sizes in canvas units of a portrait window; a landscape window scales them up to its short side.</summary>
+    public const float PickUpFontSize = 84f;
+    public const float GateFontSize = 124f;
+    public const float OutlineWidth = 0.06f;
+
+    /// <summary>The label rect of a gate result at portrait size (a pick-up's is smaller).</summary>
+    public static readonly Vector2 LabelSize = new(420, 170);
+
     private readonly float[] m_labelTime = new float[16];
     private readonly Vector2[] m_labelFrom = new Vector2[16];
     private readonly float[] m_labelRise = new float[16];
@@ -24,6 +32,8 @@ public sealed class RunFeedback : Behaviour
     private readonly Vector3[] m_popScale = new Vector3[16];
     private readonly float[] m_popTime = new float[16];
     private readonly string?[] m_gateTexts = new string?[64];
+    private readonly bool[] m_labelOnWall = new bool[16];
+    private Canvas? m_canvas;
     private GameEventHandle? m_onAdd;
     private GameEventHandle? m_onSub;
     private GameEventHandle? m_onMul;
@@ -67,6 +77,35 @@ public sealed class RunFeedback : Behaviour
         }
     }
 
+    /// <summary>Where the last gate result started, in world space (on the wall the runner went through).</summary>
+    public Vector3 LastGateWorld { get; private set; }
+
+    /// <summary>The label that shows the last gate result.</summary>
+    public Label? LastGateLabel { get; private set; }
+
+    /// <summary>Seconds since the last gate result and the last "+1" came up; negative before the first.</summary>
+    public float GateSeconds { get; private set; } = -1f;
+    public float PickUpSeconds { get; private set; } = -1f;
+
+    /// <summary>
+    /// How much larger than its canvas size a label is drawn: 1 in a portrait window; in a landscape one,
+    /// where the canvas is a portrait column scaled to the window's height, enough to make the label the same
+    /// share of the window's short side as in portrait. The run behind the labels fills the whole window.
+    /// </summary>
+    public float SizeScale
+    {
+        get
+        {
+            var canvas = m_canvas ??= GetComponentInParent<Canvas>();
+            if (canvas == null || !(canvas.ScaleFactor > 0f)) return 1f;
+            var screen = Engine.Current.Screen;
+            var shortSide = MathF.Min(screen.Width, screen.Height);
+            if (!(shortSide > 0f)) return 1f;
+            var portraitScale = shortSide / canvas.ReferenceResolution.X;
+            return Math.Clamp(portraitScale / canvas.ScaleFactor, 1f, 2.5f);
+        }
+    }
+
     /// <summary>A piece was picked up: it pops and a "+1" rises over it.</summary>
     public void PickUp(Food food)
     {
@@ -74,15 +113,31 @@ public sealed class RunFeedback : Behaviour
         // Over the top of the stack, where the piece lands.
         var world = food.Transform.Position;
         if (RunnerGame.TryGetCurrent(out var game) && game?.Player?.UpperToast is { } top) world = top.Transform.Position;
-        Show("+1", world + new Vector3(0, 0.3f, 0), new Color(1f, 0.95f, 0.55f, 1f), 76f, 200f);
+        Show("+1", world + new Vector3(0, 0.3f, 0), new Color(1f, 0.95f, 0.55f, 1f), PickUpFontSize, 200f, onWall: false);
+        PickUpSeconds = 0f;
     }
 
-    /// <summary>A gate fired at <paramref name="world"/>: its result flies up from there.</summary>
+    /// <summary>A gate fired where the runner went through its wall at <paramref name="world"/>: its result flies up from there.</summary>
     public void Gate(MultipleGate.CalcTypeId op, int pow, Vector3 world)
     {
         var good = op is MultipleGate.CalcTypeId.Add or MultipleGate.CalcTypeId.Mul;
         var color = good ? new Color(0.55f, 1f, 0.55f, 1f) : new Color(1f, 0.45f, 0.4f, 1f);
-        Show(GateText(op, pow), world + new Vector3(0, 1.5f, 0), color, 110f, 320f);
+        LastGateWorld = world;
+        LastGateLabel = Show(GateText(op, pow), world, color, GateFontSize, 320f, onWall: true);
+        GateSeconds = 0f;
+    }
+
+    /// <summary>Where a label is now, in the coordinates of this full-screen node.</summary>
+    public Vector2 LabelPosition(Label label) => label.SceneObject.GetComponent<RectTransform>()?.AnchoredPosition ?? Vector2.Zero;
+
+    /// <summary>A world point in the coordinates of this full-screen node, as the labels are placed.</summary>
+    public Vector2 WorldToLocal(Vector3 world)
+    {
+        var camera = Platform.Camera.Main;
+        var panel = GetComponent<RectTransform>();
+        if (camera == null || panel == null) return Vector2.Zero;
+        var screen = camera.WorldToScreenPoint(world);
+        return panel.ScreenToLocal(new Vector2(screen.X, screen.Y));
     }
 
     /// <summary>Hides every label and settles every popping piece.</summary>
@@ -100,7 +155,10 @@ public sealed class RunFeedback : Behaviour
     {
         if (e.Param is not int pow) return;
         if (!RunnerGame.TryGetCurrent(out var game) || game?.Player is not { } player) return;
-        Gate(op, pow, player.Transform.Position);
+        // The wall the runner went through; a command sent without a gate starts over the runner.
+        var engine = Engine.Current;
+        var world = GatePassing.Of(engine).TryGetThisFrame(engine, out var point) ? point : player.Transform.Position + new Vector3(0, 1.3f, 0);
+        Gate(op, pow, world);
     }
 
     // "+5", "-3", "×2", "÷2": the wall's own symbol and number; the usual ones are made once and kept.
@@ -116,13 +174,16 @@ public sealed class RunFeedback : Behaviour
         return symbol + pow.ToString(CultureInfo.InvariantCulture);
     }
 
-    private void Show(string text, Vector3 world, Color color, float fontSize, float rise)
+    private Label? Show(string text, Vector3 world, Color color, float fontSize, float rise, bool onWall)
     {
         var camera = Platform.Camera.Main;
         var panel = GetComponent<RectTransform>();
-        if (camera == null || panel == null || Labels.Count == 0) return;
+        if (camera == null || panel == null || Labels.Count == 0) return null;
         var screen = camera.WorldToScreenPoint(world);
+        // Behind the camera there is nothing to start from.
+        if (screen.Z <= 0f) return null;
         var local = panel.ScreenToLocal(new Vector2(screen.X, screen.Y));
+        var k = SizeScale;
         // A free label, or the oldest one.
         var pick = 0;
         for (var i = 0; i < Labels.Count; i++)
@@ -133,13 +194,21 @@ public sealed class RunFeedback : Behaviour
         var label = Labels[pick];
         label.Text = text;
         label.Color = color;
-        label.FontSize = fontSize;
+        // A thin rim in a deep shade of the label's own colour keeps it crisp over sky, track and sea.
+        label.OutlineColor = new Color(color.R * 0.22f, color.G * 0.22f, color.B * 0.22f, 0.9f);
+        label.OutlineWidth = OutlineWidth;
+        label.FontSize = fontSize * k;
+        var rect = label.SceneObject.GetComponent<RectTransform>();
+        if (rect != null) rect.SizeDelta = LabelSize * (fontSize / GateFontSize) * k;
         m_labelTime[pick] = 0f;
-        // Labels close together in time step aside a little, so that a row of pick-ups reads as many.
-        m_labelFrom[pick] = local + new Vector2((pick % 3 - 1) * 50f, 40f);
-        m_labelRise[pick] = rise;
+        // A gate's result starts on the wall itself; pick-ups close together in time step aside a little,
+        // so that a row of them reads as many.
+        m_labelOnWall[pick] = onWall;
+        m_labelFrom[pick] = onWall ? local : local + new Vector2((pick % 3 - 1) * 50f, 40f) * k;
+        m_labelRise[pick] = rise * k;
         label.SceneObject.SetActive(true);
         Place(pick);
+        return label;
     }
 
     private void StartPop(Food food)
@@ -167,6 +236,8 @@ public sealed class RunFeedback : Behaviour
     protected override void Update()
     {
         var dt = Time.DeltaTime;
+        if (GateSeconds >= 0f) GateSeconds += dt;
+        if (PickUpSeconds >= 0f) PickUpSeconds += dt;
         for (var i = 0; i < m_popFood.Length; i++)
         {
             var food = m_popFood[i];

@@ -18,6 +18,12 @@ public sealed class MeshBuilder
     public int VertexCount => m_positions.Count;
     public int IndexCount => m_indices.Count;
 
+    /// <summary>The position of vertex <paramref name="index"/> added so far.</summary>
+    public Vector3 Position(int index) => m_positions[index];
+
+    /// <summary>The normal of vertex <paramref name="index"/> added so far.</summary>
+    public Vector3 Normal(int index) => m_normals[index];
+
     /// <summary>Colour given to vertices added without one.</summary>
     public Color VertexColor { get; set; } = Color.White;
 

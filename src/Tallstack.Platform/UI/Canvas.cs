@@ -38,6 +38,12 @@ public sealed class Canvas : Behaviour
     /// <summary>The screen's safe area inside the canvas, in canvas units (origin at the canvas' bottom-left).</summary>
     public PixelRect SafeArea { get; private set; }
 
+    /// <summary>
+    /// The whole window in canvas units (origin at the canvas' bottom-left): wider than <see cref="Size"/> when the
+    /// UI keeps a column in a wide window, for what must cover the window (a dim backdrop).
+    /// </summary>
+    public PixelRect WindowRect { get; private set; }
+
     /// <summary>Canvas units to screen pixels (or, for a world-space canvas, to the object's local plane).</summary>
     public Matrix3x2 CanvasToScreen { get; private set; } = Matrix3x2.Identity;
 
@@ -94,6 +100,7 @@ public sealed class Canvas : Behaviour
         ScaleFactor = scale;
         ScreenArea = area;
         Size = new Vector2(area.Width / scale, area.Height / scale);
+        WindowRect = new PixelRect(-area.X / scale, -area.Y / scale, w / scale, h / scale);
         CanvasToScreen = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(area.X, area.Y);
 
         var safe = screen.SafeArea;
@@ -113,6 +120,7 @@ public sealed class Canvas : Behaviour
         Size = size;
         ScreenArea = new PixelRect(-size.X / 2, -size.Y / 2, size.X, size.Y);
         SafeArea = new PixelRect(0, 0, size.X, size.Y);
+        WindowRect = SafeArea;
         CanvasToScreen = Matrix3x2.CreateTranslation(-size.X / 2, -size.Y / 2);
     }
 

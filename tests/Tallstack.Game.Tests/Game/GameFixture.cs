@@ -82,8 +82,11 @@ internal sealed class GameFixture : IDisposable
     /// <summary>Runs until the result sequence has judged the sandwich and offered the reward.</summary>
     public void RunToResult() => Steps.RunUntil("the result is offered", () => Game.LastResult != null && !Game.IsResultRunning, 60 * 20);
 
-    /// <summary>Drags the finger across the screen to the left, stroke after stroke, until the runner has fallen off the track.</summary>
-    public void SteerOffTheTrack()
+    /// <summary>
+    /// Drags the finger across the screen to the left, stroke after stroke, until the runner has fallen off the
+    /// track; then, unless <paramref name="untilRibbon"/> is false, until the fall has played and the failure screen shows.
+    /// </summary>
+    public void SteerOffTheTrack(bool untilRibbon = true)
     {
         var width = Host.Engine.Screen.Width;
         for (var stroke = 0; stroke < 4 && Game.LastDeath == null; stroke++)
@@ -95,6 +98,10 @@ internal sealed class GameFixture : IDisposable
             Host.Step();
         }
         Steps.RunUntil("the runner dies", () => Game.LastDeath != null, 60 * 5);
+        if (!untilRibbon) return;
+        Steps.RunUntil("the failure screen shows", () => Shown(Hud.ContinueButton), 60 * 3);
+        // Try again pops in before it can be pressed.
+        Steps.Frames(20);
     }
 
     /// <summary>Replaces the carried stack with new pieces of <paramref name="types"/>, bottom first.</summary>

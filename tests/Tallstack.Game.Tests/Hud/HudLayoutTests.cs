@@ -43,6 +43,52 @@ public sealed class HudLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(576, 1024)]
+    [InlineData(360, 640)]
+    public void TheOptionMenusBackdropDimsTheWholeWindow(int width, int height)
+    {
+        using var f = new HudFixture(width, height);
+        f.Hud.OptionMenu!.ShowMenu();
+        f.Steps.Seconds(0.5f);
+
+        var canvas = f.Hud.OptionMenu.GetComponent<Canvas>()!;
+        var backdrop = canvas.DrawItems.Single(i => Path(i.Graphic.Transform).EndsWith("/Backdrop", StringComparison.Ordinal));
+        var (min, max) = Bounds(backdrop);
+        Assert.True(min.X <= 0.5f && min.Y <= 0.5f && max.X >= width - 0.5f && max.Y >= height - 0.5f, $"the backdrop covers {min}-{max} of a {width}x{height} window");
+        // The card keeps to the portrait column.
+        var card = canvas.DrawItems.First(i => Path(i.Graphic.Transform).Contains("/Card", StringComparison.Ordinal));
+        var (cardMin, cardMax) = Bounds(card);
+        Assert.True(cardMin.X >= canvas.ScreenArea.X - 1 && cardMax.X <= canvas.ScreenArea.XMax + 1, $"the card {cardMin}-{cardMax} leaves the column {canvas.ScreenArea}");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(576, 1024)]
+    [InlineData(360, 640)]
+    [InlineData(540, 1170)]
+    public void TheFaceWindowsPreviewKeepsClearOfTheTopBarAndTheCard(int width, int height)
+    {
+        using var f = new HudFixture(width, height);
+        // The ad banner's strip along the bottom, as the game reserves it.
+        f.Host.Engine.Screen.ReservedBottom = MathF.Round(height * 0.075f);
+        f.Hud.OpenSkinWindow();
+        GameEventManager.SendEvent(GameEventType.NotificationClickGoalTab, null);
+        f.Steps.Seconds(0.5f);
+
+        var canvas = f.Hud.GetComponent<Canvas>()!;
+        (Vector2 Min, Vector2 Max) Find(string part) =>
+            Bounds(canvas.DrawItems.First(i => Path(i.Graphic.Transform).Contains(part, StringComparison.Ordinal)));
+        var preview = Find("GoalPage/FacePreview");
+        foreach (var part in new[] { "LevelBadge", "CoinCounter", "GoalPage/Panel/Tabs", "GoalPage/Panel" })
+        {
+            var other = Find(part);
+            var overlap = preview.Min.X < other.Max.X && other.Min.X < preview.Max.X && preview.Min.Y < other.Max.Y && other.Min.Y < preview.Max.Y;
+            Assert.False(overlap, $"the face preview {preview.Min}-{preview.Max} covers {part} {other.Min}-{other.Max}");
+        }
+    }
+
     private static void ShowEverything(HudManager hud, HudFixture f)
     {
         hud.OpenTutorialInfo();

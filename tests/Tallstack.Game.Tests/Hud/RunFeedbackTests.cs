@@ -1,4 +1,7 @@
+using System.Numerics;
+using Tallstack.Game.Content.Runner;
 using Tallstack.Game.Flow;
+using Tallstack.Game.Runner;
 using Tallstack.Game.Tests.Game;
 using Tallstack.Platform;
 
@@ -48,5 +51,67 @@ public sealed class RunFeedbackTests
         }
         Assert.Equal(3, gone.Count);
         Assert.InRange(piece.Transform.LocalScale.Y, 0.99f, 1.01f);
+    }
+
+    [Fact]
+    public void A_gate_result_starts_on_the_wall_where_the_runner_goes_through_it()
+    {
+        using var game = new GameFixture();
+        var feedback = game.Hud.RunFeedback!;
+        game.TapPlay();
+        game.Steps.Frames(30);
+
+        // A gate a few units ahead, the runner going through its left wall off the wall's middle.
+        Assert.True(TemplateRegistry.TryGet(GateTemplates.MultipleName, out var template));
+        var runner = game.Player.Transform;
+        var gate = template.Instantiate(runner.Position + runner.Forward * 6f, runner.Rotation);
+        var wall = gate.Transform.Find("WallL")!;
+        var trigger = wall.SceneObject.GetComponent<TriggerObject>()!;
+        runner.Position = wall.TransformPoint(new Vector3(0.8f, 0, 0));
+        gate.GetComponent<FoodMultiple>()!.MultipleFood(trigger);
+
+        var label = feedback.LastGateLabel;
+        Assert.NotNull(label);
+        Assert.Equal("+5", label!.Text);
+        var box = wall.SceneObject.GetComponent<BoxCollider>()!;
+        var onWall = wall.InverseTransformPoint(feedback.LastGateWorld);
+        Assert.InRange(onWall.X, 0.79f, 0.81f);
+        Assert.InRange(onWall.Y, box.Center.Y - 0.01f, box.Center.Y + 0.01f);
+        Assert.InRange(onWall.Z, box.Center.Z - 0.01f, box.Center.Z + 0.01f);
+        // The label starts where that point is drawn (not over the runner's feet), then rises.
+        var start = feedback.LabelPosition(label);
+        Assert.True(Vector2.Distance(start, feedback.WorldToLocal(feedback.LastGateWorld)) < 1f, $"the label starts at {start}");
+        Assert.True(Vector2.Distance(start, feedback.WorldToLocal(runner.Position)) > 30f);
+        game.Steps.Frames(10);
+        Assert.True(feedback.LabelPosition(label).Y > start.Y + 20f);
+
+        // Past the wall's end the point stays on the wall.
+        gate.GetComponent<FoodMultiple>()!.Initialize();
+        runner.Position = wall.TransformPoint(new Vector3(-9f, 0, 0));
+        gate.GetComponent<FoodMultiple>()!.MultipleFood(trigger);
+        Assert.InRange(wall.InverseTransformPoint(feedback.LastGateWorld).X, -box.Size.X / 2 - 0.01f, -box.Size.X / 2 + 0.01f);
+    }
+
+    [Theory]
+    [InlineData(576, 1024)]
+    [InlineData(1280, 720)]
+    [InlineData(360, 640)]
+    public void Labels_take_the_same_share_of_the_window_short_side_in_every_shape(int width, int height)
+    {
+        using var game = new GameFixture();
+        game.Host.Engine.Screen.SetSize(width, height);
+        game.Steps.Frames(2);
+        var feedback = game.Hud.RunFeedback!;
+        game.TapPlay();
+        GameEventManager.SendEvent(GameEventType.CommandMultipleFood, 2);
+        var label = feedback.LastGateLabel!;
+        game.Steps.Frames(12);
+
+        // Drawn height of the text in pixels against the window's short side: as in a portrait window.
+        var canvas = label.SceneObject.GetComponentInParent<Canvas>()!;
+        var pixels = label.FontSize * canvas.ScaleFactor;
+        var share = pixels / Math.Min(width, height);
+        Assert.InRange(share, Tallstack.Game.UI.RunFeedback.GateFontSize / 1080f * 0.98f, Tallstack.Game.UI.RunFeedback.GateFontSize / 1080f * 1.02f);
+        Assert.True(pixels >= 40f, $"a gate result is {pixels:0} px high in {width}x{height}");
     }
 }

@@ -67,7 +67,7 @@ public sealed class FoodTests : IDisposable
     public void WithoutThePutOnAnimationAPieceIsCookedAtOnceAndFollowsByNinetyFivePercentAFrame()
     {
         m_f.Prepare();
-        var egg = m_f.PlaceFood(EGG, 1f, 0);
+        var egg = WithTwoLooks(m_f.PlaceFood(EGG, 1f, 0));
         Assert.False(egg.CoockedContents!.ActiveSelf);
 
         m_f.Player.AddFood(egg);
@@ -89,7 +89,7 @@ public sealed class FoodTests : IDisposable
         m_f.Prepare();
         var landed = new List<object?>();
         GameEventManager.AppendEventHandle(GameEventType.NotificationFoodPutOnEnd, e => landed.Add(e.Param));
-        var steak = m_f.PlaceFood(STEAK, 1f, 0);
+        var steak = WithTwoLooks(m_f.PlaceFood(STEAK, 1f, 0));
 
         m_f.Player.AddFood(steak);
         Assert.False(steak.CoockedContents!.ActiveSelf);
@@ -148,7 +148,7 @@ public sealed class FoodTests : IDisposable
     public void ResetShowsThePieceUnlessItStartsHiddenAndKeepsItsState()
     {
         m_f.Prepare();
-        var shown = m_f.PlaceFood(AVOCADO, 0, 30);
+        var shown = WithTwoLooks(m_f.PlaceFood(AVOCADO, 0, 30));
         var hidden = m_f.PlaceFood(AVOCADO, 1, 30);
         hidden.InitialHide = true;
         m_f.Player.AddFood(shown);
@@ -163,5 +163,15 @@ public sealed class FoodTests : IDisposable
         Assert.Equal(Food.State.PUTON, shown.GetState());
         Assert.Equal(1f, shown.HeightPow);
         Assert.False(shown.CoockedContents!.ActiveSelf);
+    }
+
+    // The game's kinds look the same raw and in the sandwich; a piece given a raw and a cooked look shows
+    // the switch between them.
+    private static Food WithTwoLooks(Food food)
+    {
+        food.OnStageContents = SceneObject.Spawn("OnStage", food.Transform);
+        food.CoockedContents = SceneObject.Spawn("Coocked", food.Transform);
+        food.SetCoocked(false);
+        return food;
     }
 }

@@ -89,4 +89,20 @@ public sealed class CanvasLayoutTests
         Assert.Equal(40, r.Y, Eps);
         Assert.Equal(984, r.YMax, Eps);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]  // landscape: the UI keeps a column, the backdrop goes past it
+    [InlineData(576, 1024)]
+    [InlineData(360, 640)]
+    public void AWindowCoveringFitterSpansTheWholeWindow(int width, int height)
+    {
+        using var ui = new UiFixture(width, height);
+        ui.Host.Engine.Screen.SetSize(width, height, new PixelRect(0, 30, width, height - 60));
+        var panel = UiFixture.Stretched("panel", ui.Canvas.Transform);
+        var backdrop = UiFixture.Stretched("backdrop", panel.Transform);
+        backdrop.AddComponent<SafeAreaFitter>().CoverWindow = true;
+        ui.Host.RunFrames(2);
+        var r = backdrop.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(new PixelRect(0, 0, width, height), new PixelRect(MathF.Round(r.X), MathF.Round(r.Y), MathF.Round(r.Width), MathF.Round(r.Height)));
+    }
 }

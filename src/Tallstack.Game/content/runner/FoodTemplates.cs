@@ -6,9 +6,9 @@ using Tallstack.Platform;
 namespace Tallstack.Game.Content.Runner;
 
 /// <summary>
-/// The food templates: for every kind a riding piece ("Food_" + kind) with its trigger, idle spin, raw
-/// and cooked looks and paint target, and a physics copy ("PhysicsFood_" + kind) that tumbles away
-/// when a piece is knocked off.
+/// The food templates: for every kind a riding piece ("Food_" + kind) with its trigger, idle spin, look
+/// and paint target, and a physics copy ("PhysicsFood_" + kind) that tumbles away when a piece is knocked
+/// off. Both show the kind's one look (<see cref="FoodModels"/>), as do the gates and the result cards.
 /// </summary>
 public static class FoodTemplates
 {
@@ -48,22 +48,10 @@ public static class FoodTemplates
             RideColliderRadius = RideRadius,
             PaintMaterial = RunnerPalette.PaintMaterial,
         };
-        if (kind.HasCookedLook)
-        {
-            var raw = RunnerParts.Child(root, "OnStage");
-            FoodModels.Build(kind.Type, raw, cooked: false);
-            var cooked = RunnerParts.Child(root, "Coocked");
-            FoodModels.Build(kind.Type, cooked, cooked: true);
-            food.OnStageContents = raw;
-            food.CoockedContents = cooked;
-            food.PaintTarget = cooked;
-        }
-        else
-        {
-            var model = RunnerParts.Child(root, "Model");
-            FoodModels.Build(kind.Type, model, cooked: true);
-            food.PaintTarget = model;
-        }
+        // One look on the track and in the stack: no raw and cooked pair, so a piece never changes as it is picked up.
+        var model = RunnerParts.Child(root, "Model");
+        FoodModels.Build(kind.Type, model);
+        food.PaintTarget = model;
         root.AddComponent(food);
         return root;
     }
@@ -78,7 +66,7 @@ public static class FoodTemplates
         // Light, so that the small push and spin of a knock-off send it tumbling.
         body.Mass = 0.1f;
         var model = RunnerParts.Child(root, "Model");
-        FoodModels.Build(kind.Type, model, cooked: true);
+        FoodModels.Build(kind.Type, model);
         root.AddComponent<TimedDestroy>().Seconds = PhysicsLifetime;
         return root;
     }

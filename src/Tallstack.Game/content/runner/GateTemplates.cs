@@ -118,7 +118,7 @@ public static class GateTemplates
         for (var i = 0; i < FoodClass.KindCount; i++)
         {
             var model = RunnerParts.Child(iconRoot, ((FoodType)i).ToString());
-            FoodModels.Build((FoodType)i, model, cooked: false);
+            FoodModels.Build((FoodType)i, model);
             // Leaning toward the runner, so that flat kinds (a cheese slice) still show their face.
             model.Transform.LocalScale = new Vector3(1.1f);
             model.Transform.LocalRotation = EulerAngles.ToQuaternion(-55f, 0, 0);

@@ -75,6 +75,10 @@ public static class MainSceneBuilder
         // Knocked-off pieces tumble away on their own layer; they must not shove the runner through the track.
         var mover = player?.GetComponent<CharacterController>();
         if (mover != null) mover.CollisionMask &= ~(1 << LayerNo.DROP_ITEM);
+        // The splash of a fall and the puff of a knock-out.
+        var splash = Content.Runner.SplashTemplate.Build();
+        scene.Add(splash.SceneObject);
+        if (player != null) player.Splash = splash;
 
         // Cameras.
         var cameraObj = Add(scene, "Main Camera");

@@ -29,12 +29,13 @@ internal static class ShopHudBuilder
         main.AddComponent<SafeAreaFitter>();
 
         var level = Node("LevelBadge", main.Transform, Top, new Vector2(-20, -100), new Vector2(310, 108));
-        AddImage(level, HudSprites.Rounded, HudPalette.Pill, 54f / 60f);
+        // The carried stack can reach past the top of the window: the counters sit on solid pills over it.
+        AddImage(level, HudSprites.Rounded, ShopPalette.CounterPill, 54f / 60f);
         Localize.Label(Text("Caption", level.Transform, Center, new Vector2(-66, 2), new Vector2(150, 80), "LEVEL", 42, HudPalette.White, outline: 0.06f, align: TextAnchor.MiddleRight), "hud.level");
         shop.LevelText = RichText("LevelText", level.Transform, Center, new Vector2(86, 2), new Vector2(130, 92), "1", 72, HudPalette.Gold, outline: 0.08f, align: TextAnchor.MiddleLeft);
 
         var coins = Node("CoinCounter", main.Transform, TopRight, new Vector2(-165, -100), new Vector2(250, 92));
-        AddImage(coins, HudSprites.Rounded, HudPalette.Pill, 46f / 60f);
+        AddImage(coins, HudSprites.Rounded, ShopPalette.CounterPill, 46f / 60f);
         Picture("CoinIcon", coins.Transform, new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(108, 108), HudSprites.Coin, HudPalette.White);
         shop.CoinText = RichText("CoinText", coins.Transform, Center, new Vector2(28, 2), new Vector2(170, 80), "0", 58, HudPalette.White, outline: 0.08f, align: TextAnchor.MiddleRight);
 

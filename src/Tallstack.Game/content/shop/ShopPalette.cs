@@ -5,6 +5,8 @@ namespace Tallstack.Game.Content.Shop;
 /// <summary>The shop room's colours: a warm, bright candy kitchen inside the body, easy to read from above.</summary>
 internal static class ShopPalette
 {
+    /// <summary>Behind the level and coin counters: nearly opaque, so they read over a stack that reaches the top of the window.</summary>
+    public static readonly Color CounterPill = Color.FromHex("2B2140EB");
     public static readonly Color FloorA = Color.FromHex("F6C9B0");
     public static readonly Color FloorB = Color.FromHex("EDB596");
     public static readonly Color Wall = Color.FromHex("FF9FB2");

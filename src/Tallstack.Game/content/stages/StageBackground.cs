@@ -30,6 +30,7 @@ internal static class StageBackground
         floor.Transform.LocalPosition = new Vector3(0, Depth, 150f);
         floor.AddComponent<MeshFilter>().Mesh = MeshOf(type);
         floor.AddComponent<MeshRenderer>().SharedMaterial = MaterialOf(type);
+        floor.AddComponent(new StageFloor { Kind = type });
         return floor;
     }
 

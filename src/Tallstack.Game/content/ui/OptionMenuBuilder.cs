@@ -34,8 +34,11 @@ public static class OptionMenuBuilder
 
         var panel = Stretch("Panel", root.Transform);
         menu.canvasGroup = panel.AddComponent<CanvasGroup>();
-        // The dim backdrop catches every touch meant for the game while the menu is up.
-        AddImage(Stretch("Backdrop", panel.Transform), null, new Color(0, 0, 0, 0.55f), raycast: true);
+        // The dim backdrop covers the whole window (past the UI column in a wide one) and catches every touch
+        // meant for the game while the menu is up.
+        var backdrop = Stretch("Backdrop", panel.Transform);
+        backdrop.AddComponent<SafeAreaFitter>().CoverWindow = true;
+        AddImage(backdrop, null, new Color(0, 0, 0, 0.55f), raycast: true);
         var safe = Stretch("Safe", panel.Transform);
         safe.AddComponent<SafeAreaFitter>();
 
@@ -111,7 +114,9 @@ public static class OptionMenuBuilder
     private static SceneObject BuildFocusOverlay(Transform parent)
     {
         var overlay = Stretch("FocusOverlay", parent);
-        AddImage(Stretch("Dim", overlay.Transform), null, new Color(0, 0, 0, 0.6f), raycast: true);
+        var dim = Stretch("Dim", overlay.Transform);
+        dim.AddComponent<SafeAreaFitter>().CoverWindow = true;
+        AddImage(dim, null, new Color(0, 0, 0, 0.6f), raycast: true);
         var safe = Stretch("Safe", overlay.Transform);
         safe.AddComponent<SafeAreaFitter>();
         Picture("Icon", safe.Transform, Center, new Vector2(0, 120), new Vector2(200, 200), HudSprites.Play, HudPalette.White);

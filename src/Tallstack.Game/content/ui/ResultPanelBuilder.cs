@@ -38,6 +38,8 @@ internal static class ResultPanelBuilder
     public static void Build(HudManager hud, Transform parent, Transform models, HudBuildSettings settings)
     {
         var panel = Stretch("Result", parent);
+        // Faded while it eases away after the result.
+        panel.AddComponent<CanvasGroup>();
         var result = panel.AddComponent<UIResult>();
         var reveal = panel.AddComponent<UIResult_DisplayObj>();
         result.UIResult_DisplayObjs = reveal;
@@ -196,9 +198,10 @@ internal static class ResultPanelBuilder
 
         var view = Node("Model", slot.Transform, Center, new Vector2(0, 0), new Vector2(150, 150)).AddComponent<UiModelView>();
         view.Target = anchor.Transform;
-        // Framed for a food model scaled to the slot's model scale.
+        // Framed for a food model scaled to the slot's model scale, from a little higher than the run camera
+        // so that flat kinds (a slice of cheese, ham) show their face.
         var k = ResultFoodListItem.FoodScale;
-        view.CameraOffset = new Vector3(0, 1.1f, -2.6f) * k;
+        view.CameraOffset = new Vector3(0, 1.35f, -2.35f) * k;
         view.LookOffset = new Vector3(0, 0.1f, 0) * k;
         view.FieldOfView = 30f;
 

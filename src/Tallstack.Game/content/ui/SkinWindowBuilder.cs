@@ -8,18 +8,22 @@ namespace Tallstack.Game.Content.UI;
 
 /// <summary>
 /// The skin window's two pages, bread and face: a card over the lower part of the screen with the page's
-/// name between its arrows, a 3 × 3 grid of skin icons, the random-unlock and video-coin buttons (or the
-/// secret page's note), the category tabs and a close button. The upper part stays open: the bread page
-/// frames the runner there, the face page shows the chosen face.
+/// name between its arrows, a grid of skin icons (3 × 3 bread, 3 × 2 faces), the random-unlock and
+/// video-coin buttons (or the secret page's note), the category tabs and a close button. The upper part
+/// stays open: the bread page frames the runner there, the face page shows the chosen face between its
+/// shorter card's tabs and the top bar.
 /// </summary>
 internal static class SkinWindowBuilder
 {
     public const int Columns = 3;
-    public const int Rows = 3;
     public const float Cell = 262f;
     public const float Gap = 18f;
     public static readonly Vector2 PanelSize = new(1000, 1300);
     public const float PanelBottom = 24f;
+
+    /// <summary>The face preview's diameter; it stands this far above the face card's tabs.</summary>
+    public const float FacePreviewSize = 330f;
+    public const float FacePreviewGap = 36f;
 
     /// <summary>The face preview stands here in the HUD's model stage.</summary>
     public static readonly Vector3 FacePreviewPosition = new(600, 0, 0);
@@ -43,9 +47,12 @@ internal static class SkinWindowBuilder
         AddImage(visual, null, new Color(0.05f, 0.02f, 0.1f, 0.22f), raycast: true);
 
         var window = new SkinSelectWindow { SkinCategory = category, CanvasGroup = group };
-        var panel = Card("Panel", visual.Transform, Bottom, new Vector2(0, PanelBottom + PanelSize.Y / 2), PanelSize, HudPalette.Card, 64f);
+        var rows = (category == SkinSelectWindow.SkinType.Face ? SkinSelectWindow.FaceIconSlots : SkinSelectWindow.BreadIconSlots) / Columns;
+        // A row fewer is that much less card.
+        var size = new Vector2(PanelSize.X, PanelSize.Y - (3 - rows) * (Cell + Gap));
+        var panel = Card("Panel", visual.Transform, Bottom, new Vector2(0, PanelBottom + size.Y / 2), size, HudPalette.Card, 64f);
         var p = panel.Transform;
-        var top = PanelSize.Y / 2;
+        var top = size.Y / 2;
 
         // Tabs above the card's top edge.
         tabs = Node("Tabs", p, Top, new Vector2(0, 40), new Vector2(700, 120));
@@ -73,7 +80,7 @@ internal static class SkinWindowBuilder
 
         // The grid.
         var gridTop = top - 215f;
-        for (var r = 0; r < Rows; r++)
+        for (var r = 0; r < rows; r++)
         {
             for (var c = 0; c < Columns; c++)
             {
@@ -117,11 +124,13 @@ internal static class SkinWindowBuilder
             faceRoot.Transform.LocalPosition = FacePreviewPosition;
             faceRoot.Place(models);
             window.SkinRoot = faceRoot.Transform;
-            // A round stage behind the face, in the open space above the card.
-            var stage = Node("FacePreview", visual.Transform, Bottom, new Vector2(0, PanelBottom + PanelSize.Y + 285), new Vector2(330, 330));
+            // A round stage behind the face, in the open space above the card's tabs (which reach 100 above
+            // it), clear of the level and coin counters along the top.
+            var stage = Node("FacePreview", visual.Transform, Bottom, new Vector2(0, PanelBottom + size.Y + 100 + FacePreviewGap + FacePreviewSize / 2),
+                new Vector2(FacePreviewSize, FacePreviewSize));
             AddImage(stage, HudSprites.Circle, Color.FromHex("FFE9C7"));
-            Picture("Rim", stage.Transform, Center, Vector2.Zero, new Vector2(330, 330), HudSprites.Ring, Color.FromHex("FFB84D"));
-            var viewNode = Node("Face", stage.Transform, Center, new Vector2(0, 4), new Vector2(320, 320));
+            Picture("Rim", stage.Transform, Center, Vector2.Zero, new Vector2(FacePreviewSize, FacePreviewSize), HudSprites.Ring, Color.FromHex("FFB84D"));
+            var viewNode = Node("Face", stage.Transform, Center, new Vector2(0, 4), new Vector2(FacePreviewSize - 10, FacePreviewSize - 10));
             var view = viewNode.AddComponent<UiModelView>();
             view.Target = faceRoot.Transform;
             view.FieldOfView = 24f;
