@@ -81,6 +81,8 @@ internal static class StageLoadRig
     /// <summary>Runs the full load to its end and returns the number of frames it took.</summary>
     public static int LoadAll(HeadlessHost host, StageSceneManager manager)
     {
+        // The harness calls setup and the benchmark separately: the engine is made current for the load.
+        host.Engine.MakeCurrent();
         var start = host.FrameCount;
         manager.LoadAllStage();
         while (!manager.IsDone) host.Step();
@@ -89,6 +91,7 @@ internal static class StageLoadRig
 
     public static void Dispose(HeadlessHost host)
     {
+        host.Engine.MakeCurrent();
         host.Dispose();
         StageOrderSetting.s_instance = null;
     }

@@ -215,7 +215,8 @@ internal static class ShaderSources
         uniform mat4 u_ViewProj;
         void main()
         {
-            gl_Position = u_ViewProj * instanceModel * vec4(vertexPosition, 1.0);
+            // Vector by matrix twice, not matrix by matrix for every vertex.
+            gl_Position = u_ViewProj * (instanceModel * vec4(vertexPosition, 1.0));
         }
         """;
 

@@ -19,10 +19,23 @@ public sealed class GameEvent
         EventId = GameEventManager.NextEventId();
     }
 
-    public GameEventType EventType { get; }
-    public float TimeStamp { get; }
-    public object? Param { get; }
-    public int EventId { get; }
+    public GameEventType EventType { get; private set; }
+    public float TimeStamp { get; private set; }
+    public object? Param { get; private set; }
+    public int EventId { get; private set; }
+
+    /// <summary>The bus sends its synchronous events on instances it keeps: this one becomes a new event, with a new id.</summary>
+    internal void Reuse(GameEventType type, float timestamp, object? param)
+    {
+        EventType = type;
+        TimeStamp = timestamp;
+        Param = param;
+        m_enable = true;
+        EventId = GameEventManager.NextEventId();
+    }
+
+    /// <summary>Lets go of the parameter once the dispatch is over.</summary>
+    internal void Release() => Param = null;
 
     /// <summary>False once cancelled; only the queued path looks at it.</summary>
     public bool IsValid() => m_enable;

@@ -46,7 +46,21 @@ public static class GameEventManager
 
     public static void SendEvent(GameEventType type, object? param)
     {
-        Dispatch(new GameEvent(type, 0, param));
+        // A dispatch is over when this returns, so its event goes back to the bus for the next send (events
+        // sent from handlers take further instances): sending allocates nothing during a run.
+        var bus = Current;
+        var e = bus.Spare.Count > 0 ? bus.Spare.Pop() : null;
+        if (e == null) e = new GameEvent(type, 0, param);
+        else e.Reuse(type, 0, param);
+        try
+        {
+            Dispatch(e);
+        }
+        finally
+        {
+            e.Release();
+            bus.Spare.Push(e);
+        }
     }
 
     /// <summary>Sends the event whose type is named <paramref name="eventName"/> exactly (case-sensitive).</summary>
@@ -138,6 +152,7 @@ public static class GameEventManager
         // A type's list is created at its first subscription and is never removed.
         public readonly Dictionary<GameEventType, List<GameEventHandle>> Handlers = new();
         public readonly Queue<GameEvent> Queue = new();
+        public readonly Stack<GameEvent> Spare = new();
         public int NextEventId;
     }
 }

@@ -113,6 +113,7 @@ public sealed partial class GameManager
         var stageData = ShowLevelStage();
         PaintReceiver.ClearAll();
         Player.Initialize();
+        if (stageData != null) Player.FoodPool.ReserveFor(stageData.FoodRoot, stageData.TrapRoot, RunnerStage.GetFirstFoodType(), this);
         ResetDisplay();
         ResetCameras(stageData);
         SetDebugBackGround();

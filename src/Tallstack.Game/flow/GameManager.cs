@@ -136,6 +136,9 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
     protected override void Start()
     {
         if (!ReferenceEquals(Instance, this)) return;
+        // Made and read now rather than at the first pick-up's vibration, in a frame of the run.
+        Haptics.Of(Engine.Current);
+        _ = HapticSetting.Instance;
         StartSequence(StartUpSequence());
     }
 

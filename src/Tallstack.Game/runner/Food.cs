@@ -165,6 +165,24 @@ public sealed class Food : Behaviour, IBaseStageObject, IResultFood
         }
     }
 
+    /// <summary>
+    /// Back to the state of a new copy of its template, for a piece that a pool hands out again: idle, no
+    /// put-on movement, no paint marks, the damping of a new piece; then the reset every new piece runs.
+    /// </summary>
+    internal void ResetForReuse()
+    {
+        m_State = State.IDLE;
+        PutOnT = 0f;
+        PutOnWayPoint0 = default;
+        PutOnWayPoint1 = default;
+        FOOD_POS_DAMPING_POW = 0.95f;
+        FOOD_ROT_DAMPING_POW = 0.4f;
+        m_cachedParent = null;
+        m_parentVersion = -1;
+        m_PaintReceiver?.Clear();
+        Initialize();
+    }
+
     public void Show() => SetRenderers(true);
 
     public void Hide() => SetRenderers(false);

@@ -48,7 +48,7 @@ public sealed class FoodMultiple : Behaviour, IBaseStageObject
             // Where the runner went through, for the result that flies up from the wall.
             if (Engine.TryGetCurrent(out var engine) && RunnerGame.TryGetCurrent(out var game) && game?.Player is { } player)
                 GatePassing.Of(engine).Note(engine, sender.Transform, player.Transform.Position);
-            GameEventManager.SendEvent(type, gate.Pow);
+            GameEventManager.SendEvent(type, gate.BoxedPow);
         }
         m_bCreate = true;
     }

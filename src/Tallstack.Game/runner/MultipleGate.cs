@@ -27,7 +27,21 @@ public sealed class MultipleGate : Behaviour
     public TextGraphic? BadWallText { get; set; }
 
     public CalcTypeId CalcType { get; set; }
-    public int Pow { get; set; }
+    public int Pow
+    {
+        get => m_pow;
+        set
+        {
+            m_pow = value;
+            m_boxedPow = value;
+        }
+    }
+
+    private int m_pow;
+    private object m_boxedPow = 0;
+
+    /// <summary><see cref="Pow"/> as the bus parameter, boxed when it is set (while the stage loads) rather than at every firing.</summary>
+    public object BoxedPow => m_boxedPow;
 
     protected override void Start() => UpdateGate();
 

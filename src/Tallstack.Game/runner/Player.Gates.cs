@@ -1,4 +1,3 @@
-using System.Collections;
 using Tallstack.Game.Flow;
 using Tallstack.Platform;
 
@@ -7,18 +6,20 @@ namespace Tallstack.Game.Runner;
 // The gate operations, worked on the stack one piece every 0.01 s.
 public sealed partial class Player
 {
-    private static readonly WaitSeconds s_pieceWait = new(0.01f);
-
     /// <summary>True while a gate puts one of its copies on the stack (not a piece picked up from the track).</summary>
     public bool IsAddingGateCopy { get; private set; }
 
-    public void ComAddFood(int pow) => StartSequence(AddFoodSequence(pow));
+    /// <summary>Copies of the top piece's kind (or the stage's first food kind on an empty stack), one every 0.01 s.</summary>
+    public void ComAddFood(int pow) => StartGateOperation(GateOperation.Kind.Add, pow);
 
-    public void ComSubFood(int pow) => StartSequence(SubFoodSequence(pow));
+    /// <summary>Pieces leave from the bottom, one every 0.01 s, and stay behind where they were.</summary>
+    public void ComSubFood(int pow) => StartGateOperation(GateOperation.Kind.Sub, pow);
 
-    public void ComMultipleFood(int pow) => StartSequence(MultipleFoodSequence(pow));
+    /// <summary>The whole stack again, pow - 1 more times, in the same order.</summary>
+    public void ComMultipleFood(int pow) => StartGateOperation(GateOperation.Kind.Mul, pow);
 
-    public void ComDivideFood(int pow) => StartSequence(DivideFoodSequence(pow));
+    /// <summary>Removes pieces from the bottom until the stack divided by pow is left (the count is taken now).</summary>
+    public void ComDivideFood(int pow) => StartGateOperation(GateOperation.Kind.Sub, DivideRemoveCount(pow));
 
     private void OnCommandAddFood(GameEvent e)
     {
@@ -40,59 +41,37 @@ public sealed partial class Player
         if (e.Param is int pow) ComDivideFood(pow);
     }
 
-    // Copies of the top piece's kind (or the stage's first food kind on an empty stack).
-    private IEnumerator AddFoodSequence(int pow)
-    {
-        var top = GetTopFood();
-        var kind = top?.Type ?? RunnerStage.GetFirstFoodType();
-        var anchor = top ?? BottomToast;
-        for (var i = 0; i < pow; i++)
-        {
-            if (!AddCopy(kind, anchor)) yield break;
-            yield return s_pieceWait;
-        }
-    }
+    // The operations of the gates so far, each with the sequence that ran it: a gate takes a free one.
+    private readonly List<GateOperation> m_gateOperations = new(4);
 
-    // Pieces leave from the bottom and stay behind where they were.
-    private IEnumerator SubFoodSequence(int pow)
+    private void StartGateOperation(GateOperation.Kind kind, int pow)
     {
-        for (var i = 0; i < pow; i++)
+        GateOperation? operation = null;
+        for (var i = 0; i < m_gateOperations.Count; i++)
         {
-            var bottom = GetBottomFood();
-            if (bottom == null) yield break;
-            DropFood(bottom);
-            SoundManager.Instance?.PlaySound(SoundManager.SoundId.DropFood);
-            yield return s_pieceWait;
+            if (!m_gateOperations[i].IsIdle) continue;
+            operation = m_gateOperations[i];
+            break;
         }
+        if (operation == null)
+        {
+            operation = new GateOperation(this);
+            m_gateOperations.Add(operation);
+        }
+        operation.Begin(kind, pow);
+        operation.Sequence = StartSequence(operation, operation.Sequence);
     }
 
     // Keeps the top part: n pieces divided by pow leave n / pow (rounded down); pow 0 or less empties the stack.
-    private IEnumerator DivideFoodSequence(int pow)
+    private int DivideRemoveCount(int pow)
     {
         var n = m_foodList.Count;
-        var remove = pow <= 0 ? n : n - n / pow;
-        return SubFoodSequence(remove);
+        return pow <= 0 ? n : n - n / pow;
     }
 
-    // The whole stack again, pow - 1 more times, in the same order.
-    private IEnumerator MultipleFoodSequence(int pow)
+    internal bool AddCopy(FoodType kind, Food anchor)
     {
-        var copy = new List<Food>(m_foodList);
-        var anchor = GetTopFood();
-        if (anchor == null) yield break;
-        for (var k = 0; k < pow - 1; k++)
-        {
-            foreach (var piece in copy)
-            {
-                if (!AddCopy(piece.Type, anchor)) yield break;
-                yield return s_pieceWait;
-            }
-        }
-    }
-
-    private bool AddCopy(FoodType kind, Food anchor)
-    {
-        var food = RunnerGame.Current.CreateFood(kind);
+        var food = m_foodPool.Take(kind, RunnerGame.Current);
         if (food == null) return false;
         food.Transform.Position = anchor.Transform.Position;
         IsAddingGateCopy = true;

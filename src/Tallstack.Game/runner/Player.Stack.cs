@@ -8,8 +8,12 @@ public sealed partial class Player
 {
     private const float BadFoodShakePow = 0.4f;
 
-    private readonly List<Food> m_foodList = new();
-    private readonly List<Food> m_MultipleFoodList = new();
+    // Room for the stacks the levels reach: growing a list during a run would allocate in that frame.
+    private const int StackCapacity = 512;
+
+    private readonly List<Food> m_foodList = new(StackCapacity);
+    private readonly List<Food> m_MultipleFoodList = new(StackCapacity);
+    private readonly FoodPool m_foodPool = new();
     private Action? m_resetFoodRoot;
 
     /// <summary>Stack height factor at the start of the squash blend.</summary>
@@ -97,15 +101,15 @@ public sealed partial class Player
         });
     }
 
-    /// <summary>Unlinks every carried piece and destroys the pieces gates made; the slices stay for the caller to relink.</summary>
+    /// <summary>
+    /// Unlinks every carried piece and takes away the pieces gates made (kept, hidden, for the gates of later
+    /// tries); the slices stay for the caller to relink.
+    /// </summary>
     public void ClearFood()
     {
         foreach (var piece in m_foodList) piece.RemoveLink();
         m_foodList.Clear();
-        foreach (var piece in m_MultipleFoodList)
-        {
-            if (!piece.IsDestroyed) SceneObject.DestroyImmediate(piece.SceneObject);
-        }
+        foreach (var piece in m_MultipleFoodList) m_foodPool.Return(piece);
         m_MultipleFoodList.Clear();
     }
 
@@ -122,6 +126,9 @@ public sealed partial class Player
 
     /// <summary>The pieces gates made this try.</summary>
     public IReadOnlyList<Food> MultipleFoodList => m_MultipleFoodList;
+
+    /// <summary>Gate-made pieces of earlier tries, waiting to be used again.</summary>
+    public FoodPool FoodPool => m_foodPool;
 
     /// <summary>The runner's x and z at the height of the highest carried piece or the top slice.</summary>
     public Vector3 GetTopLimitPos()

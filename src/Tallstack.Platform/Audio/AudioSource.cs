@@ -6,11 +6,15 @@ namespace Tallstack.Platform;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    private readonly List<(int Voice, float Scale)> m_voices = new();
+    // Room for many overlapping one-shots: the first sounds of a run add nothing to the heap.
+    private readonly List<(int Voice, float Scale)> m_voices = new(32);
     private float m_volume = 1f;
     private bool m_mute;
 
     public AudioClip? Clip { get; set; }
+
+    // The engine's device is made with the first source, while the scene loads, not at the first sound.
+    protected override void Awake() => AudioDevice.Of(Engine.Current);
     public float Pitch { get; set; } = 1f;
 
     public float Volume

@@ -14,7 +14,8 @@ public sealed class CameraImpulses
         public float Phase;
     }
 
-    private readonly List<Impulse> m_active = new();
+    // Room for many overlapping shakes: the first ones of a run add nothing to the heap.
+    private readonly List<Impulse> m_active = new(16);
     private int m_count;
 
     public static CameraImpulses Of(Engine engine) => engine.GetService(static _ => new CameraImpulses());

@@ -128,9 +128,22 @@ public abstract class Behaviour : Component
     /// Starts a timed sequence owned by this behaviour: it runs at once up to its first wait, then once per
     /// frame after the updates, and stops when this object is deactivated or destroyed.
     /// </summary>
-    public Sequence StartSequence(IEnumerator routine)
+    public Sequence StartSequence(IEnumerator routine) => Launch(new Sequence(this, routine));
+
+    /// <summary>
+    /// Starts <paramref name="routine"/> on <paramref name="reuse"/>, a sequence of this behaviour that has
+    /// ended, instead of on a new one (a new one when <paramref name="reuse"/> is null, still running or not
+    /// out of the frame's list yet): work started again and again during a run then allocates nothing.
+    /// </summary>
+    public Sequence StartSequence(IEnumerator routine, Sequence? reuse)
     {
-        var seq = new Sequence(this, routine);
+        if (reuse == null || !reuse.CanRestart || !ReferenceEquals(reuse.Owner, this)) return StartSequence(routine);
+        reuse.Restart(routine);
+        return Launch(reuse);
+    }
+
+    private Sequence Launch(Sequence seq)
+    {
         if (!IsLiveComponent || IsDestroyed || !SceneObject.ActiveInHierarchy)
         {
             Log.Error($"Sequence could not be started because '{(IsAttached ? Name : GetType().Name)}' is not active.");

@@ -35,8 +35,9 @@ public sealed class Engine : IDisposable
 
     private readonly UpdateList m_updates = new(late: false);
     private readonly UpdateList m_lateUpdates = new(late: true);
-    private List<Behaviour> m_startQueue = new();
-    private List<Behaviour> m_startWork = new();
+    // Sized for a busy frame (a stage shown, a stack knocked off): growing in a frame of a run would allocate.
+    private List<Behaviour> m_startQueue = new(256);
+    private List<Behaviour> m_startWork = new(256);
     private readonly List<SceneObject> m_destroyQueue = new();
     private readonly List<Component> m_componentDestroyQueue = new();
     private readonly List<(SceneObject Obj, double At)> m_delayedDestroys = new();
@@ -117,6 +118,7 @@ public sealed class Engine : IDisposable
             m_settingsRoot = Path.GetFullPath(value);
             SettingsCache.Clear();
             SettingsReplaced.Clear();
+            SettingsPreloads.Clear();
         }
     }
 
@@ -125,6 +127,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>Settings assets loaded so far, by type and name; kept for the run.</summary>
     internal Dictionary<(Type Type, string Name), object> SettingsCache { get; } = new();
+
+    /// <summary>Settings assets being read ahead on worker threads, by type and name; taken over by the first load.</summary>
+    internal System.Collections.Concurrent.ConcurrentDictionary<(Type Type, string Name), (string Root, Task<object> Read)> SettingsPreloads { get; } = new();
 
     internal ref Xoshiro128 Random => ref m_random;
 

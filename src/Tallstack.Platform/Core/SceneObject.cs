@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Tallstack.Platform;
@@ -236,7 +237,33 @@ public sealed class SceneObject
     {
         IsDestroyed = true;
         for (var i = 0; i < m_components.Count; i++) m_components[i].DestroyInternal(engine);
-        foreach (var child in Transform.Children.ToArray()) child.SceneObject.DestroyRecursive(engine);
+        var children = SnapshotChildren(out var count);
+        try
+        {
+            for (var i = 0; i < count; i++) children[i].SceneObject.DestroyRecursive(engine);
+        }
+        finally
+        {
+            ReleaseSnapshot(children, count);
+        }
+    }
+
+    // The hooks run while walking the children may add, remove or move children: walk a copy. The copy is
+    // rented, so activating a piece of a run (a food piece showing its cooked look) allocates nothing.
+    private Transform[] SnapshotChildren(out int count)
+    {
+        count = Transform.ChildCount;
+        if (count == 0) return Array.Empty<Transform>();
+        var copy = ArrayPool<Transform>.Shared.Rent(count);
+        for (var i = 0; i < count; i++) copy[i] = Transform.GetChild(i);
+        return copy;
+    }
+
+    private static void ReleaseSnapshot(Transform[] copy, int count)
+    {
+        if (copy.Length == 0) return;
+        Array.Clear(copy, 0, count);
+        ArrayPool<Transform>.Shared.Return(copy);
     }
 
     internal void OnParentChanged(bool wasRunning)
@@ -302,9 +329,18 @@ public sealed class SceneObject
             if (!c.IsDestroyed && !c.IsLiveComponent) c.GoLive(engine);
             if (!m_activeInHierarchy || IsDestroyed) return;
         }
-        foreach (var child in Transform.Children.ToArray())
+        var children = SnapshotChildren(out var count);
+        try
         {
-            if (child.Parent == Transform) child.SceneObject.GoLiveRecursive(engine);
+            for (var i = 0; i < count; i++)
+            {
+                var child = children[i];
+                if (child.Parent == Transform) child.SceneObject.GoLiveRecursive(engine);
+            }
+        }
+        finally
+        {
+            ReleaseSnapshot(children, count);
         }
     }
 
@@ -315,7 +351,15 @@ public sealed class SceneObject
             var c = m_components[i];
             if (c.IsLiveComponent) c.GoDormant(engine);
         }
-        foreach (var child in Transform.Children.ToArray()) child.SceneObject.GoDormantRecursive(engine);
+        var children = SnapshotChildren(out var count);
+        try
+        {
+            for (var i = 0; i < count; i++) children[i].SceneObject.GoDormantRecursive(engine);
+        }
+        finally
+        {
+            ReleaseSnapshot(children, count);
+        }
     }
 
     public override string ToString() => $"SceneObject({Name}#{InstanceId})";

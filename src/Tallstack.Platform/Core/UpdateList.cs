@@ -12,10 +12,11 @@ internal sealed class UpdateList
     private const int CancelledPending = -2;
 
     private readonly bool m_isLate;
-    private Behaviour?[] m_items = new Behaviour?[64];
+    // Sized for a busy stage: growing while a run plays would allocate in that frame.
+    private Behaviour?[] m_items = new Behaviour?[512];
     private int m_count;
     private int m_holes;
-    private readonly List<Behaviour> m_pending = new();
+    private readonly List<Behaviour> m_pending = new(128);
 
     public UpdateList(bool late)
     {

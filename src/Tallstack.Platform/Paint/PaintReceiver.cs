@@ -64,9 +64,11 @@ public sealed class PaintReceiver : Behaviour
         ApplyLook();
     }
 
-    protected override void OnDestroy()
+    // Also for a receiver that was listed while loading and never shown (its destroy hook does not run).
+    private protected override void OnDestroyInternal(Engine? engine)
     {
-        if (Engine.TryGetCurrent(out var engine)) PaintRegistry.Of(engine).Remove(this);
+        base.OnDestroyInternal(engine);
+        if (m_registryIndex >= 0 && (engine ?? SceneObject.OwningEngine) is { } owner) PaintRegistry.Of(owner).Remove(this);
     }
 
     /// <summary>Adds a mark at a world point and raises <see cref="Painted"/>.</summary>
@@ -103,13 +105,20 @@ public sealed class PaintReceiver : Behaviour
     public void PrepareLook()
     {
         if (!IsAttached || IsDestroyed || m_renderers != null) return;
+        // Listed now too, so that the first show of the receiver's object adds nothing to the registry.
+        if ((SceneObject.OwningEngine) is { } engine) PaintRegistry.Of(engine).Add(this);
         m_renderers = SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         m_baseMaterials.Clear();
         m_shownMaterials.Clear();
         foreach (var r in m_renderers)
         {
-            m_baseMaterials.Add((Material[])r.SharedMaterials.Clone());
-            m_shownMaterials.Add(new Material[r.SharedMaterials.Length]);
+            var given = (Material[])r.SharedMaterials.Clone();
+            m_baseMaterials.Add(given);
+            // The renderer shows this receiver's own array from now on (the untinted materials until a mark
+            // comes), so the first look applied later finds it in place and copies nothing.
+            var shown = (Material[])given.Clone();
+            m_shownMaterials.Add(shown);
+            r.SharedMaterials = shown;
         }
     }
 

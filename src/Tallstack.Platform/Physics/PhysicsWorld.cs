@@ -25,7 +25,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private static readonly Comparison<TriggerPair> s_byKey = static (x, y) => x.Key.CompareTo(y.Key);
 
     private readonly Engine m_engine;
-    private readonly List<Collider> m_colliders = new();
+    // Room for a busy stage from the start: growing the list in a frame of a run would allocate.
+    private readonly List<Collider> m_colliders = new(1024);
     // The broad phase: one sorted list per layer and role (trigger, solid, simulated body), created on first
     // use. Only lists whose layers meet are swept against each other, so colliders that never meet (the
     // pieces of a tall stack among themselves) cost nothing however they crowd together.
@@ -35,8 +36,9 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly List<Collider> m_moved = new();
     private int m_axis = 2;
     private bool m_axisChanged;
-    private TriggerPair[] m_previous = new TriggerPair[64];
-    private TriggerPair[] m_current = new TriggerPair[64];
+    // Room for a tall stack in a crowd of triggers: growing in a frame of a run would allocate.
+    private TriggerPair[] m_previous = new TriggerPair[1024];
+    private TriggerPair[] m_current = new TriggerPair[1024];
     private int m_previousCount;
     private int m_currentCount;
     private readonly List<Rigidbody> m_bodies = new();

@@ -7,8 +7,12 @@ namespace Tallstack.Platform;
 /// </summary>
 internal sealed class SweepList
 {
-    private Collider[] m_items = new Collider[16];
-    private float[] m_keys = new float[16];
+    // Room for a stage's worth of one kind from the start: a list that grows while a run plays (a paint
+    // layer going live at every pick-up) would allocate in that frame.
+    private const int InitialCapacity = 256;
+
+    private Collider[] m_items = new Collider[InitialCapacity];
+    private float[] m_keys = new float[InitialCapacity];
     private int m_unsorted;
 
     public SweepList(int layer, bool trigger, bool simulated)

@@ -6,7 +6,8 @@ namespace Tallstack.Platform;
 /// </summary>
 public sealed class RenderWorld
 {
-    private readonly List<Renderer> m_renderers = new();
+    // Room for a busy stage from the start: growing the list in a frame of a run would allocate.
+    private readonly List<Renderer> m_renderers = new(2048);
     private readonly List<Camera> m_cameras = new();
     private readonly List<DirectionalLight> m_lights = new();
 

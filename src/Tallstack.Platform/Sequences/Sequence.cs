@@ -22,6 +22,25 @@ public sealed class Sequence
     public Behaviour Owner { get; }
     public bool IsRunning { get; private set; } = true;
 
+    /// <summary>Held in the runner's list (it leaves the list at the tick after it ends).</summary>
+    internal bool m_listed;
+
+    /// <summary>True when this sequence can carry a new routine: ended, and out of the runner's list.</summary>
+    public bool CanRestart => !IsRunning && !m_listed;
+
+    /// <summary>Sets an ended sequence up to run <paramref name="routine"/> from its start, as a new one would.</summary>
+    internal void Restart(IEnumerator routine)
+    {
+        m_stack.Clear();
+        m_stack.Push(routine);
+        m_wait = null;
+        m_deadline = 0;
+        m_resumeFrame = 0;
+        m_waiter = null;
+        Finished = null;
+        IsRunning = true;
+    }
+
     /// <summary>Raised once when the sequence ends by itself or is stopped.</summary>
     public event Action? Finished;
 

@@ -4,7 +4,7 @@ namespace Tallstack.Platform;
 public sealed class SequenceRunner
 {
     private readonly Engine m_engine;
-    private readonly List<Sequence> m_running = new();
+    private readonly List<Sequence> m_running = new(64);
 
     internal SequenceRunner(Engine engine)
     {
@@ -17,6 +17,7 @@ public sealed class SequenceRunner
     {
         // The first step runs at once, up to the first wait.
         if (!Run(sequence)) return;
+        sequence.m_listed = true;
         m_running.Add(sequence);
     }
 
@@ -28,6 +29,7 @@ public sealed class SequenceRunner
         {
             var s = m_running[i];
             if (s.IsRunning && Run(s)) m_running[write++] = s;
+            else s.m_listed = false;
         }
         // Sequences started during this tick were appended after `count`; keep them.
         for (var i = count; i < m_running.Count; i++) m_running[write++] = m_running[i];

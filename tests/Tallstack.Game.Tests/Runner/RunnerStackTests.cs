@@ -54,6 +54,46 @@ public sealed class RunnerStackTests : IDisposable
     }
 
     [Fact]
+    public void GateMadePiecesComeBackOnTheNextTryAsNewCopies()
+    {
+        m_f.Prepare();
+        m_f.Stack(CHEESE);
+        GameEventManager.SendEvent(GameEventType.CommandAddFood, 2);
+        m_f.Steps.Frames(10);
+        var made = m_f.Player.MultipleFoodList.ToList();
+        Assert.Equal(2, made.Count);
+        // Spoil what a try can spoil: hidden, painted twice, knocked off.
+        made[0].Hide();
+        made[0].OnPaint(0);
+        made[0].OnPaint(0);
+        made[1].Drop(false, false);
+
+        // The next try: the made pieces are put away, not destroyed, and the next gate takes them again.
+        m_f.Prepare();
+        Assert.All(made, f => Assert.False(f.IsDestroyed || f.SceneObject.ActiveSelf));
+        Assert.Equal(2, m_f.Player.FoodPool.FreeCount);
+        m_f.Stack(CHEESE);
+        GameEventManager.SendEvent(GameEventType.CommandAddFood, 2);
+        GameEventManager.SendEvent(GameEventType.CommandMultipleFood, 2);
+        m_f.Steps.Frames(30);
+
+        // The add puts its first copy on at once, so the multiply (the two at once work side by side) doubles two.
+        Assert.Equal([CHEESE, CHEESE, CHEESE, CHEESE, CHEESE], m_f.Kinds());
+        Assert.Equal(4, m_f.Player.MultipleFoodList.Count);
+        Assert.Subset(m_f.Player.MultipleFoodList.ToHashSet(), made.ToHashSet());
+        Assert.Equal(0, m_f.Player.FoodPool.FreeCount);
+        // Reused and new copies (two of the four are new) look and behave alike.
+        Assert.All(m_f.Player.MultipleFoodList, f =>
+        {
+            Assert.True(f.SceneObject.ActiveInHierarchy);
+            Assert.False(f.IsHot());
+            Assert.Equal(0, f.PaintCount);
+        });
+        Assert.Single(m_f.Player.MultipleFoodList.Select(f => f.SceneObject.GetComponentsInChildren<MeshRenderer>().Count(r => r.Enabled)).Distinct());
+        AssertChainMatchesList();
+    }
+
+    [Fact]
     public void ACommandWithoutANumberIsIgnored()
     {
         m_f.Prepare();
