@@ -92,8 +92,8 @@ internal static class StageLoadRig
     public static void Dispose(HeadlessHost host)
     {
         host.Engine.MakeCurrent();
-        host.Dispose();
         StageOrderSetting.s_instance = null;
+        host.Dispose();
     }
 }
 
