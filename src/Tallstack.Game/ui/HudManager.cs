@@ -25,7 +25,7 @@ public sealed class HudManager : BaseStageObject
     public const float LeaveDrop = 420f;
 
     /// <summary>How long a new level takes to come in out of the veil after a finished one.</summary>
-    public const float CurtainSeconds = 0.45f;
+    public const float CurtainSeconds = 0.5f;
 
     // --- References set by the scene ---
 
@@ -149,7 +149,7 @@ public sealed class HudManager : BaseStageObject
     /// <summary>How far the veil has cleared, 0 to 1; 0 when it is down.</summary>
     public float CurtainProgress => m_curtainTime < 0f ? 0f : Math.Clamp(m_curtainTime / CurtainSeconds, 0f, 1f);
 
-    // The veil covers the cut to the new stage and clears away, quickly at first.
+    // The veil covers the cut to the new stage and clears away smoothly.
     private void StartCurtain()
     {
         if (LevelCurtain == null) return;
@@ -162,7 +162,7 @@ public sealed class HudManager : BaseStageObject
     {
         m_curtainTime += dt;
         var t = Math.Clamp(m_curtainTime / CurtainSeconds, 0f, 1f);
-        if (LevelCurtain != null) LevelCurtain.Color = LevelCurtain.Color.WithAlpha((1f - t) * (1f - t));
+        if (LevelCurtain != null) LevelCurtain.Color = LevelCurtain.Color.WithAlpha(1f - t * t * (3f - 2f * t));
         if (t < 1f) return;
         m_curtainTime = -1f;
         LevelCurtain?.SceneObject.SetActive(false);
