@@ -17,7 +17,7 @@ namespace Tallstack.Game;
 /// <summary>
 /// Work of the start-up that needs neither the engine's state nor the GPU, started on worker threads while
 /// the main thread opens the window and runs the loading scene: the sound effects' synthesis, the
-/// interface's procedural pictures, the food and block models (the blocks' collision trees too), and the reading
+/// interface's procedural pictures, the food, bread and block models (the blocks' collision trees too), the network check, and the reading
 /// of the settings assets and stage layouts. Nothing here changes what the start-up does or in which order;
 /// the main thread only finds the work done (or waits for the piece it needs, which is already under way).
 /// </summary>
@@ -35,7 +35,8 @@ public static class StartupWarmUp
             Run(ShopPictures),
             Run(static () => FoodMeshes(0, 2)),
             Run(static () => FoodMeshes(1, 2)),
-            Run(SkinModels));
+            Run(SkinModels),
+            Run(NetworkCheck));
     }
 
     /// <summary>
@@ -110,6 +111,7 @@ public static class StartupWarmUp
         _ = HudSprites.Lock;
         _ = HudSprites.Check;
         _ = HudSprites.Heart;
+        _ = OptionMenuBuilder.Gear;
     }
 
     private static void ShopPictures()
@@ -119,8 +121,23 @@ public static class StartupWarmUp
         _ = ShopSprites.Watch;
     }
 
+    // The loading scene asks whether there is a network; the first answer reads the system's files.
+    private static void NetworkCheck()
+    {
+        try
+        {
+            _ = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
+        }
+        catch (System.Net.NetworkInformation.NetworkInformationException)
+        {
+            // The loading scene gets the same answer and deals with it.
+        }
+    }
+
     private static void SkinModels()
     {
+        // The first slices of the catalogue: the runner's bread on a first launch and the house ad's.
+        for (var i = 0; i < Math.Min(2, BreadLooks.All.Count); i++) BreadModelBuilder.PrepareMeshes(BreadLooks.All[i]);
         _ = SkinMeshes.Sphere;
         _ = SkinMeshes.SmallSphere;
         _ = SkinMeshes.Cylinder;
