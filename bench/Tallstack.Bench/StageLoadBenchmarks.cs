@@ -81,6 +81,8 @@ internal static class StageLoadRig
     /// <summary>Runs the full load to its end and returns the number of frames it took.</summary>
     public static int LoadAll(HeadlessHost host, StageSceneManager manager)
     {
+        // The harness calls setup and the benchmark separately: the engine is made current for the load.
+        host.Engine.MakeCurrent();
         var start = host.FrameCount;
         manager.LoadAllStage();
         while (!manager.IsDone) host.Step();
@@ -89,8 +91,9 @@ internal static class StageLoadRig
 
     public static void Dispose(HeadlessHost host)
     {
-        host.Dispose();
+        host.Engine.MakeCurrent();
         StageOrderSetting.s_instance = null;
+        host.Dispose();
     }
 }
 
@@ -101,7 +104,7 @@ public class StageLayoutParseBenchmarks
     private byte[] m_json = [];
 
     [GlobalSetup]
-    public void Setup() => m_json = File.ReadAllBytes(SettingsAssets.PathOf(StageScenes.LayoutPath("Stage01")));
+    public void Setup() => m_json = File.ReadAllBytes(Path.Combine(SettingsAssets.DefaultRoot, StageScenes.LayoutPath("Stage01") + ".json"));
 
     [Benchmark]
     public StageLayoutFile ParseStage01() => System.Text.Json.JsonSerializer.Deserialize<StageLayoutFile>(m_json, SettingsAssets.JsonOptions)!;

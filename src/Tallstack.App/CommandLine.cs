@@ -13,11 +13,13 @@ public static class CommandLine
     public static readonly Option<int?> Height = new("--height") { Description = "Window height in pixels (default: the last size, or 1024)." };
     public static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start full screen (F11 toggles)." };
     public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Run --frames frames in the window, write a PNG of it to this file and exit." };
+    public static readonly Option<bool> Msaa = new("--msaa") { Description = "With --screenshot: ask for 4x multisampling as the interactive window does (smoother edges where the driver gives it, at its cost)." };
+    public static readonly Option<string?> ProbeRun = new("--probe-run") { Description = "Play the first level with the stack grown to 20, 60 and 150 pieces and write a picture and the probe points of each into this folder, then close (for the window tests)." };
     public static readonly Option<bool> TestScene = new("--test-scene") { Description = "Show the rendering test scene instead of the game." };
     public static readonly Option<string?> ShowStage = new("--show-stage") { Description = "Show one stage scene (\"Stage01\") from behind the runner's start instead of the game." };
     public static readonly Option<string?> Autoplay = new("--autoplay") { Description = "A bot plays in the window instead of the mouse: greedy, straight or faller." };
     public static readonly Option<int> AutoplayLevels = new("--autoplay-levels") { Description = "With --autoplay: how many levels the bot plays before the game closes.", DefaultValueFactory = _ => 3 };
-    public static readonly Option<string?> Shots = new("--shots") { Description = "With --autoplay: folder for a picture of each screen the bot reaches (title, running, gate, goal, result, roulette, failure)." };
+    public static readonly Option<string?> Shots = new("--shots") { Description = "With --autoplay: folder for a picture of each screen the bot reaches (title, running, gate, goal, result, roulette and its easing out, the fall, failure; the README lists them all)." };
     public static readonly Option<string?> RecordAudio = new("--record-audio") { Description = "Write the mixed sound of the session to this WAV file when the window closes, and log its level." };
     public static readonly Option<string?> ShowRun = new("--show-run") { Description = "Play one stage scene (\"Stage01\") with the runner on autopilot instead of the game." };
     public static readonly Option<bool> Straight = new("--straight") { Description = "With --show-run: no autopilot, the runner keeps to the centre line." };
@@ -34,7 +36,7 @@ public static class CommandLine
     public static readonly Option<bool> FacePreview = new("--face-preview") { Description = "Open the face preview (every face skin and reaction) instead of the game; implies --debug." };
     public static readonly Option<string?> Language = new("--language") { Description = "Interface language as a code (en, ja, fr, de, es, pt, or any other language code, shown in English); default: the system's language." };
 
-    public static RootCommand Build()
+    public static RootCommand Build(StartupClock? clock = null)
     {
         var root = new RootCommand("Tallstack Dash: run, steer, stack the tallest sandwich.");
         root.Options.Add(DataDir);
@@ -44,7 +46,9 @@ public static class CommandLine
         root.Options.Add(Height);
         root.Options.Add(Fullscreen);
         root.Options.Add(Screenshot);
+        root.Options.Add(Msaa);
         root.Options.Add(TestScene);
+        root.Options.Add(ProbeRun);
         root.Options.Add(ShowStage);
         root.Options.Add(StageView);
         root.Options.Add(ShowFood);
@@ -81,7 +85,9 @@ public static class CommandLine
                 Height = parse.GetValue(Height),
                 Fullscreen = parse.GetValue(Fullscreen),
                 ScreenshotPath = parse.GetValue(Screenshot),
+                Multisample = parse.GetValue(Msaa),
                 TestScene = parse.GetValue(TestScene),
+                ProbeRunFolder = parse.GetValue(ProbeRun),
                 ShowStage = parse.GetValue(ShowStage),
                 StageView = parse.GetValue(StageView),
                 ShowFood = parse.GetValue(ShowFood),
@@ -99,7 +105,7 @@ public static class CommandLine
                 Debug = parse.GetValue(Debug) || parse.GetValue(FacePreview),
                 FacePreview = parse.GetValue(FacePreview),
             };
-            return parse.GetValue(Headless) ? GameLauncher.RunHeadless(options) : GameLauncher.RunWindow(options);
+            return parse.GetValue(Headless) ? GameLauncher.RunHeadless(options) : GameLauncher.RunWindow(options, clock);
         });
         root.Subcommands.Add(ConfigCommand.Build());
         root.Subcommands.Add(Simulation.SimulateCommand.Build());

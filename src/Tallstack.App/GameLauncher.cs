@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tallstack.Game;
 using Tallstack.Game.Content.Runner;
 using Tallstack.Game.Content.Stages;
@@ -27,12 +28,13 @@ public static class GameLauncher
         return 0;
     }
 
-    public static int RunWindow(GameOptions options)
+    public static int RunWindow(GameOptions options, StartupClock? clock = null)
     {
         GameSession? opened;
         try
         {
             opened = GameSession.Open(options);
+            clock?.Mark("save");
         }
         catch (DataFolderInUseException ex)
         {
@@ -47,19 +49,31 @@ public static class GameLauncher
             return BadDataFolderExitCode;
         }
         using var session = opened;
+        // The content is put together on a worker while the window opens (none of it needs the window); the
+        // host loads its layers and runs the first frame once it is done.
+        var booted = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         using var host = new RaylibWindowHost(new WindowHostOptions
         {
+            Preparing = booted.Task,
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
             DataDir = options.DataDir,
             ScreenshotPath = options.ScreenshotPath,
+            ScreenshotMultisample = options.Multisample,
             Frames = options.Frames,
             IconPath = Path.Combine(AppContext.BaseDirectory, "tallstack-dash.png"),
         });
+        clock?.Mark("host");
         // A bot or a scripted finger plays instead of the mouse when asked; otherwise the mouse and keyboard.
         Simulation.AutoplayLayer? autoplay = null;
-        if (options.Autoplay != null && Simulation.Simulator.CreateBot(options.Autoplay) is { } bot)
+        RunViewProbeLayer? probeRun = null;
+        if (options.ProbeRunFolder != null)
+        {
+            probeRun = new RunViewProbeLayer(options.ProbeRunFolder, host.Engine);
+            host.AddLayer(probeRun);
+        }
+        else if (options.Autoplay != null && Simulation.Simulator.CreateBot(options.Autoplay) is { } bot)
         {
             autoplay = new Simulation.AutoplayLayer(bot, options.AutoplayLevels, options.ShotsFolder ?? Path.Combine(options.DataDir, "shots"), host.Engine, options.ClaimRewards);
             host.AddLayer(autoplay);
@@ -73,20 +87,37 @@ public static class GameLauncher
             host.AddLayer(new InputLayer());
         }
         host.AddLayer(new UiLayer());
-        host.AddLayer(new StartupTimeLayer());
+        host.AddLayer(new StartupTimeLayer(clock));
         host.AddLayer(new AudioLayer());
         if (options.RecordAudioPath != null) host.AddLayer(new AudioRecordLayer(options.RecordAudioPath));
-        Boot(session, host.Engine, options);
         if (options.TestScene) host.AddLayer(new RenderTestOverlay());
+        // The main thread formats in the game's culture from the start, as the worker does.
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        var boot = Task.Run(() =>
+        {
+            try
+            {
+                Boot(session, host.Engine, options);
+                clock?.Mark("content");
+                booted.SetResult();
+            }
+            catch (Exception ex)
+            {
+                booted.SetException(ex);
+            }
+        });
         int code;
         try
         {
             code = host.Run();
             // An autoplay run ends when the bot has played its levels, not at a frame count.
             if (autoplay != null) code = autoplay.Finished ? 0 : 1;
+            if (probeRun != null) code = probeRun.Finished ? 0 : 1;
         }
         finally
         {
+            // A window that never opened left the worker running: it finishes before the engine goes.
+            boot.Wait();
             // Closing is a trip to the background for the daily reminder.
             if (!host.Engine.IsDisposed) Game.Services.ThirdPartyManager.Of(host.Engine)?.OnApplicationQuit();
             // Closing the window, quitting from the game or a crash: the saved data is flushed either way.
@@ -141,7 +172,7 @@ public static class GameLauncher
         if (options.ShowFood is { } foodView)
         {
             ConfigBootstrap.Create(engine);
-            Game.Content.Debug.FoodGallery.Register(engine.Scenes, foodView);
+            Game.Content.Debug.FoodGallery.Register(engine.Scenes, foodView, options.ScreenshotPath != null ? options.ScreenshotPath + ".probes.json" : null);
             engine.Scenes.LoadSceneImmediate(Game.Content.Debug.FoodGallery.SceneName);
             return;
         }

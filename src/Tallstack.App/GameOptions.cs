@@ -16,6 +16,12 @@ public sealed class GameOptions
     /// <summary>Run <see cref="Frames"/> frames in the window, write this PNG and exit.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>A screenshot run asks for multisampling too (the interactive window always does).</summary>
+    public bool Multisample { get; init; }
+
+    /// <summary>Play the first level with the stack grown to each of <see cref="RunViewProbeLayer.Heights"/> and write its pictures and probe points here.</summary>
+    public string? ProbeRunFolder { get; init; }
+
     /// <summary>Show the rendering test scene instead of the game.</summary>
     public bool TestScene { get; init; }
 

@@ -87,12 +87,17 @@ public sealed class GameSession : IDisposable
             RemoteConfigSource = Options.RemoteConfig,
             DataFolder = Options.DataDir,
             Seed = Environment.TickCount,
-        });
+        }, warmUp: true);
     }
 
-    /// <summary>The game's start on any host: the services' options, configuration store, content and scenes, then "Loading".</summary>
-    public static void BootGame(Engine engine, Game.Services.ServiceOptions? services = null)
+    /// <summary>
+    /// The game's start on any host: the services' options, configuration store, content and scenes, then
+    /// "Loading". With <paramref name="warmUp"/>, worker threads read the settings and build the models the
+    /// loading scene is about to need (a player's launch; tools that build one scene and stop leave it out).
+    /// </summary>
+    public static void BootGame(Engine engine, Game.Services.ServiceOptions? services = null, bool warmUp = false)
     {
+        if (warmUp) StartupWarmUp.BeginShared();
         if (services != null) Game.Services.ServiceOptions.Install(engine, services);
         // Numbers and dates turned into text use the game's culture.
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
@@ -100,6 +105,7 @@ public sealed class GameSession : IDisposable
         // The full content check runs when the content differs from the last one checked clean in the data folder.
         if (services?.DataFolder is { } dataFolder) GameContent.RegisterAll(engine.Scenes, new ContentCheckCache(dataFolder));
         else GameContent.RegisterAll(engine.Scenes);
+        if (warmUp) StartupWarmUp.BeginContent(engine);
         engine.Scenes.LoadSceneImmediate(SceneName.Loading);
     }
 

@@ -7,7 +7,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var root = CommandLine.Build();
+        var clock = StartupClock.Start();
+        // Sounds, pictures and models need nothing of the command line or the session: they are made meanwhile.
+        Tallstack.Game.StartupWarmUp.BeginShared();
+        var root = CommandLine.Build(clock);
         return root.Parse(args).Invoke();
     }
 }

@@ -52,7 +52,7 @@ public static class RenderTestScene
         // Primitives, two rows.
         var lit = new Material(Shaders.Lit, new Color(0.95f, 0.62f, 0.25f), "Primitive");
         var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2 * 0.75f);
-        Place(scene, "Box", MeshPrimitives.Box(1.1f), lit, new Vector3(-2.4f, 9.2f, 0), EulerAngles.ToQuaternion(20, 30, 0));
+        var box = Place(scene, "Box", MeshPrimitives.Box(1.1f), lit, new Vector3(-2.4f, 9.2f, 0), EulerAngles.ToQuaternion(20, 30, 0));
         Place(scene, "RoundedBox", MeshPrimitives.RoundedBox(new Vector3(1.2f, 1.0f, 1.0f), 0.25f), lit, new Vector3(-0.8f, 9.2f, 0), EulerAngles.ToQuaternion(20, 30, 0));
         Place(scene, "Cylinder", MeshPrimitives.Cylinder(0.5f, 1.2f), lit, new Vector3(0.8f, 9.2f, 0), EulerAngles.ToQuaternion(20, 0, 0));
         Place(scene, "Sphere", MeshPrimitives.Sphere(0.6f), lit, new Vector3(2.4f, 9.2f, 0), Quaternion.Identity);
@@ -108,6 +108,8 @@ public static class RenderTestScene
         var ringMid = 1.9f * 0.5f * (0.6f + 1f) * 0.5f;
         probes.Points.AddRange(new (string, Vector3)[]
         {
+            ("box_center", box.Transform.Position),
+            ("box_side", box.Transform.Position + new Vector3(1.1f, 0, 0)),
             ("gauge_fill", ringObj.Transform.Position + new Vector3(ringMid, 0, -0.01f)),
             ("gauge_back", ringObj.Transform.Position + new Vector3(-ringMid, 0, -0.01f)),
             ("gauge_center", ringObj.Transform.Position + new Vector3(0, 0, -0.01f)),

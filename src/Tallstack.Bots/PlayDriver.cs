@@ -59,7 +59,7 @@ public sealed partial class PlayDriver
     private ResultReport? m_result;
     private ShopBot? m_shopBot;
     private int m_bootFrames;
-    private int m_gateLabelFrames;
+    private bool m_levelInPictured;
     private ShopVisitReport? m_shopVisit;
     private bool m_shopOffered;
 
@@ -74,7 +74,7 @@ public sealed partial class PlayDriver
     /// <summary>Raised when a level is over (cleared, failed or given up), with its report.</summary>
     public event Action<LevelReport>? LevelFinished;
 
-    /// <summary>Raised once per level at the moments worth a picture: "title", "running", "stack20", "stack60", "stack150" (the stack reaches that many pieces), "gate", "gate_result" (a gate's result flying up from its wall), "goal", "face", "result", "roulette", "fall" or "knock_out" (the death playing out, before the ribbon), "failure"; in the shop "shop_choice", "shop", "shop_filling" (a panel half full), "shop_needs" (a face's need list) and "shop_unlock" (the claim view of an unlocked face).</summary>
+    /// <summary>Raised once per level at the moments worth a picture: "title", "running", "stack20", "stack60", "stack150" (the stack reaches that many pieces), "gate", "gate_result" (a gate's result flying up from its wall), "pick_up" (a "+1" over the stack), "goal", "face", "result", "roulette", "roulette_out" or "result_out" (the result easing away after the choice), "level_in" (a level coming in after the one before), "fall" or "knock_out" (the death playing out, before the ribbon), "failure"; in the shop "shop_choice", "shop", "shop_filling" (a panel half full), "shop_needs" (a face's need list) and "shop_unlock" (the claim view of an unlocked face).</summary>
     public event Action<string, int>? Moment;
 
     public List<LevelReport> Reports { get; } = new();
@@ -103,6 +103,7 @@ public sealed partial class PlayDriver
         switch (m_phase)
         {
             case Phase.Boot:
+                PictureLoading();
                 // Start-up is over once the shop's scene, loaded last, is there.
                 if (game is not { IsStarted: true } || Tallstack.Game.Shop.ShopScene.Instance == null) break;
                 // A few frames more, for what opens on start (the shop preview).
@@ -117,6 +118,13 @@ public sealed partial class PlayDriver
                 else if (IsActive(game.HudManager?.PlayButton)) Enter(Phase.Title);
                 break;
             case Phase.Title:
+                // The level coming in out of its veil after the one before (pictured under the new level's number).
+                if (game!.HudManager is not { IsCurtainUp: true } curtain) m_levelInPictured = false;
+                else if (!m_levelInPictured && curtain.CurtainProgress >= 0.3f)
+                {
+                    m_levelInPictured = true;
+                    Moment?.Invoke("level_in", Data.CurrentLevel);
+                }
                 if (SkinTourStep(game!)) break;
                 BeginLevel(game!);
                 break;
@@ -172,6 +180,9 @@ public sealed partial class PlayDriver
                     Enter(Phase.Shop);
                     break;
                 }
+                // The result easing away, halfway out (timed on the game's clock: a drawn frame may run several engine frames).
+                if (game.HudManager is { IsLeavingResult: true, LeaveProgress: >= 0.45f } leaving)
+                    Once(leaving.RouletteController?.IsLeaving == true ? "roulette_out" : "result_out", 0);
                 if (BonusStep(game)) break;
                 if (IsActive(game.HudManager?.SelectShopRoot))
                 {
@@ -189,6 +200,27 @@ public sealed partial class PlayDriver
                 break;
         }
     }
+
+    // The moment "loading", once per run: the loading screen, once its sandwich and bar have had a few
+    // frames to show (start-up may be short).
+    private void PictureLoading()
+    {
+        if (m_loadingPictured) return;
+        // Once the game has started, the loading screen is on its way out (or never seen by this driver).
+        if (Game is { IsStarted: true })
+        {
+            m_loadingPictured = true;
+            return;
+        }
+        var card = m_engine.Scenes.FindComponent<Tallstack.Game.UI.LoadingCard>();
+        if (card == null) return;
+        if (++m_loadingFrames < 3 && card.Shown < 0.3f) return;
+        m_loadingPictured = true;
+        Moment?.Invoke("loading", Data.CurrentLevel);
+    }
+
+    private bool m_loadingPictured;
+    private int m_loadingFrames;
 
     private void VisitShop()
     {
@@ -466,12 +498,13 @@ public sealed partial class PlayDriver
         {
             if (s.Kind == "Gate" && s.Along is > 0.5f and < 3f) Once("gate", 0);
         }
-        // The gate's result a moment after it left the wall, on its way up.
-        if (game.HudManager?.RunFeedback?.LastGateLabel is { } gateLabel && gateLabel.SceneObject.ActiveSelf)
+        // The gate's result a moment after it left the wall, on its way up, and a "+1" over a pick-up
+        // (timed on the game's clock: a drawn frame may run several engine frames).
+        if (game.HudManager?.RunFeedback is { } feedback)
         {
-            if (++m_gateLabelFrames == 8) Once("gate_result", 0);
+            if (feedback.GateSeconds is >= 0.12f and < 0.4f) Once("gate_result", 0);
+            if (feedback.PickUpSeconds is >= 0.12f and < 0.4f && m_phaseFrames > 60) Once("pick_up", 0);
         }
-        else m_gateLabelFrames = 0;
         Steer(player, m_bot.TargetOffset(m_view));
     }
 

@@ -62,13 +62,10 @@ public sealed class RaylibWindowHost : GameHost
         if (screenshot != null) fullscreen = m_options.Fullscreen;
 
         // Multisampling where the driver offers it (the window opens without it where it does not). Screenshot
-        // runs leave it out: on software GL it costs a third of the frame and smooths nothing in the picture.
+        // runs leave it out unless asked: on software GL it costs a third of the frame.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
-        if (screenshot == null)
-        {
-            if (m_options.VSync) flags |= ConfigFlags.VSyncHint;
-            flags |= ConfigFlags.Msaa4xHint;
-        }
+        if (screenshot == null && m_options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (screenshot == null || m_options.ScreenshotMultisample) flags |= ConfigFlags.Msaa4xHint;
         // Without a usable display the native library crashes before it can say so: ask first.
         if (DisplayProbe.Problem(out var probe) is { } noDisplay)
         {
@@ -111,6 +108,7 @@ public sealed class RaylibWindowHost : GameHost
                 RL.SetTargetFPS(Math.Max(60, refresh) * 2);
             }
             Context.IsScreenshotRun = screenshot != null;
+            m_options.Preparing?.GetAwaiter().GetResult();
             foreach (var layer in m_layers)
             {
                 layer.Load(Context);
@@ -238,8 +236,7 @@ public sealed class RaylibWindowHost : GameHost
             Log.Error($"The folder for the screenshot '{path}' cannot be made: {ex.Message}");
             return false;
         }
-        Rlgl.DrawRenderBatchActive();
-        var image = RL.LoadImageFromScreen();
+        var image = ScreenCapture.Read();
         try
         {
             return RL.ExportImage(image, path);

@@ -20,10 +20,19 @@ public sealed class WindowHostOptions
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; } = 600;
 
+    /// <summary>A screenshot run asks for 4x multisampling as the interactive window does; off by default, as it costs software GL a third of the frame.</summary>
+    public bool ScreenshotMultisample { get; init; }
+
     public bool VSync { get; init; } = true;
 
     /// <summary>Draw moving objects between the last two engine frames by the time that has passed since (screenshot runs draw frames as they are).</summary>
     public bool Interpolate { get; init; } = true;
+
+    /// <summary>
+    /// Work the window opens beside (the game putting its content together on a worker thread); the layers
+    /// load and the frames run once it has ended, and its fault is thrown from <see cref="RaylibWindowHost.Run"/>.
+    /// </summary>
+    public Task? Preparing { get; init; }
 
     /// <summary>A PNG shown as the window's icon (the task bar, the window switcher); none when missing.</summary>
     public string? IconPath { get; init; }

@@ -58,6 +58,48 @@ public sealed class SettingsAssetTests : IDisposable
     }
 
     [Fact]
+    public async Task APreloadedAssetIsTheOneLoadedAndAFaultyOneStillReportsItsFault()
+    {
+        Write("Stage/Random", """{ "Title": "Random", "MaxBlockNum": 5 }""");
+        Write("StageBlockSetting", """{ "Title": "x", "MaxBlockNum": "five" }""");
+        var read = SettingsAssets.Preload<StageSettings>(m_host.Engine, "Stage/Random");
+        SettingsAssets.Preload<StageSettings>("StageBlockSetting");
+        SettingsAssets.Preload<StageSettings>("Missing");
+        var early = await read;
+        Assert.Equal(5, early!.MaxBlockNum);
+
+        // The load takes the read made ahead (the file is gone by now) and keeps it.
+        File.Delete(SettingsAssets.PathOf("Stage/Random"));
+        var loaded = SettingsAssets.Load<StageSettings>("Stage/Random");
+        Assert.Same(early, loaded);
+        Assert.Same(loaded, SettingsAssets.Load<StageSettings>("Stage/Random"));
+
+        // A faulty or missing file fails its load exactly as it would without the read ahead.
+        var malformed = Assert.Throws<SettingsAssetException>(() => SettingsAssets.Load<StageSettings>("StageBlockSetting"));
+        Assert.Equal("$.MaxBlockNum", malformed.FieldPath);
+        Assert.Contains("Resources/Missing.json", Assert.Throws<SettingsAssetException>(() => SettingsAssets.Load<StageSettings>("Missing")).Message);
+    }
+
+    [Fact]
+    public async Task APreloadFromAnotherFolderIsNotTaken()
+    {
+        Write("Stage/Random", """{ "Title": "First", "MaxBlockNum": 1 }""");
+        await SettingsAssets.Preload<StageSettings>(m_host.Engine, "Stage/Random");
+        var other = Directory.CreateTempSubdirectory("tallstack-resources-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(other, "Random.json"), """{ "Title": "Second", "MaxBlockNum": 2 }""");
+            SettingsAssets.Root = other;
+            Assert.Equal("Second", SettingsAssets.Load<StageSettings>("Random").Title);
+            Assert.Throws<SettingsAssetException>(() => SettingsAssets.Load<StageSettings>("Stage/Random"));
+        }
+        finally
+        {
+            Directory.Delete(other, recursive: true);
+        }
+    }
+
+    [Fact]
     public void AMissingAssetNamesTheFile()
     {
         var ex = Assert.Throws<SettingsAssetException>(() => SettingsAssets.Load<StageSettings>("RewardSetting"));

@@ -47,8 +47,7 @@ public sealed class AutoplayLayer : IWindowLayer
         while (m_pending.Count > 0)
         {
             var path = Path.Combine(m_folder, m_pending.Dequeue() + ".png");
-            Rlgl.DrawRenderBatchActive();
-            var image = RL.LoadImageFromScreen();
+            var image = ScreenCapture.Read();
             try
             {
                 if (!RL.ExportImage(image, path)) Log.Error($"The picture '{path}' could not be written.");

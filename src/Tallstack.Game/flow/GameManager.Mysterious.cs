@@ -63,7 +63,8 @@ public sealed partial class GameManager
     /// <summary>Between a result and the next level: the bonus gauge, then the shop choice.</summary>
     public void StartMysteriousBonus()
     {
-        HudManager.HideRoulette();
+        // The result eases away while the bonus starts; the gauge comes in once it is gone.
+        HudManager.LeaveResultScreen();
         if (m_bonusSequence is { IsRunning: true }) return;
         m_bonusSequence = StartSequence(MysteriousBonusDemoSequence());
     }
@@ -86,6 +87,8 @@ public sealed partial class GameManager
         var add = GetMysteriousBonusRate();
         Data.MysteriousPercent = count + add;
 
+        // Saved above at once; shown once the result has eased out of sight.
+        while (hud.IsLeavingResult) yield return null;
         hud.SetMysteriousGauge(count);
         hud.OpenMysteriousGauge();
         yield return new WaitSeconds(GaugeOpenWaitSeconds);

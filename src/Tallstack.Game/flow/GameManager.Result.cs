@@ -255,14 +255,14 @@ public sealed partial class GameManager
 
     private void OnClickCancelRoulette(GameEvent e)
     {
-        HudManager.HideRoulette();
+        HudManager.LeaveResultScreen();
         if (e.Param is int coins) PayCoin(coins, "level_end");
         StartMysteriousBonus();
     }
 
     private void OnClickClimeRoulette(GameEvent e)
     {
-        HudManager.HideRoulette();
+        HudManager.LeaveResultScreen();
         if (e.Param is int coins)
         {
             ShowRewarded("roulette_coin", completed =>

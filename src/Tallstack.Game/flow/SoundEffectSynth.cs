@@ -23,7 +23,8 @@ public static class SoundEffectSynth
     {
         var ids = Enum.GetValues<SoundManager.SoundId>();
         var clips = new AudioClip[ids.Length];
-        foreach (var id in ids) clips[(int)id] = Synth.Clip(id.ToString(), Build(id));
+        // Each effect is made on its own (they share nothing), side by side on the machine's cores.
+        Parallel.ForEach(ids, id => clips[(int)id] = Synth.Clip(id.ToString(), Build(id)));
         return clips;
     }
 

@@ -171,6 +171,7 @@ public sealed class RouletteController : BaseStageObject
             _hitRangeCenter = OptionSetting.RouletteRangeCenter;
             _hitRangeSemiCenter = OptionSetting.RouletteRangeSemiCenter;
         }
+        IsLeaving = false;
         _elapseTime = 0;
         _increase = true;
 
@@ -269,7 +270,24 @@ public sealed class RouletteController : BaseStageObject
     /// <summary>The decline button: the base coins, whether or not the claim blink runs.</summary>
     public void OnClickNoThanks()
     {
+        if (IsLeaving) return;
         SendEvent(GameEventType.NotificationClickCancelRoulette, BaseCoins);
+    }
+
+    /// <summary>True once the game is done with this roulette, while the display eases it away.</summary>
+    public bool IsLeaving { get; private set; }
+
+    /// <summary>
+    /// The game is done with the roulette: the needle stops, a blink still running ends without sending
+    /// anything, and neither button answers any more. The display may go on showing it as it eases away.
+    /// </summary>
+    public void Leave()
+    {
+        IsLeaving = true;
+        _working = false;
+        _rouletteStop = true;
+        if (m_blink is { IsRunning: true }) m_blink.Stop();
+        SetAddColorAlpha(0f);
     }
 
     private IEnumerator BlinkRoulette()

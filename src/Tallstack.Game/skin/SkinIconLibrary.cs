@@ -4,8 +4,9 @@ using Tallstack.Platform;
 namespace Tallstack.Game.Skin;
 
 /// <summary>
-/// The skin window's pictures, looked up by the icon names of the catalogue ("BreadIcon_01", "FaceIcon_01").
-/// Each is drawn once from the skin's 3D templates, off screen, the first time it is asked for, and kept for
+/// The pictures of 3D models in the UI: the skin window's, looked up by the icon names of the catalogue
+/// ("BreadIcon_01", "FaceIcon_01"), and any other model asked for by name (the shop's food icons).
+/// Each is drawn once from its 3D model, off screen, the first time it is asked for, and kept for
 /// the run. The sprite is handed out at once: it shows a soft placeholder until the picture has been drawn
 /// (and for good where nothing can draw off screen, as in headless runs).
 /// </summary>
@@ -61,8 +62,24 @@ public sealed class SkinIconLibrary : IFrameSystem
         if (m_entries.TryGetValue(iconName, out var known)) return known.Sprite;
         var subject = FindSubject(iconName);
         if (subject == null) return null;
-        var entry = new Entry(iconName, subject.Value);
+        var entry = new Entry(iconName, subject.Value, null);
         m_entries[iconName] = entry;
+        if (OffscreenRenders.Of(m_engine).IsSupported) m_waiting.Enqueue(entry);
+        return entry.Sprite;
+    }
+
+    /// <summary>
+    /// The sprite of a picture named <paramref name="name"/> of what <paramref name="build"/> puts under the
+    /// transform it is given, seen along <paramref name="viewDirection"/> (toward the model) and framed with
+    /// <paramref name="margin"/>. Until it is drawn (and for good where nothing can draw off screen) the sprite
+    /// shows what <paramref name="placeholder"/> paints, or a soft pale disc. The first call for a name starts
+    /// drawing; later calls give the same sprite.
+    /// </summary>
+    public Sprite GetPicture(string name, Action<Transform> build, Vector3 viewDirection, float margin = 0.92f, Action<Texture>? placeholder = null)
+    {
+        if (m_entries.TryGetValue(name, out var known)) return known.Sprite;
+        var entry = new Entry(name, new IconSubject(build, viewDirection, margin), placeholder);
+        m_entries[name] = entry;
         if (OffscreenRenders.Of(m_engine).IsSupported) m_waiting.Enqueue(entry);
         return entry.Sprite;
     }
@@ -182,12 +199,12 @@ public sealed class SkinIconLibrary : IFrameSystem
 
     private sealed class Entry
     {
-        public Entry(string name, IconSubject subject)
+        public Entry(string name, IconSubject subject, Action<Texture>? placeholder)
         {
             Name = name;
             Subject = subject;
             Texture = new Texture(IconSize, IconSize, name) { Repeat = false };
-            Placeholder(Texture);
+            (placeholder ?? Placeholder)(Texture);
             Sprite = new Sprite(Texture, name);
         }
 

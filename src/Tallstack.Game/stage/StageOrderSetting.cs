@@ -42,9 +42,11 @@ public sealed record StageOrderSetting
     public StageOrder GetStageOrder(int index) => OrderList[index];
 
     /// <summary>The bank the configuration selects, read afresh on every call; bank 0 when the number is out of range.</summary>
-    public StageOrder GetCurrentStageOrder()
+    public StageOrder GetCurrentStageOrder() => OrderOfBank(ConfigData.GetValue<int>(Config.StageOrderBank));
+
+    /// <summary>The bank of number <paramref name="bank"/>; the first bank for a number out of range.</summary>
+    public StageOrder OrderOfBank(int bank)
     {
-        var bank = ConfigData.GetValue<int>(Config.StageOrderBank);
         if (OrderList.Count == 0) return s_blankOrder;
         return bank >= 0 && bank < OrderList.Count ? OrderList[bank] : OrderList[0];
     }

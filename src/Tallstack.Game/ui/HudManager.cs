@@ -18,6 +18,15 @@ public sealed class HudManager : BaseStageObject
     public const float GaugePopSeconds = 0.2f;
     public const float BreadPopSeconds = 0.2f;
 
+    /// <summary>How long the result panel and the roulette take to ease away before the next screen comes in.</summary>
+    public const float LeaveSeconds = 0.4f;
+
+    /// <summary>How far (canvas units) the roulette and the panel sink while they ease away.</summary>
+    public const float LeaveDrop = 420f;
+
+    /// <summary>How long a new level takes to come in out of the veil after a finished one.</summary>
+    public const float CurtainSeconds = 0.5f;
+
     // --- References set by the scene ---
 
     public CanvasGroup? MainCanvasGroup { get; set; }
@@ -66,6 +75,9 @@ public sealed class HudManager : BaseStageObject
     public SceneObject? ClaimBreadInfo { get; set; }
 
     public RouletteController? RouletteController { get; set; }
+
+    /// <summary>The full-window veil a new level comes in out of.</summary>
+    public Image? LevelCurtain { get; set; }
 
     /// <summary>The shop and skip buttons offered between levels.</summary>
     public SceneObject? SelectShopRoot { get; set; }
@@ -125,6 +137,35 @@ public sealed class HudManager : BaseStageObject
             ? !StageLoadingDone()
             : m_stageManager is { IsDestroyed: false } manager && !manager.IsDone;
         LoadingInfo?.SetActive(loading);
+        if (m_leaveTime >= 0f) StepLeave(Time.DeltaTime);
+        if (m_curtainTime >= 0f) StepCurtain(Time.DeltaTime);
+    }
+
+    private float m_curtainTime = -1f;
+
+    /// <summary>True while a new level comes in out of the veil.</summary>
+    public bool IsCurtainUp => m_curtainTime >= 0f;
+
+    /// <summary>How far the veil has cleared, 0 to 1; 0 when it is down.</summary>
+    public float CurtainProgress => m_curtainTime < 0f ? 0f : Math.Clamp(m_curtainTime / CurtainSeconds, 0f, 1f);
+
+    // The veil covers the cut to the new stage and clears away smoothly.
+    private void StartCurtain()
+    {
+        if (LevelCurtain == null) return;
+        m_curtainTime = 0f;
+        LevelCurtain.SceneObject.SetActive(true);
+        StepCurtain(0f);
+    }
+
+    private void StepCurtain(float dt)
+    {
+        m_curtainTime += dt;
+        var t = Math.Clamp(m_curtainTime / CurtainSeconds, 0f, 1f);
+        if (LevelCurtain != null) LevelCurtain.Color = LevelCurtain.Color.WithAlpha(1f - t * t * (3f - 2f * t));
+        if (t < 1f) return;
+        m_curtainTime = -1f;
+        LevelCurtain?.SceneObject.SetActive(false);
     }
 
     // --- Screens ---
@@ -135,11 +176,15 @@ public sealed class HudManager : BaseStageObject
     /// <summary>Puts the display in <paramref name="screen"/>: hides what the screen does not show and shows what it opens with.</summary>
     public void Show(HudScreen screen)
     {
+        var from = Screen;
         Screen = screen;
         switch (screen)
         {
             case HudScreen.Title:
-                HideResult();
+                // After a finished level (or a failed try) the new one comes in out of a veil, not in one cut.
+                if (from != HudScreen.Title) StartCurtain();
+                // A result still easing away is hidden when it is out of sight.
+                if (!IsLeavingResult) HideResult();
                 CloseContinueButton();
                 HideMysteriousBinusContents();
                 HideRoulette();
@@ -164,7 +209,7 @@ public sealed class HudManager : BaseStageObject
                 break;
             case HudScreen.Bonus:
                 HideRoulette();
-                HideResult();
+                if (!IsLeavingResult) HideResult();
                 CloseContinueButton();
                 CloseAdButton();
                 break;
@@ -217,8 +262,22 @@ public sealed class HudManager : BaseStageObject
 
     public void CloseSkinButton() => SkinButton?.SetActive(false);
 
-    public void ShowSelectShopButton() => SelectShopRoot?.SetActive(true);
-    public void HideSelectShopButton() => SelectShopRoot?.SetActive(false);
+    /// <summary>Shows the shop choice; after a result it comes in once the result has eased away.</summary>
+    public void ShowSelectShopButton()
+    {
+        if (IsLeavingResult)
+        {
+            m_shopChoiceAfterLeave = true;
+            return;
+        }
+        SelectShopRoot?.SetActive(true);
+    }
+
+    public void HideSelectShopButton()
+    {
+        m_shopChoiceAfterLeave = false;
+        SelectShopRoot?.SetActive(false);
+    }
 
     public void ShowMysteriousGauge() => MysteriousGauge?.SceneObject.SetActive(true);
     public void HideMysteriousGauge() => MysteriousGauge?.SceneObject.SetActive(false);
@@ -245,7 +304,109 @@ public sealed class HudManager : BaseStageObject
         RouletteController.Init();
     }
 
-    public void HideRoulette() => RouletteController?.SceneObject.SetActive(false);
+    /// <summary>Hides the roulette; one easing away is hidden when it is out of sight.</summary>
+    public void HideRoulette()
+    {
+        if (m_leaveRoulette && IsLeavingResult) return;
+        RouletteController?.SceneObject.SetActive(false);
+    }
+
+    // --- Leaving the result ---
+
+    private float m_leaveTime = -1f;
+    private bool m_leaveRoulette;
+    private bool m_leaveResult;
+    private bool m_shopChoiceAfterLeave;
+    private Vector2 m_rouletteHome;
+    private Vector2 m_resultHome;
+
+    /// <summary>True while the result panel and the roulette ease away.</summary>
+    public bool IsLeavingResult => m_leaveTime >= 0f;
+
+    /// <summary>How far the result has eased away, 0 to 1; 0 when it is not leaving.</summary>
+    public float LeaveProgress => m_leaveTime < 0f ? 0f : Math.Clamp(m_leaveTime / LeaveSeconds, 0f, 1f);
+
+    /// <summary>
+    /// The result is over: its buttons go at once and nothing on it answers a press any more, while the result
+    /// panel and the roulette sink, shrink and fade away; they are hidden when out of sight, and only then does
+    /// a shop choice asked for meanwhile come in. Nothing the game reports or saves waits for it.
+    /// </summary>
+    public void LeaveResultScreen()
+    {
+        CloseNextButton();
+        CloseAdButton();
+        if (IsLeavingResult) return;
+        var roulette = RouletteController;
+        m_leaveRoulette = roulette != null && roulette.SceneObject.ActiveInHierarchy;
+        m_leaveResult = ResultContents != null && ResultContents.SceneObject.ActiveInHierarchy;
+        if (m_leaveRoulette)
+        {
+            roulette!.Leave();
+            var group = roulette.GetComponent<CanvasGroup>();
+            if (group != null)
+            {
+                group.Interactable = false;
+                group.BlocksRaycasts = false;
+            }
+            m_rouletteHome = roulette.GetComponent<RectTransform>()?.AnchoredPosition ?? Vector2.Zero;
+        }
+        if (m_leaveResult) m_resultHome = ResultContents!.GetComponent<RectTransform>()?.AnchoredPosition ?? Vector2.Zero;
+        if (!m_leaveRoulette && !m_leaveResult) return;
+        m_leaveTime = 0f;
+        StepLeave(0f);
+    }
+
+    private void StepLeave(float dt)
+    {
+        m_leaveTime += dt;
+        var t = Math.Clamp(m_leaveTime / LeaveSeconds, 0f, 1f);
+        // Slowly, then quicker down and away (ease-in), shrinking a little and fading out after the first third.
+        var sink = t * t;
+        var alpha = t < 0.35f ? 1f : 1f - (t - 0.35f) / 0.65f;
+        if (m_leaveRoulette && RouletteController is { } roulette) Pose(roulette.SceneObject, m_rouletteHome, sink, 1f - 0.2f * t, alpha);
+        if (m_leaveResult && ResultContents is { } result) Pose(result.SceneObject, m_resultHome, sink * 0.6f, 1f, alpha);
+        if (t >= 1f) FinishLeave();
+    }
+
+    private static void Pose(SceneObject obj, Vector2 home, float sink, float scale, float alpha)
+    {
+        var rect = obj.GetComponent<RectTransform>();
+        if (rect != null)
+        {
+            rect.AnchoredPosition = home - new Vector2(0, LeaveDrop * sink);
+            rect.LocalScale = new Vector2(scale);
+        }
+        var group = obj.GetComponent<CanvasGroup>();
+        if (group != null) group.Alpha = Math.Clamp(alpha, 0f, 1f);
+    }
+
+    private void FinishLeave()
+    {
+        m_leaveTime = -1f;
+        if (m_leaveRoulette && RouletteController is { } roulette)
+        {
+            roulette.SceneObject.SetActive(false);
+            Pose(roulette.SceneObject, m_rouletteHome, 0f, 1f, 1f);
+            var group = roulette.GetComponent<CanvasGroup>();
+            if (group != null)
+            {
+                group.Interactable = true;
+                group.BlocksRaycasts = true;
+            }
+        }
+        if (m_leaveResult && ResultContents is { } result)
+        {
+            HideResult();
+            Pose(result.SceneObject, m_resultHome, 0f, 1f, 1f);
+        }
+        m_leaveRoulette = false;
+        m_leaveResult = false;
+        if (m_shopChoiceAfterLeave)
+        {
+            m_shopChoiceAfterLeave = false;
+            SelectShopRoot?.SetActive(true);
+        }
+    }
 
     // --- Result panel ---
 

@@ -118,6 +118,7 @@ public sealed class Engine : IDisposable
             m_settingsRoot = Path.GetFullPath(value);
             SettingsCache.Clear();
             SettingsReplaced.Clear();
+            SettingsPreloads.Clear();
         }
     }
 
@@ -126,6 +127,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>Settings assets loaded so far, by type and name; kept for the run.</summary>
     internal Dictionary<(Type Type, string Name), object> SettingsCache { get; } = new();
+
+    /// <summary>Settings assets being read ahead on worker threads, by type and name; taken over by the first load.</summary>
+    internal System.Collections.Concurrent.ConcurrentDictionary<(Type Type, string Name), (string Root, Task<object> Read)> SettingsPreloads { get; } = new();
 
     internal ref Xoshiro128 Random => ref m_random;
 

@@ -13,6 +13,15 @@ public sealed class MeshCollider : Collider
     private bool m_convex;
     private MeshBvh? m_bvh;
 
+    /// <summary>
+    /// Builds the collision tree of <paramref name="mesh"/> now (a start-up worker may call it), so that
+    /// colliders given the mesh later find it made. Trees are shared by every collider of the mesh.
+    /// </summary>
+    public static void PrepareMesh(Mesh mesh)
+    {
+        if (mesh.TriangleCount > 0) MeshBvh.For(mesh);
+    }
+
     public Mesh? SharedMesh
     {
         get => m_mesh;

@@ -48,7 +48,7 @@ public static class SettingsAssets
         T asset;
         try
         {
-            asset = Read<T>(engine.SettingsRoot, name);
+            asset = TakePreload<T>(engine, name) ?? Read<T>(engine.SettingsRoot, name);
         }
         catch (SettingsAssetException ex) when (ReadBuiltIn<T>(name) is { } builtIn)
         {
@@ -58,6 +58,57 @@ public static class SettingsAssets
         }
         cache[(typeof(T), name)] = asset;
         return asset;
+    }
+
+    /// <summary>
+    /// Starts reading the asset <c>Resources/{name}.json</c> on a worker thread, so that the first
+    /// <see cref="Load{T}"/> finds it parsed (it waits for a read still running). A read that fails is
+    /// dropped: that load reads the file again and reports the fault as always. Does nothing when the asset
+    /// is loaded or being read already.
+    /// </summary>
+    public static void Preload<T>(string name) where T : class
+    {
+        var engine = Engine.Current;
+        if (engine.SettingsCache.ContainsKey((typeof(T), name))) return;
+        Preload<T>(engine, name);
+    }
+
+    /// <summary>
+    /// As <see cref="Preload{T}(string)"/> for <paramref name="engine"/>, callable from any thread. The task
+    /// gives the asset as read, or null when the file cannot be read (its load will say why).
+    /// </summary>
+    public static Task<T?> Preload<T>(Engine engine, string name) where T : class
+    {
+        var key = (typeof(T), name);
+        var root = engine.SettingsRoot;
+        if (engine.SettingsPreloads.TryGetValue(key, out var running)) return AsAsset<T>(running.Read);
+        Task<object> read;
+        // The worker reads a file and parses it; it sees no engine, so it cannot touch the run's state.
+        if (ExecutionContext.IsFlowSuppressed()) read = Task.Run(object () => Read<T>(root, name));
+        else
+        {
+            using (ExecutionContext.SuppressFlow()) read = Task.Run(object () => Read<T>(root, name));
+        }
+        if (!engine.SettingsPreloads.TryAdd(key, (root, read)) && engine.SettingsPreloads.TryGetValue(key, out running)) read = running.Read;
+        return AsAsset<T>(read);
+    }
+
+    private static Task<T?> AsAsset<T>(Task<object> read) where T : class =>
+        read.ContinueWith(static t => t.IsCompletedSuccessfully ? (T?)t.Result : null, TaskContinuationOptions.ExecuteSynchronously);
+
+    private static T? TakePreload<T>(Engine engine, string name) where T : class
+    {
+        if (!engine.SettingsPreloads.TryRemove((typeof(T), name), out var preload)) return null;
+        if (preload.Root != engine.SettingsRoot) return null;
+        try
+        {
+            return (T)preload.Read.GetAwaiter().GetResult();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // Read again on this thread: the fault (or the built-in copy) is reported exactly as without the preload.
+            return null;
+        }
     }
 
     /// <summary>Why the file of a loaded asset was not used (its built-in copy was), or null when the file was.</summary>
@@ -83,6 +134,7 @@ public static class SettingsAssets
         var engine = Engine.Current;
         engine.SettingsCache.Clear();
         engine.SettingsReplaced.Clear();
+        engine.SettingsPreloads.Clear();
     }
 
     /// <summary>The file that holds the asset <paramref name="name"/>.</summary>

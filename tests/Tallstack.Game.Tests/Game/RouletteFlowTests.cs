@@ -1,5 +1,6 @@
 using Tallstack.Game.Flow;
 using Tallstack.Game.Result;
+using Tallstack.Game.UI;
 using Tallstack.Platform;
 
 namespace Tallstack.Game.Tests.Game;
@@ -66,5 +67,93 @@ public sealed class RouletteFlowTests
             Assert.Equal(coins, Data.Coin);
             Assert.Equal(2, Data.CurrentLevel);
         }
+    }
+
+    [Theory]
+    [InlineData("no_thanks")]
+    [InlineData("claim")]
+    [InlineData("next")]
+    public void The_result_eases_away_before_the_bonus_gauge_comes_in_and_nothing_waits_for_it(string choice)
+    {
+        using var game = new GameFixture(choice == "next" ? () => ConfigData.SetLocalValue(Config.EnableRouletteBonus, false) : null);
+        var hud = game.Hud;
+        var roulette = hud.RouletteController!;
+        var gauge = hud.MysteriousGauge!.SceneObject;
+        var coins = Data.Coin;
+        int paid;
+        if (choice == "next")
+        {
+            game.TapPlay();
+            game.RunToGoal();
+            game.SetStack(FoodType.EGG);
+            game.RunToResult();
+            game.Steps.RunUntil("next is offered", () => GameFixture.Shown(hud.NextButton), 60 * 5);
+            game.Steps.Frames(20);
+            paid = game.Game.RewardCoin;
+            game.Tap(hud.NextButton);
+        }
+        else
+        {
+            PlayToRoulette(game, FoodType.EGG);
+            game.Steps.Frames(30);
+            if (choice == "claim")
+            {
+                game.Tap(roulette.ClaimButton!.SceneObject);
+                paid = roulette.ResultCoins;
+                game.Steps.RunUntil("the claim blink ends", () => roulette.IsLeaving, 60 * 2);
+            }
+            else
+            {
+                paid = roulette.BaseCoins;
+                game.Tap(roulette.NoThanksButton!.SceneObject);
+            }
+        }
+
+        // The coins and the gauge's points are saved at once; the screen is still on its way out.
+        Assert.True(hud.IsLeavingResult);
+        Assert.Equal(coins + paid, Data.Coin);
+        Assert.Equal(GameManager.GetMysteriousBonusRate(), Data.MysteriousPercent);
+        Assert.False(GameFixture.Shown(gauge), "the gauge came in the frame the result ended");
+        var panel = hud.ResultContents!.GetComponent<CanvasGroup>()!;
+        if (choice != "next")
+        {
+            Assert.True(GameFixture.Shown(roulette.SceneObject), "the roulette vanished in one frame");
+            // It no longer answers: a second press pays nothing more.
+            game.Tap(roulette.NoThanksButton!.SceneObject);
+            Assert.Equal(coins + paid, Data.Coin);
+        }
+
+        var frames = 0;
+        var sank = 0f;
+        var faded = 1f;
+        var home = roulette.GetComponent<RectTransform>()!.AnchoredPosition.Y;
+        while (hud.IsLeavingResult)
+        {
+            Assert.False(GameFixture.Shown(gauge), "the gauge came in over the leaving result");
+            sank = MathF.Max(sank, home - roulette.GetComponent<RectTransform>()!.AnchoredPosition.Y);
+            faded = MathF.Min(faded, panel.Alpha);
+            game.Steps.Frames(1);
+            frames++;
+            Assert.True(frames < 120, "the result never finished leaving");
+        }
+        Assert.True(frames >= HudManager.LeaveSeconds * 60 - 4, $"the result left in {frames} frames");
+        Assert.True(faded < 0.5f, "the panel should fade while it leaves");
+        if (choice != "next") Assert.True(sank > 100f, "the roulette should sink away");
+        Assert.False(GameFixture.Shown(roulette.SceneObject));
+        Assert.Equal(1f, panel.Alpha);
+        game.Steps.RunUntil("the gauge comes in", () => GameFixture.Shown(gauge), 60);
+        game.Steps.RunUntil("the next level is ready", () => GameFixture.Shown(hud.PlayButton), 60 * 5);
+        Assert.Equal(2, Data.CurrentLevel);
+
+        // The new level comes in out of a veil that clears away.
+        var veil = hud.LevelCurtain!;
+        Assert.True(hud.IsCurtainUp);
+        Assert.True(GameFixture.Shown(veil.SceneObject) && veil.Color.A > 0.8f);
+        game.Steps.Frames(10);
+        Assert.InRange(veil.Color.A, 0.05f, 0.8f);
+        game.Steps.Frames((int)(HudManager.CurtainSeconds * 60));
+        Assert.False(hud.IsCurtainUp);
+        Assert.False(GameFixture.Shown(veil.SceneObject));
+        game.Steps.NoErrors();
     }
 }

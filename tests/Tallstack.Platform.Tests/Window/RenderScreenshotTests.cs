@@ -24,12 +24,15 @@ public sealed class RenderScreenshotTests : IClassFixture<XDisplay>, IDisposable
         catch (IOException) { }
     }
 
-    private string Shoot(int width, int height, out string probes)
+    private string Shoot(int width, int height, out string probes, params string[] extra) => Shoot(width, height, out probes, out _, extra);
+
+    private string Shoot(int width, int height, out string probes, out string output, params string[] extra)
     {
         Skip.If(m_display.Name == null, m_display.Why);
-        var png = Path.Combine(m_dir, $"scene-{width}x{height}.png");
-        var (code, output) = AppRunner.Run(m_display.Name!, TimeSpan.FromSeconds(120),
-            "--test-scene", "--screenshot", png, "--frames", "4", "--width", width.ToString(), "--height", height.ToString(), "--data-dir", m_dir);
+        var png = Path.Combine(m_dir, $"scene-{width}x{height}{string.Concat(extra)}.png");
+        int code;
+        (code, output) = AppRunner.Run(m_display.Name!, TimeSpan.FromSeconds(120),
+            ["--test-scene", "--screenshot", png, "--frames", "4", "--width", width.ToString(), "--height", height.ToString(), "--data-dir", m_dir, .. extra]);
         Assert.True(code == 0, $"tallstack-dash exited with {code}:\n{output}");
         Assert.True(File.Exists(png), $"no screenshot was written:\n{output}");
         probes = png + ".probes.json";
@@ -217,6 +220,33 @@ public sealed class RenderScreenshotTests : IClassFixture<XDisplay>, IDisposable
         m_output.WriteLine($"{width}x{height}: {solid} fully inked pixels, {sharp:P0} of {steps.Count} ink steps sharp");
         Assert.True(solid > 60, $"the label should have fully inked pixels, has {solid}");
         Assert.True(sharp > 0.1f, $"text edges are smeared: only {sharp:P0} of the ink steps are sharp");
+    }
+
+    [SkippableFact]
+    public void WithMultisamplingAskedForTheScreenshotShowsSmoothedEdges()
+    {
+        var png = Shoot(360, 640, out var probes, out var output, "--msaa");
+        Skip.If(!output.Contains("Multisampling: 4 samples"), "the graphics driver offers no multisampling here");
+        using var shot = new Screenshot(png, probes);
+        // A square around the tilted cube: its silhouette and face edges cross every row. A hard edge steps from
+        // one colour to the next between two pixels; a smoothed one has a pixel in between, unlike both
+        // neighbours and between them.
+        var centre = shot.Probe("box_center");
+        var half = (int)MathF.Ceiling(Vector2.Distance(centre, shot.Probe("box_side")) * 0.85f);
+        var blends = 0;
+        for (var y = -half; y <= half; y++)
+        {
+            for (var x = -half; x <= half; x++)
+            {
+                var a = Screenshot.Luminance(shot.Pixel(centre + new Vector2(x - 1, y)));
+                var b = Screenshot.Luminance(shot.Pixel(centre + new Vector2(x, y)));
+                var c = Screenshot.Luminance(shot.Pixel(centre + new Vector2(x + 1, y)));
+                if (MathF.Abs(b - a) > 6 && MathF.Abs(c - b) > 6 && (a - b) * (b - c) > 0) blends++;
+            }
+        }
+        var rows = 2 * half + 1;
+        m_output.WriteLine($"{blends} smoothed edge pixels over {rows} rows");
+        Assert.True(blends >= rows, $"the cube's edges should be smoothed: {blends} in-between pixels over {rows} rows");
     }
 
     [SkippableFact]

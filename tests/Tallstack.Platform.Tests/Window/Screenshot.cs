@@ -52,6 +52,15 @@ public sealed class Screenshot : IDisposable
 
     public Vector3 AtProbe(string name) => At(Probe(name));
 
+    /// <summary>The colour (0..255) of the one pixel at a point given from the bottom-left.</summary>
+    public Vector3 Pixel(Vector2 screen)
+    {
+        var x = Math.Clamp((int)MathF.Round(screen.X), 0, Width - 1);
+        var y = Math.Clamp(Height - 1 - (int)MathF.Round(screen.Y), 0, Height - 1);
+        var c = Raylib_cs.Raylib.GetImageColor(m_image, x, y);
+        return new Vector3(c.R, c.G, c.B);
+    }
+
     /// <summary>A probe rect (x, y, width, height in pixels from the bottom-left).</summary>
     public Vector4 Rect(string name)
     {

@@ -43,6 +43,7 @@ public static class BlockTemplates
     {
         get
         {
+            if (Volatile.Read(ref s_material) is { } made) return made;
             lock (s_lock) return s_material ??= new Material(Shaders.Lit, "Track") { Color = Color.White };
         }
     }
@@ -103,9 +104,29 @@ public static class BlockTemplates
         yield return (BlockNames.DummyGrid, BlockShape.Straight(DummyLength), []);
     }
 
+    /// <summary>
+    /// Builds every block kind's meshes and collision trees of this engine's templates now, on the calling
+    /// thread (a start-up worker), instead of when the first copy of each kind is made. Safe beside the main
+    /// thread: each kind's meshes are made once, whoever asks first.
+    /// </summary>
+    internal static Action MeshWarmUp(Engine engine)
+    {
+        var lazies = engine.GetService(static _ => new BlockMeshes()).All.ToArray();
+        return () =>
+        {
+            foreach (var meshes in lazies)
+            {
+                var (model, ground) = meshes.Value;
+                MeshCollider.PrepareMesh(ground);
+                _ = model;
+            }
+        };
+    }
+
     private static void Register(string name, BlockKind kind, BlockTheme theme)
     {
         var meshes = new Lazy<(Mesh Model, Mesh Ground)>(() => BuildMeshes(name, kind.Shape, theme.Colours, null));
+        Engine.Current.GetService(static _ => new BlockMeshes()).All.Add(meshes);
         TemplateRegistry.Register(name, () =>
         {
             var (root, grid) = BuildBlock(name, kind.Shape, meshes.Value, kind.Food);
@@ -121,6 +142,7 @@ public static class BlockTemplates
     {
         var shape = BlockShape.Straight(GoalLength);
         var meshes = new Lazy<(Mesh Model, Mesh Ground)>(() => BuildMeshes(BlockNames.GoalGrid, shape, TrackMeshBuilder.Colours.Goal, GoalHalfWidth, finishLine: true));
+        Engine.Current.GetService(static _ => new BlockMeshes()).All.Add(meshes);
         TemplateRegistry.Register(BlockNames.GoalGrid, () =>
         {
             var (root, _) = BuildBlock(BlockNames.GoalGrid, shape, meshes.Value, []);

@@ -33,9 +33,11 @@ public static class FoodGallery
     // The runner's start on the gallery track: behind it the run camera stands.
     private static readonly Vector3 s_runner = new(0, 0, BlockTemplates.DummyLength);
 
-    public static void Register(SceneManager scenes, FoodGalleryView view) => scenes.Register(SceneName, scene => Build(scene, view));
+    /// <summary>Registers the gallery scene; with <paramref name="probePath"/> it also writes where each kind shows (<see cref="FoodGalleryProbes"/>).</summary>
+    public static void Register(SceneManager scenes, FoodGalleryView view, string? probePath = null) =>
+        scenes.Register(SceneName, scene => Build(scene, view, probePath));
 
-    public static void Build(Scene scene, FoodGalleryView view)
+    public static void Build(Scene scene, FoodGalleryView view, string? probePath = null)
     {
         GameContent.RegisterTemplates();
         BlockTemplates.RegisterAll();
@@ -49,8 +51,19 @@ public static class FoodGallery
         var stage = StageSceneBuilder.Build(scene, SceneName + "Track", Layout(view == FoodGalleryView.Track));
         stage.SceneObject.SetActive(true);
         foreach (var food in stage.FoodRoot!.SceneObject.GetComponentsInChildren<Food>(includeInactive: true)) food.Initialize();
-        if (view == FoodGalleryView.Stack) BuildStacks(stage.FoodRoot);
-        if (view == FoodGalleryView.Cards) BuildCards(scene);
+        var probes = new SceneObject("GalleryProbes").AddComponent<FoodGalleryProbes>();
+        probes.Path = probePath ?? "";
+        scene.Add(probes.SceneObject);
+        if (view == FoodGalleryView.Track)
+        {
+            foreach (var food in stage.FoodRoot.SceneObject.GetComponentsInChildren<Food>(includeInactive: true))
+            {
+                var piece = food;
+                probes.Rects.Add((piece.Type, () => FoodGalleryProbes.Around(piece.Transform.Position + new Vector3(0, piece.Height * 0.5f, 0), 0.3f)));
+            }
+        }
+        if (view == FoodGalleryView.Stack) BuildStacks(stage.FoodRoot, probes);
+        if (view == FoodGalleryView.Cards) BuildCards(scene, probes);
     }
 
     /// <summary>The kind of piece <paramref name="index"/>: kinds in value order, row by row from the runner.</summary>
@@ -82,7 +95,7 @@ public static class FoodGallery
     }
 
     // Three stacks of six on bread, in the lanes of the first row: every piece in its riding look.
-    private static void BuildStacks(Transform parent)
+    private static void BuildStacks(Transform parent, FoodGalleryProbes probes)
     {
         var skin = BreadSkinSetting.Instance?.GetBreadSkin("BREAD_01");
         for (var s = 0; s * StackSize < FoodClass.KindCount; s++)
@@ -100,6 +113,8 @@ public static class FoodGallery
                 food.Initialize();
                 food.SetCoocked(true);
                 if (food.GetComponent<AutoRotate>() is { } spin) spin.Enabled = false;
+                var piece = food;
+                probes.Rects.Add((piece.Type, () => FoodGalleryProbes.Around(piece.Transform.Position + new Vector3(0, piece.Height * 0.5f, 0), 0.25f)));
                 y += food.Height;
             }
             if (skin?.GetTopBreadTemplate()?.Instantiate(column.Transform) is { } top) top.Transform.LocalPosition = new Vector3(0, y, 0);
@@ -113,7 +128,7 @@ public static class FoodGallery
     }
 
     // The result screen's cards, one per kind, in rows of three.
-    private static void BuildCards(Scene scene)
+    private static void BuildCards(Scene scene, FoodGalleryProbes probes)
     {
         var root = new SceneObject("GalleryCards");
         root.AddComponent<RectTransform>();
@@ -133,6 +148,9 @@ public static class FoodGallery
             var card = ResultPanelBuilder.FoodCard(column.Transform, models.Transform, i, position);
             card.GetComponent<RectTransform>()!.LocalScale = new Vector2(scale);
             cards.Add(card);
+            var type = KindAt(i);
+            var view = card.SceneObject.Transform.Find("Model")?.SceneObject.GetComponent<RectTransform>();
+            if (view != null) probes.Rects.Add((type, () => { var r = view.ScreenRect; return new Vector4(r.X, r.Y, r.Width, r.Height); }));
         }
         scene.Add(models);
         scene.Add(root);

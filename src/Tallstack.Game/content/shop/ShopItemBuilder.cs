@@ -52,15 +52,18 @@ internal static class ShopItemBuilder
         // Only the faces near the character show their labels, so that the gallery stays readable.
         label.GetComponent<ShopScreenPin>()!.FadeGroup = label.AddComponent<CanvasGroup>();
         var face = new FootPanelUISkin { _panelUI = panel };
+        var foodIcons = ShopFoodIcons.Of(Engine.Current);
         var needs = Node("Needs", label.Transform, Center, new Vector2(0, -32), new Vector2(220, 56));
         for (var i = 0; i < 3; i++)
         {
             var slot = Node("Need" + i, needs.Transform, Center, new Vector2((i - 1) * 58, 0), new Vector2(52, 52));
-            var icon = AddImage(slot, ShopSprites.FoodIcons[0], Color.White);
-            icon.SpriteList = ShopSprites.FoodIcons;
+            // A pale disc behind the food's picture, so that it stands out from the floor.
+            Picture("Back", slot.Transform, Center, Vector2.Zero, new Vector2(52, 52), HudSprites.Circle, new Color(1f, 1f, 1f, 0.85f));
+            var icon = Picture("Icon", slot.Transform, Center, Vector2.Zero, new Vector2(52, 52), foodIcons[0], Color.White);
+            icon.SpriteList = foodIcons;
             var tick = Picture("Tick", slot.Transform, Center, new Vector2(14, -12), new Vector2(38, 38), ShopSprites.Tick, Color.White);
             tick.SceneObject.SetActive(false);
-            var entry = slot.AddComponent(new RoomFootPanelNeeds { Icon = icon, _clearIcon = tick, IconSpriteList = ShopSprites.FoodIcons });
+            var entry = slot.AddComponent(new RoomFootPanelNeeds { Icon = icon, _clearIcon = tick, IconSpriteList = foodIcons });
             face.NeedsList.Add(entry);
         }
         var buyUi = Header(label.Transform, "BuySkin", "shop.feed", HudPalette.Purple);
@@ -80,7 +83,7 @@ internal static class ShopItemBuilder
         };
         root.AddComponent(face);
 
-        var popup = BuildNeedPopup(popups, skinId, mouth.Transform);
+        var popup = BuildNeedPopup(popups, skinId, mouth.Transform, foodIcons);
 
         return root.AddComponent(new ShopItem
         {
@@ -102,7 +105,7 @@ internal static class ShopItemBuilder
         return header;
     }
 
-    private static ShopNeedPanel BuildNeedPopup(Transform popups, string skinId, Transform target)
+    private static ShopNeedPanel BuildNeedPopup(Transform popups, string skinId, Transform target, IReadOnlyList<Sprite?> foodIcons)
     {
         var root = ShopStationBuilder.Pinned(popups, "NeedPopup_" + skinId, target, new Vector2(460, 330), new Vector2(0, 110));
         // Beside the face, away from the character, so that it never hides the stack the character carries.
@@ -116,8 +119,8 @@ internal static class ShopItemBuilder
         for (var i = 0; i < 3; i++)
         {
             var row = Node("Row" + i, root.Transform, Top, new Vector2(0, -118 - i * 80), new Vector2(440, 72));
-            var icon = Picture("Icon", row.Transform, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(64, 64), ShopSprites.FoodIcons[0], Color.White);
-            icon.SpriteList = ShopSprites.FoodIcons;
+            var icon = Picture("Icon", row.Transform, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(64, 64), foodIcons[0], Color.White);
+            icon.SpriteList = foodIcons;
             icon.Material = RoomUINeedList.BlinkIconMaterial();
             var paid = ShopStationBuilder.DigitText(row.Transform, "Paid", new Vector2(0, 0), new Vector2(150, 60), 48, TextAnchor.MiddleRight);
             var slash = ShopStationBuilder.DigitText(row.Transform, "Slash", new Vector2(100, 0), new Vector2(50, 60), 48);

@@ -84,7 +84,7 @@ internal static class ShopStationBuilder
         var kit = new ModelKit();
         kit.Rounded(counterAt + new Vector3(0, 0.45f, 0), new Vector3(1.7f, 0.9f, 1.1f), 0.12f, ShopPalette.Counter);
         kit.Box(counterAt + new Vector3(0, 0.45f, 0.56f), new Vector3(1.5f, 0.6f, 0.02f), ShopPalette.CounterSide);
-        kit.Box(counterAt + new Vector3(0, 0.45f, -0.56f), new Vector3(1.5f, 0.6f, 0.02f), ShopSprites.FoodIconColors[(int)food]);
+        kit.Box(counterAt + new Vector3(0, 0.45f, -0.56f), new Vector3(1.5f, 0.6f, 0.02f), FoodModels.MainColor(food));
         ShopRoomBuilder.Show(root.Transform, "Counter", kit.ToMesh("BuyCounter"));
         ShopRoomBuilder.Solid(root.Transform, "CounterCollider", counterAt + new Vector3(0, 0.5f, 0), new Vector3(1.7f, 1f, 1.1f));
         var foodRoot = Anchor(root.Transform, "FoodRoot", counterAt + new Vector3(0, 1.05f, 0));

@@ -38,6 +38,8 @@ internal static class ResultPanelBuilder
     public static void Build(HudManager hud, Transform parent, Transform models, HudBuildSettings settings)
     {
         var panel = Stretch("Result", parent);
+        // Faded while it eases away after the result.
+        panel.AddComponent<CanvasGroup>();
         var result = panel.AddComponent<UIResult>();
         var reveal = panel.AddComponent<UIResult_DisplayObj>();
         result.UIResult_DisplayObjs = reveal;

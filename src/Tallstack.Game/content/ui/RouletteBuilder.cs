@@ -22,6 +22,8 @@ internal static class RouletteBuilder
     {
         var root = Node("Roulette", parent, Bottom, new Vector2(0, 30), new Vector2(1000, 1000), new Vector2(0.5f, 0f));
         var roulette = root.AddComponent<RouletteController>();
+        // Faded and made deaf while it eases away after its choice.
+        root.AddComponent<CanvasGroup>();
 
         // The gauge shader draws the fan in a square whose bottom centre is the apex, one side long per radius.
         var rim = Radius * 0.03f;
