@@ -25,6 +25,8 @@ public sealed unsafe partial class SceneRenderer
         m_softShadows = sun.Shadows == LightShadows.Soft;
         if (sun.Shadows == LightShadows.None || camera == null || m_shadowStrength <= 0f) return;
         if (!m_shadowMap.Ensure(m_settings.ShadowResolution)) return;
+        // Set every frame: a map made anew (another resolution) may reuse the old texture's name.
+        m_shadowCompare.Apply(m_shadowMap.DepthTexture);
 
         var rect = camera.Rect;
         m_casterCulling.Begin(camera, sun.Transform.Rotation, m_settings.ShadowDistance,

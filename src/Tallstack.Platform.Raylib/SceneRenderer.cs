@@ -25,7 +25,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private const int FlagReceiveShadows = 2;
     private const int FlagDoubleSided = 4;
 
+    // The lit surface in its variants (ShaderSources.LitShadows | LitTextured | LitFog), built on first use.
+    private readonly GpuProgram?[] m_litVariants = new GpuProgram?[ShaderSources.LitVariants];
     private readonly GpuProgram m_lit;
+    private readonly ShadowCompare m_shadowCompare = new();
     private readonly GpuProgram m_unlit;
     private readonly GpuProgram m_gauge;
     private readonly GpuProgram m_depth;
@@ -69,11 +72,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        m_lit = new GpuProgram(Shaders.Lit, ShaderSources.SurfaceVertex, ShaderSources.LitFragment, Shaders.Find(Shaders.Lit), 0);
-        m_unlit = new GpuProgram(Shaders.Unlit, ShaderSources.SurfaceVertex, ShaderSources.UnlitFragment, Shaders.Find(Shaders.Unlit), 1);
-        m_gauge = new GpuProgram(Shaders.Gauge, ShaderSources.SurfaceVertex, ShaderSources.GaugeFragment, Shaders.Find(Shaders.Gauge), 2);
-        m_depth = new GpuProgram("Depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment, null, 3);
-        m_sky = new GpuProgram("Sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment, null, 4);
+        // The variants every run draws are built now; the textured and fogged ones when first asked for.
+        m_lit = LitVariant(0);
+        LitVariant(ShaderSources.LitShadows);
+        const int next = ShaderSources.LitVariants;
+        m_unlit = new GpuProgram(Shaders.Unlit, ShaderSources.SurfaceVertex, ShaderSources.UnlitFragment, Shaders.Find(Shaders.Unlit), next);
+        m_gauge = new GpuProgram(Shaders.Gauge, ShaderSources.SurfaceVertex, ShaderSources.GaugeFragment, Shaders.Find(Shaders.Gauge), next + 1);
+        m_depth = new GpuProgram("Depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment, null, next + 2);
+        m_sky = new GpuProgram("Sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment, null, next + 3);
         m_byShader[Shaders.Lit] = m_lit;
         m_byShader[Shaders.Unlit] = m_unlit;
         m_byShader[Shaders.Gauge] = m_gauge;
@@ -186,6 +192,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var opaque = SortForDrawing(m_mainInstances);
         Rlgl.EnableDepthTest();
         DrawRange(0, opaque, m_mainInstances, viewProj, cameraPos);
+        // The sky goes behind what is drawn: only the pixels nothing covers run its shader.
+        if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(viewProj, cameraPos);
         if (WorldOverlay != null) DrawOverlay(camera, viewProj);
         DrawRange(opaque, m_count, m_mainInstances, viewProj, cameraPos);
         Rlgl.DisableVertexArray();
@@ -339,9 +347,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Rlgl.ClearScreenBuffers();
         }
         Rlgl.DisableScissorTest();
-        if (camera.ClearFlags != CameraClearFlags.Skybox) return;
+    }
 
-        Rlgl.DisableDepthTest();
+    /// <summary>The gradient sky at the far plane, depth-tested (less or equal) against what is drawn, writing no depth.</summary>
+    private void DrawSky(Matrix4x4 viewProj, Vector3 cameraPos)
+    {
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
         m_sky.Use();
@@ -357,6 +369,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DrawVertexArray(0, 3);
         Rlgl.DisableVertexArray();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     private void CollectVisible(RenderWorld world, Camera camera, Vector3 cameraPos)
@@ -365,13 +378,25 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var forward = camera.Transform.Forward;
         var mask = camera.CullingMask;
         var renderers = world.Renderers;
+        var depthScale = DepthScale(camera.FarClipPlane);
         for (var i = 0; i < renderers.Count; i++)
         {
-            if (renderers[i] is MeshRenderer r) Collect(r, mask, cameraPos, forward);
+            if (renderers[i] is MeshRenderer r) Collect(r, mask, cameraPos, forward, depthScale, modelPass: false);
         }
     }
 
-    private void Collect(MeshRenderer r, int mask, Vector3 cameraPos, Vector3 forward)
+    /// <summary>Steps of the opaque draws' near-to-far order per world unit, out to <paramref name="far"/>.</summary>
+    private static float DepthScale(float far) => 65535f / MathF.Max(1f, far);
+
+    private GpuProgram LitVariant(int variant)
+    {
+        return m_litVariants[variant] ??= new GpuProgram(Shaders.Lit, ShaderSources.SurfaceVertex,
+            ShaderSources.LitVariant(variant, m_shadowCompare.IsAvailable), Shaders.Find(Shaders.Lit), variant);
+    }
+
+    private static bool IsLit(GpuProgram program) => program.Index < ShaderSources.LitVariants;
+
+    private void Collect(MeshRenderer r, int mask, Vector3 cameraPos, Vector3 forward, float depthScale, bool modelPass)
     {
         if ((mask & (1 << (r.SceneObject.Layer & 31))) == 0) return;
         var mat = r.DrawMaterial;
@@ -384,6 +409,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             return;
         }
         var program = ProgramFor(mat);
+        if (program == m_lit)
+        {
+            var variant = (r.ReceiveShadows && m_shadowsOn && !modelPass ? ShaderSources.LitShadows : 0)
+                | (mat.MainTexture != null ? ShaderSources.LitTextured : 0)
+                | (m_settings.Fog && !modelPass ? ShaderSources.LitFog : 0);
+            program = LitVariant(variant);
+        }
         ref var item = ref Next();
         item.Model = model;
         item.Mesh = m_meshes.Get(mesh);
@@ -391,16 +423,20 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         item.Material = mat;
         item.Program = program;
         item.Flags = (model.GetDeterminant() < 0 ? FlagMirrored : 0) | (r.ReceiveShadows ? FlagReceiveShadows : 0);
+        var depth = MathF.Max(0f, Vector3.Dot(center - cameraPos, forward));
+        item.Depth = depth;
         if (mat.Transparent)
         {
-            var depth = MathF.Max(0f, Vector3.Dot(center - cameraPos, forward));
-            item.Depth = depth;
             // Farthest first, after every opaque draw.
             m_keys[m_count - 1] = (1L << 62) | (uint)(int.MaxValue - BitConverter.SingleToInt32Bits(depth));
         }
         else
         {
-            m_keys[m_count - 1] = ((long)program.Index << 58) | ((long)(item.Flags & 3) << 56) | ((long)(mat.Id & 0xFFFFFF) << 32) | (uint)item.Mesh.Slot;
+            // Batched by program, flags, material and mesh; within a batch nearest first, so that software GL's
+            // depth test spares the shading of what lies behind.
+            var near = (long)Math.Min(65535f, depth * depthScale);
+            m_keys[m_count - 1] = ((long)program.Index << 58) | ((long)(item.Flags & 3) << 56) | ((long)(mat.Id & 0xFFFFFF) << 32)
+                | ((long)(item.Mesh.Slot & 0xFFFF) << 16) | near;
         }
     }
 
@@ -431,11 +467,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         m_time = engine.Clock.RealTime;
         m_subtree.Clear();
         root.SceneObject.GetComponentsInChildren(false, m_subtree);
+        var modelDepthScale = DepthScale(100f);
         ExtractPlanes(viewProj);
         m_count = 0;
         for (var i = 0; i < m_subtree.Count; i++)
         {
-            if (m_subtree[i].IsVisible) Collect(m_subtree[i], layerMask, cameraPos, forward);
+            if (m_subtree[i].IsVisible) Collect(m_subtree[i], layerMask, cameraPos, forward, modelDepthScale, modelPass: true);
         }
         m_subtree.Clear();
         if (m_count == 0) return;
@@ -484,7 +521,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         program.Set("u_Fog", new Vector4(fog.R, fog.G, fog.B, m_settings.Fog && !m_modelPass ? 1 : 0));
         program.Set("u_FadeOut", 1f - m_fade);
         program.Set("u_FogRange", new Vector2(m_settings.FogStart, m_settings.FogEnd));
-        if (program != m_lit) return;
+        if (!IsLit(program)) return;
         program.Set("u_LightDir", m_lightDir);
         program.Set("u_LightColor", m_lightColor);
         program.Set("u_AmbientSky", Rgb(m_settings.AmbientSkyColor));
@@ -583,7 +620,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         m_shadowInstances.Dispose();
         m_modelInstances.Dispose();
         Rlgl.UnloadVertexArray(m_emptyVao);
-        m_lit.Dispose();
+        foreach (var variant in m_litVariants) variant?.Dispose();
         m_unlit.Dispose();
         m_gauge.Dispose();
         m_depth.Dispose();

@@ -158,7 +158,7 @@ internal static class FoodModels
     private static ModelKit TBone()
     {
         Func<float, float> shape = a => 1f + 0.08f * MathF.Cos(a * 2f) - 0.1f * MathF.Max(0f, MathF.Sin(a)) * MathF.Cos(a * 3f);
-        var k = Kit().Slab(Outline(28, 0.54f, 0.38f, shape), default, 0f, 0.16f, SteakRed, Color.FromHex("6E1F1A"));
+        var k = Kit().Slab(Outline(28, 0.54f, 0.38f, shape), default, 0f, 0.16f, SteakRed, Color.FromHex("7C2420"));
         // The fat: a pale crescent along the edge away from the bone's stem, laid as a strip of quads.
         for (var i = 0; i < 6; i++)
         {
