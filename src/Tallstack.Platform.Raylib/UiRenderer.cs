@@ -13,19 +13,6 @@ public sealed class UiRenderer : IDisposable
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     };
 
-    // A thick outline (a title's) drawn from eight copies shows their corners; sixteen keep it round.
-    private static readonly Vector2[] s_thickOutlineDirections = BuildDirections(16);
-
-    /// <summary>Outlines wider than this many screen pixels are drawn from sixteen copies instead of eight.</summary>
-    private const float ThickOutlinePixels = 4f;
-
-    private static Vector2[] BuildDirections(int count)
-    {
-        var list = new Vector2[count];
-        for (var i = 0; i < count; i++) list[i] = new Vector2(MathF.Cos(i * MathF.Tau / count), MathF.Sin(i * MathF.Tau / count));
-        return list;
-    }
-
     private readonly UiQuadWriter m_quads = new();
     private readonly Vector2[] m_fan = new Vector2[8];
 
@@ -387,7 +374,7 @@ public sealed class UiRenderer : IDisposable
         if (label.OutlineWidth > 0 && label.OutlineColor.A > 0)
         {
             var o = label.OutlineWidth * layout.FontSize;
-            foreach (var d in o * scale > ThickOutlinePixels ? s_thickOutlineDirections : s_outlineDirections)
+            foreach (var d in s_outlineDirections)
             {
                 DrawGlyphs(label, layout, font, m, rect.X + d.X * o, rect.Y + d.Y * o, k, label.OutlineColor, alpha * tint.A, true, false);
             }
