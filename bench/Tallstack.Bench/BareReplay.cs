@@ -49,9 +49,10 @@ public sealed unsafe class BareReplay : IDisposable
     /// Draws every recorded frame once, after <paramref name="settle"/> untimed draws of the first, and adds
     /// each frame's time (one frame's start to the next) to <paramref name="times"/>.
     /// </summary>
-    public void Replay(FrameRecorder recording, int settle, List<double> times, string? picture)
+    /// <returns>Processor milliseconds per timed frame: the main thread's and the rasterizer threads'.</returns>
+    public (double Main, double Raster) Replay(FrameRecorder recording, int settle, List<double> times, string? picture)
     {
-        if (recording.Frames.Count == 0) return;
+        if (recording.Frames.Count == 0) return (0, 0);
         foreach (var d in recording.Draws)
         {
             if (!m_meshes.ContainsKey(d.Mesh)) m_meshes[d.Mesh] = Upload(d.Mesh);
@@ -59,9 +60,15 @@ public sealed unsafe class BareReplay : IDisposable
         var projection = Rlgl.GetMatrixProjection();
         var modelview = Rlgl.GetMatrixModelview();
         var last = 0L;
+        double main0 = 0, raster0 = 0;
         for (var i = -settle; i < recording.Frames.Count; i++)
         {
             var frame = recording.Frames[Math.Max(0, i)];
+            if (i == 0)
+            {
+                main0 = ThreadClocks.CurrentThreadMs();
+                raster0 = ThreadClocks.RasterThreadsMs();
+            }
             var start = Stopwatch.GetTimestamp();
             if (i > -settle && i > 0) times.Add(Stopwatch.GetElapsedTime(last, start).TotalMilliseconds);
             last = start;
@@ -94,6 +101,8 @@ public sealed unsafe class BareReplay : IDisposable
         }
         // The last frame's end.
         times.Add(Stopwatch.GetElapsedTime(last).TotalMilliseconds);
+        var n = recording.Frames.Count;
+        return ((ThreadClocks.CurrentThreadMs() - main0) / n, (ThreadClocks.RasterThreadsMs() - raster0) / n);
     }
 
     public static void WritePicture(string path)

@@ -92,8 +92,8 @@ internal static class StageLoadRig
     public static void Dispose(HeadlessHost host)
     {
         host.Engine.MakeCurrent();
-        host.Dispose();
         StageOrderSetting.s_instance = null;
+        host.Dispose();
     }
 }
 
@@ -104,7 +104,7 @@ public class StageLayoutParseBenchmarks
     private byte[] m_json = [];
 
     [GlobalSetup]
-    public void Setup() => m_json = File.ReadAllBytes(SettingsAssets.PathOf(StageScenes.LayoutPath("Stage01")));
+    public void Setup() => m_json = File.ReadAllBytes(Path.Combine(SettingsAssets.DefaultRoot, StageScenes.LayoutPath("Stage01") + ".json"));
 
     [Benchmark]
     public StageLayoutFile ParseStage01() => System.Text.Json.JsonSerializer.Deserialize<StageLayoutFile>(m_json, SettingsAssets.JsonOptions)!;

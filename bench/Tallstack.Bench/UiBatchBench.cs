@@ -34,26 +34,31 @@ public static class UiBatchBench
         var ms = new double[names.Length][];
         for (var c = 0; c < names.Length; c++) ms[c] = new double[rounds];
         // The first window of a process is slower (code not yet optimised): measure once and discard.
-        Measure(width, height, warmup, 60, withUi: true, pack: true, out _, out _);
+        var pass = new double[names.Length][];
+        for (var c = 0; c < names.Length; c++) pass[c] = new double[rounds];
+        Measure(width, height, warmup, 60, withUi: true, pack: true, out _, out _, out _);
         for (var round = 0; round < rounds; round++)
         {
-            ms[0][round] = Measure(width, height, warmup, frames, withUi: true, pack: true, out stats[0], out pages);
-            ms[1][round] = Measure(width, height, warmup, frames, withUi: true, pack: false, out stats[1], out _);
-            ms[2][round] = Measure(width, height, warmup, frames, withUi: false, pack: false, out stats[2], out _);
+            ms[0][round] = Measure(width, height, warmup, frames, withUi: true, pack: true, out stats[0], out pages, out pass[0][round]);
+            ms[1][round] = Measure(width, height, warmup, frames, withUi: true, pack: false, out stats[1], out _, out pass[1][round]);
+            ms[2][round] = Measure(width, height, warmup, frames, withUi: false, pack: false, out stats[2], out _, out pass[2][round]);
         }
         Console.WriteLine($"{width}x{height}, {frames} frames after {warmup} warm-up frames, {rounds} rounds, load average {LoadAverage()}");
         Console.WriteLine($"UI: {WindowBenchUi.Columns * WindowBenchUi.Rows} buttons (sliced panel, icon, label or digit rich label) and a top bar; {pages} atlas page(s)");
-        Console.WriteLine("| case | frame (median) | UI share (frame − no UI) | draw calls | texture switches | quads |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| case | frame (median) | UI share (frame − no UI) | UI pass on the main thread | draw calls | texture switches | quads |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
         for (var c = 0; c < names.Length; c++)
         {
             var ui = new double[rounds];
             for (var round = 0; round < rounds; round++) ui[round] = ms[c][round] - ms[2][round];
-            Console.WriteLine($"| {names[c].Trim()} | {Median(ms[c]):F2} ms | {Median(ui):F2} ms | {stats[c].DrawCalls} | {stats[c].TextureSwitches} | {stats[c].Quads} |");
+            Console.WriteLine($"| {names[c].Trim()} | {Median(ms[c]):F2} ms | {Median(ui):F2} ms | {Median(pass[c]):F2} ms | {stats[c].DrawCalls} | {stats[c].TextureSwitches} | {stats[c].Quads} |");
         }
         var ratios = new double[rounds];
         for (var round = 0; round < rounds; round++) ratios[round] = (ms[0][round] - ms[2][round]) / Math.Max(0.01, ms[1][round] - ms[2][round]);
         Console.WriteLine($"UI share, atlas / a texture per sprite: median {Median(ratios):F2} (rounds: {string.Join(", ", ratios.Select(v => v.ToString("F2")))})");
+        var passRatios = new double[rounds];
+        for (var round = 0; round < rounds; round++) passRatios[round] = pass[0][round] / Math.Max(0.001, pass[1][round]);
+        Console.WriteLine($"UI pass on the main thread, atlas / a texture per sprite: median {Median(passRatios):F2} (rounds: {string.Join(", ", passRatios.Select(v => v.ToString("F2")))})");
         Console.WriteLine($"screenshots: {Shot(true)} and {Shot(false)}");
         return 0;
     }
@@ -80,7 +85,7 @@ public static class UiBatchBench
     }
 
     /// <summary>Median drawn-frame time in ms.</summary>
-    private static double Measure(int width, int height, int warmup, int frames, bool withUi, bool pack, out UiDrawStats stats, out int pages)
+    private static double Measure(int width, int height, int warmup, int frames, bool withUi, bool pack, out UiDrawStats stats, out int pages, out double passMs)
     {
         var shot = withUi ? Shot(pack) : Path.Combine(Path.GetTempPath(), "tallstack-bench-ui-none.png");
         using var host = new RaylibWindowHost(new WindowHostOptions { Width = width, Height = height, ScreenshotPath = shot, Frames = warmup + frames });
@@ -98,16 +103,57 @@ public static class UiBatchBench
         }
         var timer = new FrameTimer(warmup, ui);
         host.AddLayer(timer);
+        // Around the UI layer (order 100): the UI pass's time on the main thread, where the driver takes each draw call.
+        host.AddLayer(new Mark(99, timer, start: true));
+        host.AddLayer(new Mark(101, timer, start: false));
         host.Run();
         stats = timer.Stats;
         pages = timer.Pages;
+        passMs = timer.MedianPassMs;
         return timer.MedianMs;
+    }
+
+    private sealed class Mark(int order, FrameTimer timer, bool start) : IWindowLayer
+    {
+        public int Order => order;
+
+        public void Load(WindowContext context)
+        {
+        }
+
+        public void BeforeFrames(WindowContext context)
+        {
+        }
+
+        public void Draw(WindowContext context)
+        {
+            if (start) timer.PassStart = Stopwatch.GetTimestamp();
+            else if (context.DrawnFrames > timer.Warmup) timer.PassTimes.Add(Stopwatch.GetElapsedTime(timer.PassStart).TotalMilliseconds);
+        }
+
+        public void Unload()
+        {
+        }
     }
 
     private sealed class FrameTimer(int warmup, UiLayer? ui) : IWindowLayer
     {
         private readonly List<double> m_times = new(1024);
         private long m_last;
+
+        public int Warmup => warmup;
+        public long PassStart { get; set; }
+        public List<double> PassTimes { get; } = new(1024);
+
+        public double MedianPassMs
+        {
+            get
+            {
+                if (PassTimes.Count == 0) return 0;
+                PassTimes.Sort();
+                return PassTimes[PassTimes.Count / 2];
+            }
+        }
 
         public int Order => 10_000;
         public UiDrawStats Stats { get; private set; }

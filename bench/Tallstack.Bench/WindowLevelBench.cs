@@ -58,12 +58,13 @@ public static class WindowLevelBench
         var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
         Console.WriteLine($"Real levels in the window, 576x1024, Release, .NET {Environment.Version}; multisampling {(Environment.GetEnvironmentVariable("WINDOW_LEVEL_MSAA") == "1" ? "4x asked for" : "off")}; load average {load}");
         Console.WriteLine($"{rounds} rounds of {frames} host frames per case and shadow setting, each followed by the same frames replayed by the bare loop; median frame ms");
-        Console.WriteLine("| case | shadows | round | host frame | bare loop | ratio | host 3D pass | host shadow pass | drawn | triangles |");
-        Console.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("Processor time per frame (main thread / rasterizer threads), host and bare: where the frame's work is, whatever the machine's load.");
+        Console.WriteLine("| case | shadows | round | host frame | bare loop | ratio | host 3D pass | host shadow pass | host CPU main / raster | bare CPU main / raster | drawn | triangles |");
+        Console.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var block in driver.Blocks)
         {
             if (block.Host.Count == 0) continue;
-            Console.WriteLine($"| {block.Case} | {(block.Shadows ? "on" : "off")} | {block.Round + 1} | {Median(block.Host):F2} | {Median(block.Bare):F2} | {Median(block.Host) / Median(block.Bare):F2} | {Median(block.CameraPass):F2} | {Median(block.ShadowPass):F2} | {Median(block.Drawn):F0} | {Median(block.Triangles):F0} |");
+            Console.WriteLine($"| {block.Case} | {(block.Shadows ? "on" : "off")} | {block.Round + 1} | {Median(block.Host):F2} | {Median(block.Bare):F2} | {Median(block.Host) / Median(block.Bare):F2} | {Median(block.CameraPass):F2} | {Median(block.ShadowPass):F2} | {block.HostMain:F1} / {block.HostRaster:F1} | {block.BareMain:F1} / {block.BareRaster:F1} | {Median(block.Drawn):F0} | {Median(block.Triangles):F0} |");
         }
         Console.WriteLine();
         Console.WriteLine("| case | shadows | ratio to the bare loop (median of rounds) | rounds |");
@@ -112,6 +113,9 @@ public static class WindowLevelBench
 
         /// <summary>Monotonic clock seconds (perf's CLOCK_MONOTONIC) where the host frames and the bare replay began and ended.</summary>
         public double HostStart, HostEnd, BareEnd;
+
+        /// <summary>Processor milliseconds per frame: main thread and rasterizer threads, host and bare.</summary>
+        public double HostMain, HostRaster, BareMain, BareRaster;
     }
 
     /// <summary>Plays the game with the bot and runs the blocks of each case when its moment comes.</summary>
@@ -152,6 +156,14 @@ public static class WindowLevelBench
             m_shots = shots;
             m_driver = new PlayDriver(engine, new GreedyBot(), 3);
             m_driver.Moment += OnMoment;
+            // WINDOW_LEVEL_CASES=gentle,result,stack150 measures only those.
+            if (Environment.GetEnvironmentVariable("WINDOW_LEVEL_CASES") is { Length: > 0 } only)
+            {
+                foreach (var name in new[] { Gentle, Result, Stack })
+                {
+                    if (!only.Split(',').Contains(ShortName(name))) m_done.Add(name);
+                }
+            }
         }
 
         public List<Block> Blocks { get; } = new();
@@ -251,8 +263,10 @@ public static class WindowLevelBench
                 if (m_block.Host.Count == m_frames)
                 {
                     m_block.HostEnd = Seconds(now);
+                    m_block.HostMain = (ThreadClocks.CurrentThreadMs() - m_block.HostMain) / m_frames;
+                    m_block.HostRaster = (ThreadClocks.RasterThreadsMs() - m_block.HostRaster) / m_frames;
                     var picture = m_block.Round == 0 ? Path.Combine(m_shots, FileName(m_block) + "-bare.png") : null;
-                    m_bare!.Replay(m_recorder, Settle, m_block.Bare, picture);
+                    (m_block.BareMain, m_block.BareRaster) = m_bare!.Replay(m_recorder, Settle, m_block.Bare, picture);
                     now = Stopwatch.GetTimestamp();
                     m_block.BareEnd = Seconds(now);
                     Blocks.Add(m_block);
@@ -286,14 +300,20 @@ public static class WindowLevelBench
             }
             m_blockFrame++;
             if (m_blockFrame == 2 && m_block.Round == 0) m_pictureDue = Path.Combine(m_shots, FileName(m_block) + "-host.png");
-            if (m_blockFrame == Settle + 1) m_block.HostStart = Seconds(Stopwatch.GetTimestamp());
+            if (m_blockFrame == Settle + 1)
+            {
+                m_block.HostMain = ThreadClocks.CurrentThreadMs();
+                m_block.HostRaster = ThreadClocks.RasterThreadsMs();
+                m_block.HostStart = Seconds(Stopwatch.GetTimestamp());
+            }
             if (m_blockFrame > Settle) m_recorder.BeginFrame();
         }
 
         private string? m_pictureDue;
 
-        private static string FileName(Block block) =>
-            (block.Case == Gentle ? "gentle" : block.Case == Result ? "result" : "stack150") + (block.Shadows ? "-shadows" : "-noshadows");
+        private static string ShortName(string name) => name == Gentle ? "gentle" : name == Result ? "result" : "stack150";
+
+        private static string FileName(Block block) => ShortName(block.Case) + (block.Shadows ? "-shadows" : "-noshadows");
 
         private static double Seconds(long timestamp) => (double)timestamp / Stopwatch.Frequency;
 

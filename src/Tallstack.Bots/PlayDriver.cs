@@ -59,7 +59,7 @@ public sealed partial class PlayDriver
     private ResultReport? m_result;
     private ShopBot? m_shopBot;
     private int m_bootFrames;
-    private int m_gateLabelFrames;
+    private bool m_levelInPictured;
     private ShopVisitReport? m_shopVisit;
     private bool m_shopOffered;
 
@@ -74,7 +74,7 @@ public sealed partial class PlayDriver
     /// <summary>Raised when a level is over (cleared, failed or given up), with its report.</summary>
     public event Action<LevelReport>? LevelFinished;
 
-    /// <summary>Raised once per level at the moments worth a picture: "title", "running", "stack20", "stack60", "stack150" (the stack reaches that many pieces), "gate", "gate_result" (a gate's result flying up from its wall), "goal", "face", "result", "roulette", "roulette_out" or "result_out" (the result easing away after the choice), "fall" or "knock_out" (the death playing out, before the ribbon), "failure"; in the shop "shop_choice", "shop", "shop_filling" (a panel half full), "shop_needs" (a face's need list) and "shop_unlock" (the claim view of an unlocked face).</summary>
+    /// <summary>Raised once per level at the moments worth a picture: "title", "running", "stack20", "stack60", "stack150" (the stack reaches that many pieces), "gate", "gate_result" (a gate's result flying up from its wall), "pick_up" (a "+1" over the stack), "goal", "face", "result", "roulette", "roulette_out" or "result_out" (the result easing away after the choice), "level_in" (a level coming in after the one before), "fall" or "knock_out" (the death playing out, before the ribbon), "failure"; in the shop "shop_choice", "shop", "shop_filling" (a panel half full), "shop_needs" (a face's need list) and "shop_unlock" (the claim view of an unlocked face).</summary>
     public event Action<string, int>? Moment;
 
     public List<LevelReport> Reports { get; } = new();
@@ -118,6 +118,13 @@ public sealed partial class PlayDriver
                 else if (IsActive(game.HudManager?.PlayButton)) Enter(Phase.Title);
                 break;
             case Phase.Title:
+                // The level coming in out of its veil after the one before (pictured under the new level's number).
+                if (game!.HudManager is not { IsCurtainUp: true } curtain) m_levelInPictured = false;
+                else if (!m_levelInPictured && curtain.CurtainProgress >= 0.3f)
+                {
+                    m_levelInPictured = true;
+                    Moment?.Invoke("level_in", Data.CurrentLevel);
+                }
                 if (SkinTourStep(game!)) break;
                 BeginLevel(game!);
                 break;
@@ -491,12 +498,13 @@ public sealed partial class PlayDriver
         {
             if (s.Kind == "Gate" && s.Along is > 0.5f and < 3f) Once("gate", 0);
         }
-        // The gate's result a moment after it left the wall, on its way up.
-        if (game.HudManager?.RunFeedback?.LastGateLabel is { } gateLabel && gateLabel.SceneObject.ActiveSelf)
+        // The gate's result a moment after it left the wall, on its way up, and a "+1" over a pick-up
+        // (timed on the game's clock: a drawn frame may run several engine frames).
+        if (game.HudManager?.RunFeedback is { } feedback)
         {
-            if (++m_gateLabelFrames == 8) Once("gate_result", 0);
+            if (feedback.GateSeconds is >= 0.12f and < 0.4f) Once("gate_result", 0);
+            if (feedback.PickUpSeconds is >= 0.12f and < 0.4f && m_phaseFrames > 60) Once("pick_up", 0);
         }
-        else m_gateLabelFrames = 0;
         Steer(player, m_bot.TargetOffset(m_view));
     }
 

@@ -17,7 +17,7 @@ namespace Tallstack.Game;
 /// <summary>
 /// Work of the start-up that needs neither the engine's state nor the GPU, started on worker threads while
 /// the main thread opens the window and runs the loading scene: the sound effects' synthesis, the
-/// interface's procedural pictures, the food and block models (the blocks' collision trees too), and the reading
+/// interface's procedural pictures, the food, bread and block models (the blocks' collision trees too), the network check, and the reading
 /// of the settings assets and stage layouts. Nothing here changes what the start-up does or in which order;
 /// the main thread only finds the work done (or waits for the piece it needs, which is already under way).
 /// </summary>
@@ -35,16 +35,20 @@ public static class StartupWarmUp
             Run(ShopPictures),
             Run(static () => FoodMeshes(0, 2)),
             Run(static () => FoodMeshes(1, 2)),
-            Run(SkinModels));
+            Run(SkinModels),
+            Run(NetworkCheck));
     }
 
     /// <summary>
-    /// Starts, for <paramref name="engine"/> (whose content is registered), the reading of the settings
-    /// assets the start-up loads and of the current bank's stage layouts, and the block models.
+    /// Starts, for <paramref name="engine"/>, the reading of the settings assets the start-up loads (the
+    /// loading screen's bread among them): called first thing, before the configuration and the content.
     /// </summary>
-    public static Task BeginContent(Engine engine)
+    public static void BeginSettings(Engine engine)
     {
         engine.MakeCurrent();
+        // The loading screen's bread first, then the stage order (the layouts wait for it), then the rest.
+        SettingsAssets.Preload<BreadSkinSetting>(BreadSkinSetting.BreadSkinSettingResourceName);
+        SettingsAssets.Preload<StageOrderSetting>(engine, StageOrderSetting.StageOrderSettingResourceName);
         SettingsAssets.Preload<AppLovinConfig>(AppLovinConfig.AppLovinConfigResourceName);
         SettingsAssets.Preload<HouseAdSetting>(HouseAdSetting.HouseAdSettingResourceName);
         SettingsAssets.Preload<AppReviewSetting>(AppReviewSetting.AppReviewSettingResourceName);
@@ -52,7 +56,6 @@ public static class StartupWarmUp
         SettingsAssets.Preload<OptionMenuSetting>(OptionMenuSetting.OptionMenuSettingResourceName);
         SettingsAssets.Preload<RewardSetting>(RewardSetting.RewardSettingResourceName);
         SettingsAssets.Preload<MysteriousSkinSetting>(MysteriousSkinSetting.MysteriousSkinSettingResourceName);
-        SettingsAssets.Preload<BreadSkinSetting>(BreadSkinSetting.BreadSkinSettingResourceName);
         SettingsAssets.Preload<BreadSkinPageSetting>(BreadSkinPageSetting.BreadSkinPageSettingResourceName);
         SettingsAssets.Preload<FaceSkinSetting>(FaceSkinSetting.FaceSkinSettingResourceName);
         SettingsAssets.Preload<FaceSkinPageSetting>(FaceSkinPageSetting.FaceSkinPageSettingResourceName);
@@ -60,6 +63,16 @@ public static class StartupWarmUp
         SettingsAssets.Preload<StageBlockSetting>(StageBlockSetting.StageBlockSettingResourceName);
         SettingsAssets.Preload<StageRandomSetting>(StageRandomSetting.StageRandomSettingResourceName);
         foreach (var code in LocalizationCodes()) SettingsAssets.Preload<LocalizedTextTable>("Localization/" + code);
+    }
+
+    /// <summary>
+    /// Starts, for <paramref name="engine"/> (whose configuration and content are registered), the reading
+    /// of the current bank's stage layouts and the block models.
+    /// </summary>
+    public static Task BeginContent(Engine engine)
+    {
+        engine.MakeCurrent();
+        BeginSettings(engine);
         // The layouts of the bank the configuration chooses now (a remote bank fetched later loads its own as
         // before), found from the stage order read on a worker: the main thread does not wait for it.
         var bank = ConfigData.GetValue<int>(Config.StageOrderBank);
@@ -110,6 +123,7 @@ public static class StartupWarmUp
         _ = HudSprites.Lock;
         _ = HudSprites.Check;
         _ = HudSprites.Heart;
+        _ = OptionMenuBuilder.Gear;
     }
 
     private static void ShopPictures()
@@ -119,8 +133,23 @@ public static class StartupWarmUp
         _ = ShopSprites.Watch;
     }
 
+    // The loading scene asks whether there is a network; the first answer reads the system's files.
+    private static void NetworkCheck()
+    {
+        try
+        {
+            _ = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
+        }
+        catch (System.Net.NetworkInformation.NetworkInformationException)
+        {
+            // The loading scene gets the same answer and deals with it.
+        }
+    }
+
     private static void SkinModels()
     {
+        // The first slices of the catalogue: the runner's bread on a first launch and the house ad's.
+        for (var i = 0; i < Math.Min(2, BreadLooks.All.Count); i++) BreadModelBuilder.PrepareMeshes(BreadLooks.All[i]);
         _ = SkinMeshes.Sphere;
         _ = SkinMeshes.SmallSphere;
         _ = SkinMeshes.Cylinder;

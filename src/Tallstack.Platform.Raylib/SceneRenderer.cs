@@ -8,7 +8,7 @@ namespace Tallstack.Platform.Raylib;
 /// order (sky or solid clear, opaque batches, transparent surfaces farthest first). Renderers sharing a
 /// mesh and a material are drawn as one instanced call. Needs the window's GL context.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe partial class SceneRenderer : IDisposable
 {
     private struct DrawItem
     {
@@ -25,7 +25,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int FlagReceiveShadows = 2;
     private const int FlagDoubleSided = 4;
 
+    // The lit surface in its variants (ShaderSources.LitShadows | LitTextured | LitFog), built on first use.
+    private readonly GpuProgram?[] m_litVariants = new GpuProgram?[ShaderSources.LitVariants];
     private readonly GpuProgram m_lit;
+    private readonly ShadowCompare m_shadowCompare = new();
     private readonly GpuProgram m_unlit;
     private readonly GpuProgram m_gauge;
     private readonly GpuProgram m_depth;
@@ -41,9 +44,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> m_subtree = new();
     private readonly List<Camera> m_cameras = new();
     private readonly Vector4[] m_planes = new Vector4[6];
-    // The shadowed camera's view out to the shadow distance, and which of its planes the sunlight crosses inwards.
-    private readonly Vector4[] m_viewPlanes = new Vector4[6];
-    private readonly bool[] m_lightEnters = new bool[6];
     private readonly uint m_emptyVao;
 
     private DrawItem[] m_items = new DrawItem[1024];
@@ -55,8 +55,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4 m_lightViewProj = Matrix4x4.Identity;
     private Vector3 m_shadowBias;
 
-    /// <summary>The shadow map's square grows and shrinks in steps of this many world units.</summary>
-    private const float ShadowSizeStep = 2f;
     private bool m_shadowsOn;
     private Vector3 m_lightDir = -Vector3.UnitY;
     private Vector3 m_lightColor;
@@ -74,11 +72,14 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        m_lit = new GpuProgram(Shaders.Lit, ShaderSources.SurfaceVertex, ShaderSources.LitFragment, Shaders.Find(Shaders.Lit), 0);
-        m_unlit = new GpuProgram(Shaders.Unlit, ShaderSources.SurfaceVertex, ShaderSources.UnlitFragment, Shaders.Find(Shaders.Unlit), 1);
-        m_gauge = new GpuProgram(Shaders.Gauge, ShaderSources.SurfaceVertex, ShaderSources.GaugeFragment, Shaders.Find(Shaders.Gauge), 2);
-        m_depth = new GpuProgram("Depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment, null, 3);
-        m_sky = new GpuProgram("Sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment, null, 4);
+        // The variants every run draws are built now; the textured and fogged ones when first asked for.
+        m_lit = LitVariant(0);
+        LitVariant(ShaderSources.LitShadows);
+        const int next = ShaderSources.LitVariants;
+        m_unlit = new GpuProgram(Shaders.Unlit, ShaderSources.SurfaceVertex, ShaderSources.UnlitFragment, Shaders.Find(Shaders.Unlit), next);
+        m_gauge = new GpuProgram(Shaders.Gauge, ShaderSources.SurfaceVertex, ShaderSources.GaugeFragment, Shaders.Find(Shaders.Gauge), next + 1);
+        m_depth = new GpuProgram("Depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment, null, next + 2);
+        m_sky = new GpuProgram("Sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment, null, next + 3);
         m_byShader[Shaders.Lit] = m_lit;
         m_byShader[Shaders.Unlit] = m_unlit;
         m_byShader[Shaders.Gauge] = m_gauge;
@@ -172,154 +173,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         RestoreState(width, height);
     }
 
-    private void PrepareLight(RenderWorld world, Camera? camera, int width, int height)
-    {
-        var sun = world.Sun;
-        m_shadowsOn = false;
-        if (sun == null)
-        {
-            m_lightDir = -Vector3.UnitY;
-            m_lightColor = Vector3.Zero;
-            return;
-        }
-        var dir = sun.Direction;
-        m_lightDir = dir.LengthSquared() > 1e-10f ? Vector3.Normalize(dir) : -Vector3.UnitY;
-        m_lightColor = new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
-        m_shadowStrength = Math.Clamp(sun.ShadowStrength, 0f, 1f);
-        m_softShadows = sun.Shadows == LightShadows.Soft;
-        if (sun.Shadows == LightShadows.None || camera == null || m_shadowStrength <= 0f) return;
-        if (!m_shadowMap.Ensure(m_settings.ShadowResolution)) return;
-
-        FitShadowVolume(camera, sun, width, height);
-        PrepareCasterCulling(camera);
-        ExtractPlanes(m_lightViewProj);
-        var signature = CollectCasters(world);
-        m_stats.ShadowCasters = m_count;
-        m_shadowsOn = true;
-        // Nothing that casts moved and the sun's view is the same: last frame's map still holds.
-        if (signature == m_shadowSignature && m_shadowMap.DepthTexture == m_shadowTexture) return;
-        m_shadowSignature = signature;
-        m_shadowTexture = m_shadowMap.DepthTexture;
-        m_stats.ShadowMapDrawn = true;
-
-        m_shadowMap.Begin();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableColorBlend();
-        Rlgl.ClearScreenBuffers();
-        if (m_count == 0)
-        {
-            m_shadowMap.End();
-            return;
-        }
-        SortAndUpload(m_shadowInstances);
-        m_depth.Use();
-        m_depth.Set("u_ViewProj", m_lightViewProj);
-        var i = 0;
-        while (i < m_count)
-        {
-            ref var first = ref m_items[m_order[i]];
-            var j = i + 1;
-            while (j < m_count)
-            {
-                ref var it = ref m_items[m_order[j]];
-                if (it.Mesh != first.Mesh || it.Flags != first.Flags) break;
-                j++;
-            }
-            // The faces the sun sees go into the map (the lit-side lookup is moved off the surface, so they do
-            // not shadow themselves); back faces would leave a lit sliver where a piece stands on the ground.
-            if ((first.Flags & FlagDoubleSided) != 0) Rlgl.DisableBackfaceCulling();
-            else
-            {
-                Rlgl.EnableBackfaceCulling();
-                Rlgl.SetCullFace((first.Flags & FlagMirrored) != 0 ? Gl.CullFront : Gl.CullBack);
-            }
-            first.Mesh.BindInstances(m_shadowInstances.Id, i * sizeof(Matrix4x4));
-            first.Mesh.DrawInstanced(j - i);
-            m_stats.ShadowBatches++;
-            i = j;
-        }
-        Rlgl.DisableVertexArray();
-        m_shadowMap.End();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(Gl.CullBack);
-    }
-
-    private void FitShadowVolume(Camera camera, DirectionalLight sun, int width, int height)
-    {
-        // The camera's view out to the shadow distance, boxed as the sun sees it: the map's texels then cover
-        // only what can be seen (a sphere around a long portrait view wastes most of them).
-        var near = camera.NearClipPlane;
-        var far = MathF.Max(near + 1f, MathF.Min(camera.FarClipPlane, m_settings.ShadowDistance));
-        var rot = sun.Transform.Rotation;
-        var inv = Quaternion.Inverse(rot);
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (var z = 0; z < 2; z++)
-        {
-            for (var y = 0; y < 2; y++)
-            {
-                for (var x = 0; x < 2; x++)
-                {
-                    var corner = Vector3.Transform(camera.ViewportToWorldPoint(new Vector3(x, y, z == 0 ? near : far)), inv);
-                    min = Vector3.Min(min, corner);
-                    max = Vector3.Max(max, corner);
-                }
-            }
-        }
-        // A square whose size moves in whole steps, so that the texels keep their size while the camera turns a
-        // little; its centre snaps to whole texels, so that shadow edges do not crawl as the camera moves.
-        var half = MathF.Ceiling(MathF.Max(max.X - min.X, max.Y - min.Y) * 0.5f / ShadowSizeStep) * ShadowSizeStep;
-        var res = m_shadowMap.Resolution;
-        var texel = 2f * half / res;
-        var ls = (min + max) * 0.5f;
-        ls.X = MathF.Floor(ls.X / texel) * texel;
-        ls.Y = MathF.Floor(ls.Y / texel) * texel;
-        var center = Vector3.Transform(ls, rot);
-        // Casters up to 60 units towards the sun from the view still shadow it.
-        var depthHalf = (max.Z - min.Z) * 0.5f + 60f;
-        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(center), out var view);
-        m_lightViewProj = view * Camera.CreateOrthographic(half, half, -depthHalf, depthHalf);
-        var depthPerWorld = 1f / (2f * depthHalf);
-        // Half a texel of depth, and a texel's width off the surface along its normal (three at grazing light).
-        m_shadowBias = new Vector3(texel * 0.5f * depthPerWorld, texel, 1f / res);
-    }
-
-    /// <summary>Lists the casters in the sun's view; returns a fingerprint of them and of the sun's view.</summary>
-    private ulong CollectCasters(RenderWorld world)
-    {
-        m_count = 0;
-        var hash = 14695981039346656037ul;
-        var lvp = m_lightViewProj;
-        hash = Mix(hash, BitConverter.SingleToInt32Bits(lvp.M11) ^ (long)BitConverter.SingleToInt32Bits(lvp.M22) << 32);
-        hash = Mix(hash, BitConverter.SingleToInt32Bits(lvp.M41) ^ (long)BitConverter.SingleToInt32Bits(lvp.M42) << 32);
-        hash = Mix(hash, BitConverter.SingleToInt32Bits(lvp.M43) ^ (long)BitConverter.SingleToInt32Bits(lvp.M13) << 32);
-        hash = Mix(hash, BitConverter.SingleToInt32Bits(lvp.M21) ^ (long)BitConverter.SingleToInt32Bits(lvp.M32) << 32);
-        var renderers = world.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            if (renderers[i] is not MeshRenderer r || !r.CastShadows) continue;
-            var mat = r.DrawMaterial;
-            if (mat == null || mat.Transparent || ProgramFor(mat) != m_lit) continue;
-            var mesh = r.Mesh;
-            if (mesh == null || mesh.Indices.Length == 0) continue;
-            var model = r.Transform.LocalToWorldMatrix;
-            if (!Visible(mesh, model, out var center, out var radius) || !ShadowCanReachView(center, radius)) continue;
-            ref var item = ref Next();
-            item.Model = model;
-            item.Mesh = m_meshes.Get(mesh);
-            item.Material = mat;
-            item.Program = m_depth;
-            item.Flags = (model.GetDeterminant() < 0 ? FlagMirrored : 0) | (mat.DoubleSided ? FlagDoubleSided : 0);
-            m_keys[m_count - 1] = ((long)item.Flags << 40) | (uint)item.Mesh.Slot;
-            hash = Mix(hash, ((long)r.SceneObject.InstanceId << 32) ^ (uint)r.Transform.Version);
-            hash = Mix(hash, ((long)mesh.Version << 32) ^ (uint)item.Mesh.Slot ^ ((long)item.Flags << 24));
-        }
-        return Mix(hash, m_count);
-    }
-
-    private static ulong Mix(ulong hash, long value) => (hash ^ (ulong)value) * 1099511628211ul;
-
     private void DrawCamera(RenderWorld world, Camera camera, int width, int height)
     {
         var r = camera.Rect;
@@ -339,6 +192,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var opaque = SortForDrawing(m_mainInstances);
         Rlgl.EnableDepthTest();
         DrawRange(0, opaque, m_mainInstances, viewProj, cameraPos);
+        // The sky goes behind what is drawn: only the pixels nothing covers run its shader.
+        if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(viewProj, cameraPos);
         if (WorldOverlay != null) DrawOverlay(camera, viewProj);
         DrawRange(opaque, m_count, m_mainInstances, viewProj, cameraPos);
         Rlgl.DisableVertexArray();
@@ -492,9 +347,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ClearScreenBuffers();
         }
         Rlgl.DisableScissorTest();
-        if (camera.ClearFlags != CameraClearFlags.Skybox) return;
+    }
 
-        Rlgl.DisableDepthTest();
+    /// <summary>The gradient sky at the far plane, depth-tested (less or equal) against what is drawn, writing no depth.</summary>
+    private void DrawSky(Matrix4x4 viewProj, Vector3 cameraPos)
+    {
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
         m_sky.Use();
@@ -510,6 +369,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawVertexArray(0, 3);
         Rlgl.DisableVertexArray();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     private void CollectVisible(RenderWorld world, Camera camera, Vector3 cameraPos)
@@ -518,13 +378,25 @@ public sealed unsafe class SceneRenderer : IDisposable
         var forward = camera.Transform.Forward;
         var mask = camera.CullingMask;
         var renderers = world.Renderers;
+        var depthScale = DepthScale(camera.FarClipPlane);
         for (var i = 0; i < renderers.Count; i++)
         {
-            if (renderers[i] is MeshRenderer r) Collect(r, mask, cameraPos, forward);
+            if (renderers[i] is MeshRenderer r) Collect(r, mask, cameraPos, forward, depthScale, modelPass: false);
         }
     }
 
-    private void Collect(MeshRenderer r, int mask, Vector3 cameraPos, Vector3 forward)
+    /// <summary>Steps of the opaque draws' near-to-far order per world unit, out to <paramref name="far"/>.</summary>
+    private static float DepthScale(float far) => 65535f / MathF.Max(1f, far);
+
+    private GpuProgram LitVariant(int variant)
+    {
+        return m_litVariants[variant] ??= new GpuProgram(Shaders.Lit, ShaderSources.SurfaceVertex,
+            ShaderSources.LitVariant(variant, m_shadowCompare.IsAvailable), Shaders.Find(Shaders.Lit), variant);
+    }
+
+    private static bool IsLit(GpuProgram program) => program.Index < ShaderSources.LitVariants;
+
+    private void Collect(MeshRenderer r, int mask, Vector3 cameraPos, Vector3 forward, float depthScale, bool modelPass)
     {
         if ((mask & (1 << (r.SceneObject.Layer & 31))) == 0) return;
         var mat = r.DrawMaterial;
@@ -537,6 +409,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var program = ProgramFor(mat);
+        if (program == m_lit)
+        {
+            var variant = (r.ReceiveShadows && m_shadowsOn && !modelPass ? ShaderSources.LitShadows : 0)
+                | (mat.MainTexture != null ? ShaderSources.LitTextured : 0)
+                | (m_settings.Fog && !modelPass ? ShaderSources.LitFog : 0);
+            program = LitVariant(variant);
+        }
         ref var item = ref Next();
         item.Model = model;
         item.Mesh = m_meshes.Get(mesh);
@@ -544,16 +423,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         item.Material = mat;
         item.Program = program;
         item.Flags = (model.GetDeterminant() < 0 ? FlagMirrored : 0) | (r.ReceiveShadows ? FlagReceiveShadows : 0);
+        var depth = MathF.Max(0f, Vector3.Dot(center - cameraPos, forward));
+        item.Depth = depth;
         if (mat.Transparent)
         {
-            var depth = MathF.Max(0f, Vector3.Dot(center - cameraPos, forward));
-            item.Depth = depth;
             // Farthest first, after every opaque draw.
             m_keys[m_count - 1] = (1L << 62) | (uint)(int.MaxValue - BitConverter.SingleToInt32Bits(depth));
         }
         else
         {
-            m_keys[m_count - 1] = ((long)program.Index << 58) | ((long)(item.Flags & 3) << 56) | ((long)(mat.Id & 0xFFFFFF) << 32) | (uint)item.Mesh.Slot;
+            // Batched by program, flags, material and mesh; within a batch nearest first, so that software GL's
+            // depth test spares the shading of what lies behind.
+            var near = (long)Math.Min(65535f, depth * depthScale);
+            m_keys[m_count - 1] = ((long)program.Index << 58) | ((long)(item.Flags & 3) << 56) | ((long)(mat.Id & 0xFFFFFF) << 32)
+                | ((long)(item.Mesh.Slot & 0xFFFF) << 16) | near;
         }
     }
 
@@ -584,11 +467,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_time = engine.Clock.RealTime;
         m_subtree.Clear();
         root.SceneObject.GetComponentsInChildren(false, m_subtree);
+        var modelDepthScale = DepthScale(100f);
         ExtractPlanes(viewProj);
         m_count = 0;
         for (var i = 0; i < m_subtree.Count; i++)
         {
-            if (m_subtree[i].IsVisible) Collect(m_subtree[i], layerMask, cameraPos, forward);
+            if (m_subtree[i].IsVisible) Collect(m_subtree[i], layerMask, cameraPos, forward, modelDepthScale, modelPass: true);
         }
         m_subtree.Clear();
         if (m_count == 0) return;
@@ -637,7 +521,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         program.Set("u_Fog", new Vector4(fog.R, fog.G, fog.B, m_settings.Fog && !m_modelPass ? 1 : 0));
         program.Set("u_FadeOut", 1f - m_fade);
         program.Set("u_FogRange", new Vector2(m_settings.FogStart, m_settings.FogEnd));
-        if (program != m_lit) return;
+        if (!IsLit(program)) return;
         program.Set("u_LightDir", m_lightDir);
         program.Set("u_LightColor", m_lightColor);
         program.Set("u_AmbientSky", Rgb(m_settings.AmbientSkyColor));
@@ -663,35 +547,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < 6; i++)
         {
             var p = m_planes[i];
-            if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return false;
-        }
-        return true;
-    }
-
-    /// <summary>
-    /// The shadowed camera's view planes out to the shadow distance. A caster wholly outside a plane that the
-    /// sunlight leaves the view through (or runs along) cannot throw its shadow into the view.
-    /// </summary>
-    private void PrepareCasterCulling(Camera camera)
-    {
-        var far = MathF.Max(camera.NearClipPlane + 1f, MathF.Min(camera.FarClipPlane, m_settings.ShadowDistance));
-        var projection = camera.Orthographic
-            ? Camera.CreateOrthographic(camera.OrthographicSize * camera.Aspect, camera.OrthographicSize, camera.NearClipPlane, far)
-            : Camera.CreatePerspective(camera.FieldOfView, camera.Aspect, camera.NearClipPlane, far);
-        ExtractPlanes(camera.WorldToCameraMatrix * projection);
-        for (var i = 0; i < 6; i++)
-        {
-            m_viewPlanes[i] = m_planes[i];
-            m_lightEnters[i] = m_planes[i].X * m_lightDir.X + m_planes[i].Y * m_lightDir.Y + m_planes[i].Z * m_lightDir.Z > 1e-4f;
-        }
-    }
-
-    private bool ShadowCanReachView(Vector3 center, float radius)
-    {
-        for (var i = 0; i < 6; i++)
-        {
-            if (m_lightEnters[i]) continue;
-            var p = m_viewPlanes[i];
             if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return false;
         }
         return true;
@@ -765,7 +620,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_shadowInstances.Dispose();
         m_modelInstances.Dispose();
         Rlgl.UnloadVertexArray(m_emptyVao);
-        m_lit.Dispose();
+        foreach (var variant in m_litVariants) variant?.Dispose();
         m_unlit.Dispose();
         m_gauge.Dispose();
         m_depth.Dispose();

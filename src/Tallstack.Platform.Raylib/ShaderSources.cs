@@ -30,14 +30,17 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The lit surface. Built in variants (<see cref="LitVariant"/>): software GL runs both sides of every branch,
+    /// so what a draw does not need (the shadow lookup, the texture, fog) is left out of its program rather than
+    /// switched off by a uniform.
+    /// </summary>
     public const string LitFragment = """
         #version 330
         in vec3 v_worldPos;
         in vec3 v_normal;
-        in vec2 v_uv;
         in vec4 v_color;
         uniform vec4 _Color;
-        uniform sampler2D _MainTex;
         uniform vec4 _ADDColor;
         uniform vec4 _AddOnColor;
         uniform float _Smoothness;
@@ -47,32 +50,46 @@ internal static class ShaderSources
         uniform vec3 u_AmbientSky;
         uniform vec3 u_AmbientGround;
         uniform vec3 u_CameraPos;
-        uniform mat4 u_LightViewProj;
-        uniform sampler2D u_ShadowMap;
         uniform vec4 u_Shadow;      // on, strength, soft, receives
-        uniform vec3 u_ShadowBias;  // depth bias, normal offset (world units), texel (map units)
-        uniform vec4 u_Fog;
-        uniform vec2 u_FogRange;
         uniform float u_Transparent;
         uniform float u_FadeOut;    // 0 draws as is (the default of an unset uniform), 1 invisible
         out vec4 finalColor;
+        #ifdef TEXTURED
+        in vec2 v_uv;
+        uniform sampler2D _MainTex;
+        #endif
+        #ifdef FOG
+        uniform vec4 u_Fog;
+        uniform vec2 u_FogRange;
+        #endif
+        #ifdef SHADOWS
+        uniform mat4 u_LightViewProj;
+        uniform vec3 u_ShadowBias;  // depth bias, normal offset (world units), texel (map units)
+        #ifdef SHADOW_COMPARE
+        // The map compares and blends its four nearest texels itself (linear filtering of a depth comparison).
+        uniform sampler2DShadow u_ShadowMap;
+        #else
+        uniform sampler2D u_ShadowMap;
 
         float shadowTap(vec2 uv, float depth)
         {
             return depth <= texture(u_ShadowMap, uv).r ? 1.0 : 0.0;
         }
+        #endif
 
         float shadowFactor(vec3 n, float ndl)
         {
             // The point is looked up a little off the surface, further where the light grazes it: no acne on
             // curved or sloping faces, and no band where a thin piece meets the ground.
             float graze = 1.0 - clamp(ndl, 0.0, 1.0);
-            vec4 lp = u_LightViewProj * vec4(v_worldPos + n * (u_ShadowBias.y * (1.0 + 2.0 * graze)), 1.0);
-            vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
+            // The sun's projection is orthographic: w is 1, no division.
+            vec3 p = (u_LightViewProj * vec4(v_worldPos + n * (u_ShadowBias.y * (1.0 + 2.0 * graze)), 1.0)).xyz * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float depth = p.z - u_ShadowBias.x;
-            // The four nearest texels (two apart for soft shadows) compared and blended by distance: edges
-            // fade smoothly instead of in steps or a dithered band, with one path for software GL.
+            // The four nearest texels compared and blended by distance: edges fade smoothly instead of in steps.
+        #ifdef SHADOW_COMPARE
+            return texture(u_ShadowMap, vec3(p.xy, depth));
+        #else
             vec2 texel = vec2(u_ShadowBias.z);
             vec2 st = p.xy / texel - 0.5;
             vec2 cell = floor(st);
@@ -83,11 +100,17 @@ internal static class ShaderSources
             float c = shadowTap(uv + vec2(0.0, texel.y), depth);
             float d = shadowTap(uv + texel, depth);
             return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+        #endif
         }
+        #endif
 
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(_MainTex, v_uv) * _Color * v_color;
+        #else
+            vec4 base = _Color * v_color;
+        #endif
             vec3 n = normalize(v_normal);
             if (!gl_FrontFacing) n = -n;
             vec3 l = -u_LightDir;
@@ -95,26 +118,57 @@ internal static class ShaderSources
             // Wrapped diffuse: light reaches a little past the terminator, for soft food-like shading.
             float wrap = clamp((ndl + 0.45) / 1.45, 0.0, 1.0);
             float lit = 1.0;
+        #ifdef SHADOWS
             // Faces turning away from the sun darken by their own shading: the map is faded out towards the
             // terminator, where its texels would draw contour bands across a round face.
-            if (u_Shadow.x > 0.5 && u_Shadow.w > 0.5 && ndl > 0.0) lit = mix(1.0, shadowFactor(n, ndl), smoothstep(0.0, 0.3, ndl));
+            if (ndl > 0.0) lit = mix(1.0, shadowFactor(n, ndl), smoothstep(0.0, 0.3, ndl));
+        #endif
             float direct = wrap * mix(1.0, lit, u_Shadow.y);
             vec3 ambient = mix(u_AmbientGround, u_AmbientSky, n.y * 0.5 + 0.5);
-            vec3 v = normalize(u_CameraPos - v_worldPos);
+            vec3 toEye = u_CameraPos - v_worldPos;
+            vec3 v = normalize(toEye);
             vec3 h = normalize(l + v);
             float specular = pow(max(dot(n, h), 0.0), 6.0 + _Smoothness * 90.0) * _Smoothness * lit * step(0.0, ndl);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * _Rim;
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            float rim = edge * edge * edge * _Rim;
             vec3 col = base.rgb * (ambient + u_LightColor * direct) + u_LightColor * specular + u_AmbientSky * rim * direct;
             col += _ADDColor.rgb * _ADDColor.a;
             col = mix(col, _AddOnColor.rgb, clamp(_AddOnColor.a, 0.0, 1.0));
-            if (u_Fog.w > 0.5)
-            {
-                float f = clamp((length(u_CameraPos - v_worldPos) - u_FogRange.x) / max(u_FogRange.y - u_FogRange.x, 0.001), 0.0, 1.0);
-                col = mix(col, u_Fog.rgb, f);
-            }
+        #ifdef FOG
+            float f = clamp((length(toEye) - u_FogRange.x) / max(u_FogRange.y - u_FogRange.x, 0.001), 0.0, 1.0);
+            col = mix(col, u_Fog.rgb, f);
+        #endif
             finalColor = vec4(col, (u_Transparent > 0.5 ? base.a : 1.0) * (1.0 - u_FadeOut));
         }
         """;
+
+    /// <summary>Lit variant: receives the sun's shadow map.</summary>
+    public const int LitShadows = 1;
+
+    /// <summary>Lit variant: the material has a texture.</summary>
+    public const int LitTextured = 2;
+
+    /// <summary>Lit variant: fogged.</summary>
+    public const int LitFog = 4;
+
+    public const int LitVariants = 8;
+
+    /// <summary>The lit fragment shader for a combination of <see cref="LitShadows"/>, <see cref="LitTextured"/> and <see cref="LitFog"/>.</summary>
+    public static string LitVariant(int variant, bool shadowCompare)
+    {
+        var defines = "";
+        if ((variant & LitShadows) != 0) defines += "#define SHADOWS\n" + (shadowCompare ? "#define SHADOW_COMPARE\n" : "");
+        if ((variant & LitTextured) != 0) defines += "#define TEXTURED\n";
+        if ((variant & LitFog) != 0) defines += "#define FOG\n";
+        return WithDefines(LitFragment, defines);
+    }
+
+    /// <summary>The source with <paramref name="defines"/> put after its version line.</summary>
+    public static string WithDefines(string source, string defines)
+    {
+        var end = source.IndexOf('\n') + 1;
+        return source[..end] + defines + source[end..];
+    }
 
     public const string UnlitFragment = """
         #version 330
@@ -215,7 +269,8 @@ internal static class ShaderSources
         uniform mat4 u_ViewProj;
         void main()
         {
-            gl_Position = u_ViewProj * instanceModel * vec4(vertexPosition, 1.0);
+            // Vector by matrix twice, not matrix by matrix for every vertex.
+            gl_Position = u_ViewProj * (instanceModel * vec4(vertexPosition, 1.0));
         }
         """;
 
@@ -228,23 +283,28 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>A full-screen triangle from gl_VertexID; the gradient follows the view ray's height.</summary>
+    /// <summary>
+    /// A full-screen triangle from gl_VertexID at the far plane. The view ray is worked out per vertex: the far
+    /// point's homogeneous coordinates are linear across the screen, so the interpolated ray only needs normalising.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
-        out vec2 v_ndc;
+        uniform mat4 u_InvViewProj;
+        uniform vec3 u_CameraPos;
+        out vec3 v_ray;
         void main()
         {
             vec2 p = vec2(gl_VertexID == 1 ? 3.0 : -1.0, gl_VertexID == 2 ? 3.0 : -1.0);
-            v_ndc = p;
+            vec4 w = u_InvViewProj * vec4(p, 1.0, 1.0);
+            // w.xyz / w.w - camera, scaled by |w.w|: the same direction, and linear in p.
+            v_ray = (w.xyz - u_CameraPos * w.w) * sign(w.w);
             gl_Position = vec4(p, 1.0, 1.0);
         }
         """;
 
     public const string SkyFragment = """
         #version 330
-        in vec2 v_ndc;
-        uniform mat4 u_InvViewProj;
-        uniform vec3 u_CameraPos;
+        in vec3 v_ray;
         uniform vec3 u_SkyTop;
         uniform vec3 u_SkyHorizon;
         uniform vec3 u_SkyBottom;
@@ -253,8 +313,7 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec4 w = u_InvViewProj * vec4(v_ndc, 1.0, 1.0);
-            vec3 dir = normalize(w.xyz / w.w - u_CameraPos);
+            vec3 dir = normalize(v_ray);
             float y = dir.y;
             vec3 col = y >= 0.0 ? mix(u_SkyHorizon, u_SkyTop, pow(y, 0.6)) : mix(u_SkyHorizon, u_SkyBottom, pow(-y, 0.5));
             float s = max(dot(dir, u_SunDir), 0.0);

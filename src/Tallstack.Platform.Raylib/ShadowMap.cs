@@ -2,10 +2,18 @@ using Raylib_cs;
 
 namespace Tallstack.Platform.Raylib;
 
-/// <summary>A depth-only framebuffer the sun's view is drawn into.</summary>
+/// <summary>
+/// A depth-only framebuffer the sun's view is drawn into, in a lower-left part of it as large as the view needs.
+/// Outside that part the map holds the far depth (nothing there casts).
+/// </summary>
 internal sealed class ShadowMap : IDisposable
 {
     private uint m_fbo;
+    private int m_width;
+    private int m_height;
+    // The part drawn into since the whole map was last cleared.
+    private int m_usedWidth;
+    private int m_usedHeight;
 
     public uint DepthTexture { get; private set; }
     public int Resolution { get; private set; }
@@ -18,6 +26,7 @@ internal sealed class ShadowMap : IDisposable
         if (Resolution == resolution) return IsReady;
         Dispose();
         Resolution = resolution;
+        m_usedWidth = m_usedHeight = resolution;
         m_fbo = Rlgl.LoadFramebuffer();
         if (m_fbo == 0)
         {
@@ -33,10 +42,31 @@ internal sealed class ShadowMap : IDisposable
         return IsReady;
     }
 
-    public void Begin()
+    /// <summary>Binds the map and draws into its lower-left <paramref name="width"/> x <paramref name="height"/> texels.</summary>
+    public void Begin(int width, int height)
     {
+        m_width = Math.Clamp(width, 1, Resolution);
+        m_height = Math.Clamp(height, 1, Resolution);
         Rlgl.EnableFramebuffer(m_fbo);
-        Rlgl.Viewport(0, 0, Resolution, Resolution);
+        Rlgl.Viewport(0, 0, m_width, m_height);
+    }
+
+    /// <summary>Clears the drawn part's depth, and the whole map when the part shrank (nothing may stay outside it).</summary>
+    public void Clear()
+    {
+        if (m_width >= m_usedWidth && m_height >= m_usedHeight)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(0, 0, m_width, m_height);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.DisableScissorTest();
+        }
+        else
+        {
+            Rlgl.ClearScreenBuffers();
+        }
+        m_usedWidth = m_width;
+        m_usedHeight = m_height;
     }
 
     public void End() => Rlgl.DisableFramebuffer();

@@ -18,6 +18,9 @@ public sealed class ShopScreenPin : Behaviour
     /// </summary>
     public Vector2? BesideOffset { get; set; }
 
+    /// <summary>With <see cref="BesideOffset"/>: the least distance, in canvas units, between the element's edge and the character's screen point.</summary>
+    public float CharacterClearance { get; set; } = 80f;
+
     /// <summary>When set, the element fades out with the distance of the shop character from the target.</summary>
     public CanvasGroup? FadeGroup { get; set; }
 
@@ -41,25 +44,28 @@ public sealed class ShopScreenPin : Behaviour
         }
     }
 
-    private static Vector2 Beside(Platform.Camera camera, RectTransform parent, RectTransform rect, Vector2 target, Vector2 beside)
+    private Vector2 Beside(Platform.Camera camera, RectTransform parent, RectTransform rect, Vector2 target, Vector2 beside)
     {
-        var side = 1f;
-        if (ShopScene.Instance?.Player is { } player)
-        {
-            var p = camera.WorldToScreenPoint(player.Transform.Position);
-            var character = parent.ScreenToLocal(new Vector2(p.X, p.Y));
-            // Straight in front of the target: the side with more room.
-            side = MathF.Abs(target.X - character.X) > 1f ? MathF.Sign(target.X - character.X) : target.X > parent.Rect.X + parent.Rect.Width / 2 ? -1f : 1f;
-        }
         var bounds = parent.Rect;
         var half = rect.SizeDelta.X / 2;
-        var x = target.X + side * beside.X;
+        var y = target.Y + beside.Y;
+        if (ShopScene.Instance?.Player is not { } player) return new Vector2(target.X + beside.X, y);
+        var p = camera.WorldToScreenPoint(player.Transform.Position);
+        var character = parent.ScreenToLocal(new Vector2(p.X, p.Y)).X;
+        // The side of the target away from the character (straight in front of it: the side with more room),
+        // and never nearer the character than CharacterClearance, where its stack rises.
+        var side = MathF.Abs(target.X - character) > 1f ? MathF.Sign(target.X - character) : character > bounds.X + bounds.Width / 2 ? -1f : 1f;
+        var x = Place(side);
         if (x - half < bounds.X || x + half > bounds.XMax)
         {
-            var other = target.X - side * beside.X;
+            var other = Place(-side);
             if (other - half >= bounds.X && other + half <= bounds.XMax) x = other;
         }
-        x = bounds.Width > 2 * half ? Math.Clamp(x, bounds.X + half, bounds.XMax - half) : x;
-        return new Vector2(x, target.Y + beside.Y);
+        if (bounds.Width > 2 * half) x = Math.Clamp(x, bounds.X + half, bounds.XMax - half);
+        return new Vector2(x, y);
+
+        float Place(float s) => s > 0
+            ? MathF.Max(target.X + beside.X, character + CharacterClearance + half)
+            : MathF.Min(target.X - beside.X, character - CharacterClearance - half);
     }
 }

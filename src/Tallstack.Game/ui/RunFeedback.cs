@@ -44,6 +44,11 @@ public sealed class RunFeedback : Behaviour
 
     protected override void OnEnable()
     {
+        // Every usual gate text made now, not the first time a gate shows it during a run.
+        for (var op = 0; op < 4; op++)
+        {
+            for (var pow = 0; pow < 16; pow++) GateText((MultipleGate.CalcTypeId)op, pow);
+        }
         m_onAdd ??= e => OnGate(e, MultipleGate.CalcTypeId.Add);
         m_onSub ??= e => OnGate(e, MultipleGate.CalcTypeId.Sub);
         m_onMul ??= e => OnGate(e, MultipleGate.CalcTypeId.Mul);
@@ -83,6 +88,10 @@ public sealed class RunFeedback : Behaviour
     /// <summary>The label that shows the last gate result.</summary>
     public Label? LastGateLabel { get; private set; }
 
+    /// <summary>Seconds since the last gate result and the last "+1" came up; negative before the first.</summary>
+    public float GateSeconds { get; private set; } = -1f;
+    public float PickUpSeconds { get; private set; } = -1f;
+
     /// <summary>
     /// How much larger than its canvas size a label is drawn: 1 in a portrait window; in a landscape one,
     /// where the canvas is a portrait column scaled to the window's height, enough to make the label the same
@@ -110,6 +119,7 @@ public sealed class RunFeedback : Behaviour
         var world = food.Transform.Position;
         if (RunnerGame.TryGetCurrent(out var game) && game?.Player?.UpperToast is { } top) world = top.Transform.Position;
         Show("+1", world + new Vector3(0, 0.3f, 0), new Color(1f, 0.95f, 0.55f, 1f), PickUpFontSize, 200f, onWall: false);
+        PickUpSeconds = 0f;
     }
 
     /// <summary>A gate fired where the runner went through its wall at <paramref name="world"/>: its result flies up from there.</summary>
@@ -119,6 +129,7 @@ public sealed class RunFeedback : Behaviour
         var color = good ? new Color(0.55f, 1f, 0.55f, 1f) : new Color(1f, 0.45f, 0.4f, 1f);
         LastGateWorld = world;
         LastGateLabel = Show(GateText(op, pow), world, color, GateFontSize, 320f, onWall: true);
+        GateSeconds = 0f;
     }
 
     /// <summary>Where a label is now, in the coordinates of this full-screen node.</summary>
@@ -230,6 +241,8 @@ public sealed class RunFeedback : Behaviour
     protected override void Update()
     {
         var dt = Time.DeltaTime;
+        if (GateSeconds >= 0f) GateSeconds += dt;
+        if (PickUpSeconds >= 0f) PickUpSeconds += dt;
         for (var i = 0; i < m_popFood.Length; i++)
         {
             var food = m_popFood[i];

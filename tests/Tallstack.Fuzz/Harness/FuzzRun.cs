@@ -21,8 +21,9 @@ public static class FuzzRun
 {
     public static readonly TimeSpan HangLimit = TimeSpan.FromSeconds(10);
 
-    public static FuzzReport Run(FuzzTargets targets, int inputs, int seed, string? only = null, Action<FuzzReport>? progress = null)
+    public static FuzzReport Run(FuzzTargets targets, int inputs, int seed, string? only = null, Action<FuzzReport>? progress = null, TimeSpan? hangLimit = null)
     {
+        var limit = hangLimit ?? HangLimit;
         var report = new FuzzReport();
         var mutator = new Mutator(seed);
         var random = new Random(seed);
@@ -32,7 +33,7 @@ public static class FuzzRun
         var hung = false;
         using var watchdog = new Timer(_ =>
         {
-            if (watch.IsRunning && watch.Elapsed > HangLimit) hung = true;
+            if (watch.IsRunning && watch.Elapsed > limit) hung = true;
         }, null, 1000, 1000);
         var console = Platform.Log.ConsoleEnabled;
         Platform.Log.ConsoleEnabled = false;
@@ -60,7 +61,7 @@ public static class FuzzRun
                     report.Slowest = watch.Elapsed;
                     report.SlowestTarget = target.Name;
                 }
-                if (hung) report.Faults.Add((target.Name, $"hang: one input took over {HangLimit.TotalSeconds:0} s", input));
+                if (hung) report.Faults.Add((target.Name, $"hang: one input took over {limit.TotalSeconds:0} s", input));
                 if (progress != null && (n + 1) % 5000 == 0) progress(report);
             }
         }

@@ -12,10 +12,12 @@ public sealed class FuzzTests
     public void Damaged_inputs_to_every_reader_of_outside_text_are_refused_or_mended_never_thrown()
     {
         using var targets = new FuzzTargets();
-        var report = FuzzRun.Run(targets, inputs: 1800, seed: 12);
+        // Inside the suite the other tests share the machine, so an input is only called hung after a minute;
+        // the tool's own runs keep the ten-second limit.
+        var report = FuzzRun.Run(targets, inputs: 1800, seed: 12, hangLimit: TimeSpan.FromMinutes(1));
 
-        Assert.All(targets.Targets, t => Assert.True(report.Inputs[t.Name] >= 300, $"{t.Name} was tried {report.Inputs[t.Name]} times"));
         Assert.True(report.Faults.Count == 0, string.Join("\n\n", report.Faults.Take(3).Select(f => $"[{f.Target}] {f.Fault}\ninput: {System.Text.Encoding.UTF8.GetString(f.Input)}")));
+        Assert.All(targets.Targets, t => Assert.True(report.Inputs[t.Name] >= 300, $"{t.Name} was tried {report.Inputs[t.Name]} times"));
         Assert.True(targets.LayoutsBuilt > 0, "some damaged layouts should still pass the check and be built");
     }
 }

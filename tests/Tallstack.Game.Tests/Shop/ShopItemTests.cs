@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Shop;
 using Tallstack.Game.Tests.Game;
@@ -124,5 +125,31 @@ public sealed class ShopItemTests
         Assert.True(item.FootPanelUISkin.IsGrayOut);
         // Faces without a row in the table need nothing.
         Assert.Empty(shop.Item("FACE_02").NeedFoodInfoList);
+    }
+    [Theory]
+    [InlineData(576, 1024)]
+    [InlineData(1280, 720)]
+    [InlineData(360, 640)]
+    public void The_need_popup_stands_beside_the_face_clear_of_the_characters_stack(int width, int height)
+    {
+        using var shop = new ShopFixture();
+        shop.Steps.Engine.Screen.SetSize(width, height, new PixelRect(0, 0, width, height));
+        var item = shop.Station<ShopItem>(i => i.NeedFoodInfoList.Count > 0 && !i.IsLevelLocked && !i.IsOwned);
+        shop.SetStack(FoodType.TOMATO, FoodType.TOMATO, FoodType.TOMATO);
+        foreach (var dx in new[] { 0f, -1.2f, 1.2f })
+        {
+            shop.StepOff();
+            shop.Player.Transform.Position = item.Transform.Position + new Vector3(dx, 0.02f, 0);
+            shop.Steps.RunUntil($"the need popup of {item.ItemID} opens (character at {shop.Player.Transform.Position}, item at {item.Transform.Position})", () => item.IsOpenFoodPopup, 60);
+            // The camera follows the character smoothly: let it settle.
+            shop.Steps.Frames(90);
+
+            var popup = item.UI_ShopItem!.GetComponent<RectTransform>()!.ScreenRect;
+            var character = Platform.Camera.Main!.WorldToScreenPoint(shop.Player.Transform.Position);
+            var scale = item.UI_ShopItem.GetComponentInParent<Canvas>()!.ScaleFactor;
+            var clear = popup.X >= character.X + 79 * scale || popup.XMax <= character.X - 79 * scale;
+            Assert.True(clear, $"at dx {dx} the popup {popup} covers the character's column at x {character.X}");
+            Assert.True(popup.X >= -1 && popup.XMax <= width + 1, $"the popup {popup} leaves the {width}x{height} window");
+        }
     }
 }

@@ -43,6 +43,7 @@ public static class BlockTemplates
     {
         get
         {
+            if (Volatile.Read(ref s_material) is { } made) return made;
             lock (s_lock) return s_material ??= new Material(Shaders.Lit, "Track") { Color = Color.White };
         }
     }

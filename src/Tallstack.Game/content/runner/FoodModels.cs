@@ -14,20 +14,11 @@ namespace Tallstack.Game.Content.Runner;
 /// </summary>
 internal static class FoodModels
 {
-    private static readonly Dictionary<FoodType, Mesh> s_meshes = new();
+    // One mesh per kind, made once by whichever thread asks first; asking for one kind never waits for another's.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<FoodType, Lazy<Mesh>> s_meshes = new();
 
-    public static Mesh Get(FoodType type)
-    {
-        lock (s_meshes)
-        {
-            if (!s_meshes.TryGetValue(type, out var mesh))
-            {
-                mesh = Build(type).ToMesh($"Food_{type}");
-                s_meshes[type] = mesh;
-            }
-            return mesh;
-        }
-    }
+    public static Mesh Get(FoodType type) =>
+        s_meshes.GetOrAdd(type, static t => new Lazy<Mesh>(() => Build(t).ToMesh($"Food_{t}"))).Value;
 
     /// <summary>Shows the kind's look on <paramref name="root"/>.</summary>
     public static MeshRenderer Build(FoodType type, SceneObject root) => Show(root, Get(type), RunnerPalette.Model);
@@ -167,7 +158,7 @@ internal static class FoodModels
     private static ModelKit TBone()
     {
         Func<float, float> shape = a => 1f + 0.08f * MathF.Cos(a * 2f) - 0.1f * MathF.Max(0f, MathF.Sin(a)) * MathF.Cos(a * 3f);
-        var k = Kit().Slab(Outline(28, 0.54f, 0.38f, shape), default, 0f, 0.16f, SteakRed, Color.FromHex("6E1F1A"));
+        var k = Kit().Slab(Outline(28, 0.54f, 0.38f, shape), default, 0f, 0.16f, SteakRed, Color.FromHex("7C2420"));
         // The fat: a pale crescent along the edge away from the bone's stem, laid as a strip of quads.
         for (var i = 0; i < 6; i++)
         {

@@ -18,6 +18,8 @@ internal static class RunnerPalette
     {
         get
         {
+            // Read without the lock once made: every piece of every stage asks while the stages load.
+            if (Volatile.Read(ref s_model) is { } made) return made;
             lock (s_lock) return s_model ??= new Material(Shaders.Lit, "RunnerModel") { Color = Color.White };
         }
     }
@@ -41,6 +43,7 @@ internal static class RunnerPalette
     {
         get
         {
+            if (Volatile.Read(ref s_paint) is { } made) return made;
             lock (s_lock) return s_paint ??= new Material(Shaders.Lit, "FoodPaint") { Color = Color.White };
         }
     }

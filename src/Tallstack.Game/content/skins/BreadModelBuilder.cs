@@ -37,7 +37,6 @@ internal static class BreadModelBuilder
         var model = SceneObject.Spawn("Model", root.Transform);
         model.Transform.LocalScale = new Vector3(Footprint, 1f, Footprint);
         Dictionary<(Color, float, Color), Material> materials;
-        Mesh mesh;
         lock (s_meshes)
         {
             if (!s_materials.TryGetValue(look.Number, out materials!))
@@ -45,23 +44,41 @@ internal static class BreadModelBuilder
                 materials = new Dictionary<(Color, float, Color), Material>();
                 s_materials[look.Number] = materials;
             }
-            if (!s_meshes.TryGetValue(name, out mesh!))
-            {
-                mesh = look.Shape switch
-                {
-                    BreadShape.Croissant => Croissant(look, thickness, top),
-                    BreadShape.Ring => Bagel(look, thickness, top),
-                    _ => Slice(look, thickness, dome, top),
-                };
-                s_meshes[name] = mesh;
-            }
         }
+        var mesh = MeshOf(look, top, name, thickness, dome);
         var d = new BreadDresser(look, model.Transform, thickness, dome, materials);
         var body = d.Part("Slice", mesh, d.Mat(Color.White, look.Smoothness, look.Glow), Vector3.Zero, Vector3.Zero, Vector3.One);
         body.GetComponent<MeshRenderer>()!.ReceiveShadows = true;
         if (top) look.DressTop?.Invoke(d);
         else look.DressBottom?.Invoke(d);
         return root;
+    }
+
+    /// <summary>Makes the two slices' meshes of <paramref name="look"/> now (a start-up worker), shared by every later copy.</summary>
+    public static void PrepareMeshes(BreadLook look)
+    {
+        foreach (var top in (ReadOnlySpan<bool>)[true, false])
+        {
+            var thickness = top ? look.TopThickness : look.BottomThickness;
+            var dome = top ? look.Dome : Math.Min(0f, look.Dome) * 0.5f;
+            MeshOf(look, top, top ? TopName(look) : BottomName(look), thickness, dome);
+        }
+    }
+
+    private static Mesh MeshOf(BreadLook look, bool top, string name, float thickness, float dome)
+    {
+        lock (s_meshes)
+        {
+            if (s_meshes.TryGetValue(name, out var mesh)) return mesh;
+            mesh = look.Shape switch
+            {
+                BreadShape.Croissant => Croissant(look, thickness, top),
+                BreadShape.Ring => Bagel(look, thickness, top),
+                _ => Slice(look, thickness, dome, top),
+            };
+            s_meshes[name] = mesh;
+            return mesh;
+        }
     }
 
     /// <summary>A slice cut from a loaf: crust walls with soft edges, a crust band and crumb on the faces.</summary>

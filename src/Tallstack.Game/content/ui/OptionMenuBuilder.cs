@@ -19,6 +19,9 @@ public static class OptionMenuBuilder
 
     private static readonly Lazy<Sprite> s_gear = new(() => ProceduralSprites.Icon(UiIcon.Gear, 128));
 
+    /// <summary>The option button's gear picture, made once per process.</summary>
+    internal static Sprite Gear => s_gear.Value;
+
     /// <summary>The gear button under <paramref name="corner"/>, the menu and the focus overlay on their own canvas; the menu's switches also report to <paramref name="hud"/>.</summary>
     public static OptionMenu Build(HudManager hud, Transform corner, Transform? parent = null)
     {

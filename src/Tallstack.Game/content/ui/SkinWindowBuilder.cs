@@ -43,13 +43,16 @@ internal static class SkinWindowBuilder
         var root = Stretch(name, parent);
         var visual = root;
         var group = visual.AddComponent<CanvasGroup>();
-        // Taps anywhere on the window stay in the window.
-        AddImage(visual, null, new Color(0.05f, 0.02f, 0.1f, 0.22f), raycast: true);
+        // Taps anywhere on the window stay in the window. The dim reaches well past the UI column, so that a
+        // wide window is dimmed edge to edge (what lies outside the window is simply not drawn).
+        var dim = Stretch("Dim", visual.Transform);
+        dim.GetComponent<RectTransform>()!.SetOffsets(new Vector2(-4000, -4000), new Vector2(4000, 4000));
+        AddImage(dim, null, new Color(0.05f, 0.02f, 0.1f, 0.22f), raycast: true);
 
         var window = new SkinSelectWindow { SkinCategory = category, CanvasGroup = group };
         var rows = (category == SkinSelectWindow.SkinType.Face ? SkinSelectWindow.FaceIconSlots : SkinSelectWindow.BreadIconSlots) / Columns;
-        // A row fewer is that much less card.
-        var size = new Vector2(PanelSize.X, PanelSize.Y - (3 - rows) * (Cell + Gap));
+        // A row fewer is that much less card, less a little room between the grid and the button captions.
+        var size = new Vector2(PanelSize.X, PanelSize.Y - (3 - rows) * (Cell + Gap - 40f));
         var panel = Card("Panel", visual.Transform, Bottom, new Vector2(0, PanelBottom + size.Y / 2), size, HudPalette.Card, 64f);
         var p = panel.Transform;
         var top = size.Y / 2;
