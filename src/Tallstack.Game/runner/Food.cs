@@ -27,6 +27,8 @@ public sealed class Food : Behaviour, IBaseStageObject, IResultFood
     public const string PaintMeshName = "paint_mesh";
     public const string PaintLayerSuffix = "_paint";
 
+    private static readonly string[] s_rideReportTags = [TagName.TRAP, TagName.HIDE];
+
     private SphereCollider? m_Collider;
     private AutoRotate? m_AutoRotate;
     private Food? _parent;
@@ -153,7 +155,11 @@ public sealed class Food : Behaviour, IBaseStageObject, IResultFood
             SetCoocked(false);
             Show();
             if (m_AutoRotate != null) m_AutoRotate.Enabled = true;
-            if (m_Collider != null) m_Collider.Radius = IdleColliderRadius;
+            if (m_Collider != null)
+            {
+                m_Collider.Radius = IdleColliderRadius;
+                m_Collider.ReportTags = null;
+            }
             RemoveLink();
             SceneObject.SetActive(!InitialHide);
             m_PaintCount = 0;
@@ -261,7 +267,13 @@ public sealed class Food : Behaviour, IBaseStageObject, IResultFood
     public void RidePlayer(Food parent)
     {
         parent.InsertChild(this);
-        if (m_Collider != null) m_Collider.Radius = RideColliderRadius;
+        if (m_Collider != null)
+        {
+            m_Collider.Radius = RideColliderRadius;
+            // Once picked up a piece reacts only to traps and hide zones; it no longer meets the runner or the
+            // track it sits on (until its reset), so a tall stack does not make thousands of idle pairs.
+            m_Collider.ReportTags = s_rideReportTags;
+        }
         m_State = State.PUTON;
         var position = Transform.Position;
         var parentY = parent.Transform.Position.Y;

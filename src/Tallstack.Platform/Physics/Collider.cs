@@ -28,6 +28,7 @@ public abstract class Collider : Behaviour
     internal float m_sweepKey;
     internal float m_sweepHigh;
     internal StaticMirror? m_mirror;
+    internal string[]? m_reportTags;
 
     /// <summary>A trigger reports overlaps instead of blocking movement.</summary>
     public bool IsTrigger
@@ -54,6 +55,37 @@ public abstract class Collider : Behaviour
     }
 
     public int Layer => SceneObject.Layer;
+
+    /// <summary>
+    /// The tags of the colliders this one still meets; null (the default) meets every collider its layer
+    /// meets. A pair with a collider whose object carries none of these tags is skipped before any shape
+    /// test and reported to neither object: a piece riding in a tall stack that only cares about traps
+    /// does not make thousands of pairs with the runner and the track it stands on. A pair that was
+    /// overlapping when its collider stops meeting it ends with an exit report.
+    /// </summary>
+    public string[]? ReportTags
+    {
+        get => m_reportTags;
+        set => m_reportTags = value;
+    }
+
+    /// <summary>Both colliders meet each other's tags (a pair either of them leaves out is never reported).</summary>
+    internal static bool TagsMeet(Collider a, Collider b)
+    {
+        var ta = a.m_reportTags;
+        var tb = b.m_reportTags;
+        if (ta == null && tb == null) return true;
+        return (ta == null || HasTag(ta, b.SceneObject.Tag)) && (tb == null || HasTag(tb, a.SceneObject.Tag));
+    }
+
+    private static bool HasTag(string[] tags, string tag)
+    {
+        for (var i = 0; i < tags.Length; i++)
+        {
+            if (string.Equals(tags[i], tag)) return true;
+        }
+        return false;
+    }
 
     /// <summary>The rigid body this collider moves with (on its object or an ancestor), if any.</summary>
     public Rigidbody? AttachedRigidbody { get; internal set; }

@@ -373,7 +373,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             {
                 var b = items[j];
                 if (b.m_sweepKey > high) break;
-                if (CollisionMath.AabbOverlap(a.m_sweepMin, a.m_sweepMax, b.m_sweepMin, b.m_sweepMax)) TestTriggerPair(a, b);
+                if (Collider.TagsMeet(a, b) && CollisionMath.AabbOverlap(a.m_sweepMin, a.m_sweepMax, b.m_sweepMin, b.m_sweepMax)) TestTriggerPair(a, b);
             }
         }
     }
@@ -404,6 +404,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     private void TestPair(Collider a, Collider b, bool bodies)
     {
+        // A simulated body still needs its static neighbours solid whatever it reports with.
+        if (!bodies && !Collider.TagsMeet(a, b)) return;
         if (!CollisionMath.AabbOverlap(a.m_sweepMin, a.m_sweepMax, b.m_sweepMin, b.m_sweepMax)) return;
         if (bodies) TestBodyPair(a, b);
         else TestTriggerPair(a, b);
@@ -423,7 +425,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (SameBody(body, other)) return;
         if (trigger)
         {
-            if (ShapeQueries.Overlap(body.Shape, other.Shape, TriangleScratch)) AddPair(body, other);
+            if (Collider.TagsMeet(body, other) && ShapeQueries.Overlap(body.Shape, other.Shape, TriangleScratch)) AddPair(body, other);
         }
         else TouchMirror(other);
     }

@@ -149,4 +149,38 @@ public sealed class TriggerReportTests : PhysicsFixture
         Host.Step();
         Assert.Equal(new[] { "Enter:Ghost", "Exit:Ghost" }, log.Events);
     }
+
+    [Fact]
+    public void AColliderWithReportTagsMeetsOnlyThoseTagsOnBothSidesAndLeavesTheRestWithAnExit()
+    {
+        // A riding piece over the ground and inside the runner, passing a trap: only the trap is reported.
+        var piece = Sphere("piece", Vector3.Zero, 0.5f, trigger: true, tag: "Food");
+        var pieceLog = piece.SceneObject.AddComponent<TriggerLog>();
+        var ground = Box("ground", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 40), tag: "Untagged");
+        var groundLog = ground.SceneObject.AddComponent<TriggerLog>();
+        var runner = Box("runner", new Vector3(0, 0.9f, 0), new Vector3(1, 1.2f, 1), trigger: true, tag: "Player");
+        var runnerLog = runner.SceneObject.AddComponent<TriggerLog>();
+        Host.Step();
+        Assert.Equal(new[] { "Enter:Untagged", "Enter:Player" }, pieceLog.Events);
+
+        piece.ReportTags = ["Trap"];
+        Host.Step();
+        Host.Step();
+        Assert.Equal(new[] { "Enter:Untagged", "Enter:Player", "Exit:Untagged", "Exit:Player" }, pieceLog.Events);
+        Assert.Equal(new[] { "Enter:Food", "Exit:Food" }, groundLog.Events);
+        Assert.Equal(new[] { "Enter:Food", "Exit:Food" }, runnerLog.Events);
+
+        var trap = Box("trap", new Vector3(0, 0.9f, 3), Vector3.One, trigger: true, tag: "Trap");
+        var trapLog = trap.SceneObject.AddComponent<TriggerLog>();
+        piece.Transform.Position = new Vector3(0, 0, 3);
+        Host.Step();
+        Assert.Equal("Enter:Trap", pieceLog.Events[^1]);
+        Assert.Equal(new[] { "Enter:Food" }, trapLog.Events);
+
+        // Cleared: it meets everything again.
+        piece.ReportTags = null;
+        piece.Transform.Position = Vector3.Zero;
+        Host.Step();
+        Assert.Equal(new[] { "Enter:Player", "Enter:Untagged", "Exit:Trap" }, pieceLog.Events.Skip(pieceLog.Events.Count - 3).Order());
+    }
 }
