@@ -66,7 +66,13 @@ public abstract class Collider : Behaviour
     public string[]? ReportTags
     {
         get => m_reportTags;
-        set => m_reportTags = value;
+        set
+        {
+            if (ReferenceEquals(m_reportTags, value)) return;
+            m_reportTags = value;
+            // Colliders that share one array of tags are swept as a list of their own.
+            if (m_registered) m_world?.MarkSweepsDirty();
+        }
     }
 
     /// <summary>Both colliders meet each other's tags (a pair either of them leaves out is never reported).</summary>
@@ -78,7 +84,7 @@ public abstract class Collider : Behaviour
         return (ta == null || HasTag(ta, b.SceneObject.Tag)) && (tb == null || HasTag(tb, a.SceneObject.Tag));
     }
 
-    private static bool HasTag(string[] tags, string tag)
+    internal static bool HasTag(string[] tags, string tag)
     {
         for (var i = 0; i < tags.Length; i++)
         {

@@ -33,6 +33,10 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly SweepList?[] m_lists = new SweepList?[96];
     private readonly List<SweepList> m_staticLists = new();
     private readonly List<SweepList> m_bodyLists = new();
+    // Lists of colliders that meet only some tags, one per layer, role and array of tags (few: a riding food piece's).
+    private readonly List<SweepList> m_taggedLists = new();
+    // The colliders of a list that a tagged list meets, in their sorted order (the track and the runner left out).
+    private Collider[] m_tagScratch = new Collider[1024];
     private readonly List<Collider> m_moved = new();
     // Set when a collider may have left its sorted list or now belongs in another (it left the world, changed
     // layer, trigger flag or body): only then are the lists walked to tidy them.
@@ -381,9 +385,39 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>Walks two sorted lists together, testing each collider against those of the other list that it overlaps along the axis.</summary>
     private void SweepBetween(SweepList first, SweepList second, bool bodies)
     {
-        var a = first.Items;
-        var b = second.Items;
-        int na = first.Count, nb = second.Count;
+        // A list whose colliders meet only some tags is walked against just the colliders carrying them: a
+        // tall stack's pieces all overlap the runner and the track along the axis, and would otherwise each
+        // be tested against them to find nothing. A simulated body's solid neighbours stay in (they are made
+        // solid whatever the body reports with).
+        if (first.Tags is { } firstTags && (!bodies || first.Trigger))
+        {
+            var n = TaggedOnly(second, firstTags);
+            SweepBetween(first.Items, first.Count, m_tagScratch, n, bodies);
+        }
+        else if (second.Tags is { } secondTags && (!bodies || second.Trigger))
+        {
+            var n = TaggedOnly(first, secondTags);
+            SweepBetween(m_tagScratch, n, second.Items, second.Count, bodies);
+        }
+        else SweepBetween(first.Items, first.Count, second.Items, second.Count, bodies);
+    }
+
+    /// <summary>Copies the colliders of <paramref name="list"/> whose tag is one of <paramref name="tags"/> into the scratch array, in order.</summary>
+    private int TaggedOnly(SweepList list, string[] tags)
+    {
+        if (m_tagScratch.Length < list.Items.Length) m_tagScratch = new Collider[list.Items.Length];
+        var scratch = m_tagScratch;
+        var items = list.Items;
+        var n = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (Collider.HasTag(tags, items[i].SceneObject.Tag)) scratch[n++] = items[i];
+        }
+        return n;
+    }
+
+    private void SweepBetween(Collider[] a, int na, Collider[] b, int nb, bool bodies)
+    {
         int ia = 0, ib = 0;
         while (ia < na && ib < nb)
         {
@@ -476,6 +510,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     {
         var layer = c.Layer & 31;
         var simulated = IsSimulated(c);
+        if (!simulated && c.m_reportTags is { } tags) return TaggedListOf(layer, c.IsTrigger, tags);
         var index = simulated ? 64 + layer : layer * 2 + (c.IsTrigger ? 1 : 0);
         var list = m_lists[index];
         if (list == null)
@@ -485,6 +520,18 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             (simulated ? m_bodyLists : m_staticLists).Add(list);
         }
         return list;
+    }
+
+    private SweepList TaggedListOf(int layer, bool trigger, string[] tags)
+    {
+        foreach (var list in m_taggedLists)
+        {
+            if (list.Layer == layer && list.Trigger == trigger && ReferenceEquals(list.Tags, tags)) return list;
+        }
+        var made = new SweepList(layer, trigger, simulated: false, tags);
+        m_taggedLists.Add(made);
+        m_staticLists.Add(made);
+        return made;
     }
 
     /// <summary>Drops colliders that left and moves those whose layer or role changed (attached to a body, trigger switched) to their new list.</summary>

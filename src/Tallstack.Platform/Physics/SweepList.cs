@@ -15,12 +15,16 @@ internal sealed class SweepList
     private float[] m_keys = new float[InitialCapacity];
     private int m_unsorted;
 
-    public SweepList(int layer, bool trigger, bool simulated)
+    public SweepList(int layer, bool trigger, bool simulated, string[]? tags = null)
     {
         Layer = layer;
         Trigger = trigger;
         Simulated = simulated;
+        Tags = tags;
     }
+
+    /// <summary>The tags every collider of this list meets (their shared <see cref="Collider.ReportTags"/>); null: any.</summary>
+    public string[]? Tags { get; }
 
     public int Layer { get; }
     public bool Trigger { get; }
