@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Tallstack.Bots;
 using Tallstack.Game;
 using Tallstack.Game.Constants;
@@ -20,7 +18,7 @@ namespace Tallstack.Bench;
 /// Run: <c>dotnet run -c Release --project bench/Tallstack.Bench -- level [levels] [first level]</c>
 /// (set LEVEL_TRACE=1 to list every frame that allocates or takes longer than 2 ms).
 /// </summary>
-public static partial class LevelFrameBench
+public static class LevelFrameBench
 {
     private const double BudgetMs = 2.0;
 
@@ -96,22 +94,5 @@ public static partial class LevelFrameBench
         return (run, edges, other);
     }
 
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    private const int ThreadCpuClock = 3; // CLOCK_THREAD_CPUTIME_ID
-
-    [LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static partial int ClockGetTime(int clock, out TimeSpec time);
-
-    /// <summary>Processor time of the calling thread; wall time where the system cannot tell.</summary>
-    private static double ThreadMilliseconds()
-    {
-        if (OperatingSystem.IsLinux() && ClockGetTime(ThreadCpuClock, out var t) == 0) return t.Seconds * 1e3 + t.Nanoseconds / 1e6;
-        return Stopwatch.GetTimestamp() * 1e3 / Stopwatch.Frequency;
-    }
+    private static double ThreadMilliseconds() => ThreadClock.Milliseconds();
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Tallstack.Game;
 using Tallstack.Game.Content.Runner;
@@ -15,7 +14,8 @@ namespace Tallstack.Bench;
 /// 100, 1,000 or 5,000 pieces put on the bread at once, and then a stack of 2,500 that a multiply gate
 /// doubles (one piece a frame, as the gate adds them). Each whole engine frame is timed on its own; the
 /// table gives the median, the 99th percentile and the worst frame, and the managed bytes the frames
-/// allocated. Run: <c>dotnet run -c Release --project bench/Tallstack.Bench -- stack [frames]</c>.
+/// allocated. A frame's cost is the main thread's processor time in it (other jobs on a shared machine do
+/// not show). Run: <c>dotnet run -c Release --project bench/Tallstack.Bench -- stack [frames]</c>.
 /// </summary>
 public static class StackFrameBench
 {
@@ -37,8 +37,10 @@ public static class StackFrameBench
         // A throw-away run lets the JIT settle.
         Measure(1_000, frames: 400, doubleIt: false);
         Console.WriteLine($"{frames} frames from the stack's creation, every frame timed; Release, .NET {Environment.Version}");
-        Console.WriteLine("| case | median | p99 | worst | allocated (all frames) |");
-        Console.WriteLine("|---|---:|---:|---:|---:|");
+        var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
+        Console.WriteLine($"load average {load}; frames after the first: median, p99, worst, bytes allocated in all of them");
+        Console.WriteLine("| case | first frame | median | p99 | worst | allocated (later frames) |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|");
         foreach (var n in new[] { 100, 1_000, 5_000 }) Print($"{n:N0} pieces", Measure(n, frames, doubleIt: false));
         // The gate adds one piece a frame, so doubling 2,500 takes 2,500 frames; the frames after it run on.
         Print("2,500 doubled by a gate (while it adds)", Measure(2_500, 2_500, doubleIt: true, out var after));
@@ -47,9 +49,9 @@ public static class StackFrameBench
     }
 
     private static void Print(string name, Result r) =>
-        Console.WriteLine($"| {name} | {r.Median:F3} ms | {r.P99:F3} ms | {r.Worst:F3} ms | {r.Bytes:N0} B |");
+        Console.WriteLine($"| {name} | {r.First:F2} ms, {r.FirstBytes:N0} B | {r.Median:F3} ms | {r.P99:F3} ms | {r.Worst:F3} ms | {r.Bytes:N0} B |");
 
-    private readonly record struct Result(double Median, double P99, double Worst, long Bytes);
+    private readonly record struct Result(double First, long FirstBytes, double Median, double P99, double Worst, long Bytes);
 
     private static Result Measure(int stack, int frames, bool doubleIt) => Measure(stack, frames, doubleIt, out _);
 
@@ -94,7 +96,8 @@ public static class StackFrameBench
         }
         if (doubleIt)
         {
-            // Settle first, then the gate.
+            // Settle first, then the gate. Its copies come from the pool that level preparation fills.
+            for (var k = 0; k < FoodClass.KindCount; k++) player.FoodPool.Reserve((FoodType)k, (stack + FoodClass.KindCount - 1) / FoodClass.KindCount, RunnerGame.Current);
             for (var i = 0; i < 120; i++) Frame(host, player, ground, i);
             player.ComMultipleFood(2);
         }
@@ -103,22 +106,24 @@ public static class StackFrameBench
         var before = GC.GetAllocatedBytesForCurrentThread();
         var frame = 0;
         var trace = Environment.GetEnvironmentVariable("STACK_TRACE") == "1";
+        long firstBytes = 0;
         for (; frame < frames; frame++)
         {
             var b0 = GC.GetAllocatedBytesForCurrentThread();
             times[frame] = Frame(host, player, ground, frame);
             var b1 = GC.GetAllocatedBytesForCurrentThread() - b0;
+            if (frame == 0) firstBytes = b1;
             if (trace && (b1 > 0 || times[frame] > 3)) Console.WriteLine($"  frame {frame}: {times[frame]:F2} ms {b1} B");
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        var result = Summarise(times, bytes);
+        var result = Summarise(times, bytes, firstBytes);
         after = default;
         if (doubleIt)
         {
             var more = new double[600];
             before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < more.Length; i++) more[i] = Frame(host, player, ground, frame++);
-            after = Summarise(more, GC.GetAllocatedBytesForCurrentThread() - before);
+            after = Summarise(more, GC.GetAllocatedBytesForCurrentThread() - before, 0);
             if (player.GetFoodList().Count != stack * 2) Console.WriteLine($"(the stack holds {player.GetFoodList().Count} pieces, not {stack * 2})");
         }
         return result;
@@ -135,15 +140,16 @@ public static class StackFrameBench
         host.Engine.MakeCurrent();
         player.OfsX = from + (to - from) * k * k * (3f - 2f * k);
         ground.Transform.Position = new Vector3(0, 0, player.Transform.Position.Z);
-        var start = Stopwatch.GetTimestamp();
+        var start = ThreadClock.Milliseconds();
         host.Step();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        return ThreadClock.Milliseconds() - start;
     }
 
-    private static Result Summarise(double[] times, long bytes)
+    // The first frame, in which the pieces made before it go live, is given apart from the frames after it.
+    private static Result Summarise(double[] times, long bytes, long firstBytes)
     {
-        var sorted = (double[])times.Clone();
-        Array.Sort(sorted);
-        return new Result(sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.99)], sorted[^1], bytes);
+        var rest = times.AsSpan(1).ToArray();
+        Array.Sort(rest);
+        return new Result(times[0], firstBytes, rest[rest.Length / 2], rest[(int)(rest.Length * 0.99)], rest[^1], bytes - firstBytes);
     }
 }

@@ -19,7 +19,7 @@ public static class CommandLine
     public static readonly Option<string?> ShowStage = new("--show-stage") { Description = "Show one stage scene (\"Stage01\") from behind the runner's start instead of the game." };
     public static readonly Option<string?> Autoplay = new("--autoplay") { Description = "A bot plays in the window instead of the mouse: greedy, straight or faller." };
     public static readonly Option<int> AutoplayLevels = new("--autoplay-levels") { Description = "With --autoplay: how many levels the bot plays before the game closes.", DefaultValueFactory = _ => 3 };
-    public static readonly Option<string?> Shots = new("--shots") { Description = "With --autoplay: folder for a picture of each screen the bot reaches (title, running, gate, goal, result, roulette, failure)." };
+    public static readonly Option<string?> Shots = new("--shots") { Description = "With --autoplay: folder for a picture of each screen the bot reaches (title, running, gate, goal, result, roulette and its easing out, the fall, failure; the README lists them all)." };
     public static readonly Option<string?> RecordAudio = new("--record-audio") { Description = "Write the mixed sound of the session to this WAV file when the window closes, and log its level." };
     public static readonly Option<string?> ShowRun = new("--show-run") { Description = "Play one stage scene (\"Stage01\") with the runner on autopilot instead of the game." };
     public static readonly Option<bool> Straight = new("--straight") { Description = "With --show-run: no autopilot, the runner keeps to the centre line." };

@@ -97,7 +97,11 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public static void BootGame(Engine engine, Game.Services.ServiceOptions? services = null, bool warmUp = false)
     {
-        if (warmUp) StartupWarmUp.BeginShared();
+        if (warmUp)
+        {
+            StartupWarmUp.BeginShared();
+            StartupWarmUp.BeginSettings(engine);
+        }
         if (services != null) Game.Services.ServiceOptions.Install(engine, services);
         // Numbers and dates turned into text use the game's culture.
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");

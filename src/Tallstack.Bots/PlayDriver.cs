@@ -59,6 +59,7 @@ public sealed partial class PlayDriver
     private ResultReport? m_result;
     private ShopBot? m_shopBot;
     private int m_bootFrames;
+    private bool m_levelInPictured;
     private ShopVisitReport? m_shopVisit;
     private bool m_shopOffered;
 
@@ -73,7 +74,7 @@ public sealed partial class PlayDriver
     /// <summary>Raised when a level is over (cleared, failed or given up), with its report.</summary>
     public event Action<LevelReport>? LevelFinished;
 
-    /// <summary>Raised once per level at the moments worth a picture: "title", "running", "stack20", "stack60", "stack150" (the stack reaches that many pieces), "gate", "gate_result" (a gate's result flying up from its wall), "pick_up" (a "+1" over the stack), "goal", "face", "result", "roulette", "roulette_out" or "result_out" (the result easing away after the choice), "fall" or "knock_out" (the death playing out, before the ribbon), "failure"; in the shop "shop_choice", "shop", "shop_filling" (a panel half full), "shop_needs" (a face's need list) and "shop_unlock" (the claim view of an unlocked face).</summary>
+    /// <summary>Raised once per level at the moments worth a picture: "title", "running", "stack20", "stack60", "stack150" (the stack reaches that many pieces), "gate", "gate_result" (a gate's result flying up from its wall), "pick_up" (a "+1" over the stack), "goal", "face", "result", "roulette", "roulette_out" or "result_out" (the result easing away after the choice), "level_in" (a level coming in after the one before), "fall" or "knock_out" (the death playing out, before the ribbon), "failure"; in the shop "shop_choice", "shop", "shop_filling" (a panel half full), "shop_needs" (a face's need list) and "shop_unlock" (the claim view of an unlocked face).</summary>
     public event Action<string, int>? Moment;
 
     public List<LevelReport> Reports { get; } = new();
@@ -117,6 +118,13 @@ public sealed partial class PlayDriver
                 else if (IsActive(game.HudManager?.PlayButton)) Enter(Phase.Title);
                 break;
             case Phase.Title:
+                // The level coming in out of its veil after the one before (pictured under the new level's number).
+                if (game!.HudManager is not { IsCurtainUp: true } curtain) m_levelInPictured = false;
+                else if (!m_levelInPictured && curtain.CurtainProgress >= 0.3f)
+                {
+                    m_levelInPictured = true;
+                    Moment?.Invoke("level_in", Data.CurrentLevel);
+                }
                 if (SkinTourStep(game!)) break;
                 BeginLevel(game!);
                 break;

@@ -40,12 +40,15 @@ public static class StartupWarmUp
     }
 
     /// <summary>
-    /// Starts, for <paramref name="engine"/> (whose content is registered), the reading of the settings
-    /// assets the start-up loads and of the current bank's stage layouts, and the block models.
+    /// Starts, for <paramref name="engine"/>, the reading of the settings assets the start-up loads (the
+    /// loading screen's bread among them): called first thing, before the configuration and the content.
     /// </summary>
-    public static Task BeginContent(Engine engine)
+    public static void BeginSettings(Engine engine)
     {
         engine.MakeCurrent();
+        // The loading screen's bread first, then the stage order (the layouts wait for it), then the rest.
+        SettingsAssets.Preload<BreadSkinSetting>(BreadSkinSetting.BreadSkinSettingResourceName);
+        SettingsAssets.Preload<StageOrderSetting>(engine, StageOrderSetting.StageOrderSettingResourceName);
         SettingsAssets.Preload<AppLovinConfig>(AppLovinConfig.AppLovinConfigResourceName);
         SettingsAssets.Preload<HouseAdSetting>(HouseAdSetting.HouseAdSettingResourceName);
         SettingsAssets.Preload<AppReviewSetting>(AppReviewSetting.AppReviewSettingResourceName);
@@ -53,7 +56,6 @@ public static class StartupWarmUp
         SettingsAssets.Preload<OptionMenuSetting>(OptionMenuSetting.OptionMenuSettingResourceName);
         SettingsAssets.Preload<RewardSetting>(RewardSetting.RewardSettingResourceName);
         SettingsAssets.Preload<MysteriousSkinSetting>(MysteriousSkinSetting.MysteriousSkinSettingResourceName);
-        SettingsAssets.Preload<BreadSkinSetting>(BreadSkinSetting.BreadSkinSettingResourceName);
         SettingsAssets.Preload<BreadSkinPageSetting>(BreadSkinPageSetting.BreadSkinPageSettingResourceName);
         SettingsAssets.Preload<FaceSkinSetting>(FaceSkinSetting.FaceSkinSettingResourceName);
         SettingsAssets.Preload<FaceSkinPageSetting>(FaceSkinPageSetting.FaceSkinPageSettingResourceName);
@@ -61,6 +63,16 @@ public static class StartupWarmUp
         SettingsAssets.Preload<StageBlockSetting>(StageBlockSetting.StageBlockSettingResourceName);
         SettingsAssets.Preload<StageRandomSetting>(StageRandomSetting.StageRandomSettingResourceName);
         foreach (var code in LocalizationCodes()) SettingsAssets.Preload<LocalizedTextTable>("Localization/" + code);
+    }
+
+    /// <summary>
+    /// Starts, for <paramref name="engine"/> (whose configuration and content are registered), the reading
+    /// of the current bank's stage layouts and the block models.
+    /// </summary>
+    public static Task BeginContent(Engine engine)
+    {
+        engine.MakeCurrent();
+        BeginSettings(engine);
         // The layouts of the bank the configuration chooses now (a remote bank fetched later loads its own as
         // before), found from the stage order read on a worker: the main thread does not wait for it.
         var bank = ConfigData.GetValue<int>(Config.StageOrderBank);

@@ -44,6 +44,31 @@ public sealed class SequenceTests : EngineTestBase
     }
 
     [Fact]
+    public void AnEndedSequenceCarriesTheNextRoutineAndARunningOneIsNotTaken()
+    {
+        var prepared = Sequence.Prepare(m_owner);
+        Assert.False(prepared.IsRunning);
+        var first = m_owner.StartSequence(Mark("a", null), prepared);
+        Assert.Same(prepared, first);
+        var finished = 0;
+        first.Finished += () => finished++;
+        // Still running: a second start gets a sequence of its own.
+        var second = m_owner.StartSequence(Mark("b", null), first);
+        Assert.NotSame(first, second);
+        Host.RunFrames(2);
+        Assert.Equal(1, finished);
+
+        // Ended and out of the list: the same instance runs the next routine from its start, without the old handlers.
+        var again = m_owner.StartSequence(Mark("c", new WaitFrames(2)), first);
+        Assert.Same(first, again);
+        Assert.True(again.IsRunning);
+        Host.RunFrames(3);
+        Assert.False(again.IsRunning);
+        Assert.Equal(1, finished);
+        Assert.Equal(new[] { "a.begin@0", "b.begin@0", "a.end@1", "b.end@1", "c.begin@2", "c.end@4" }, m_log);
+    }
+
+    [Fact]
     public void AFrameWaitStartedDuringTheUpdatesEndsInTheNextFrame()
     {
         var starter = Spawn<Recorder>("starter");

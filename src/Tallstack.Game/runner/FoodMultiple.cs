@@ -21,7 +21,12 @@ public sealed class FoodMultiple : Behaviour, IBaseStageObject
 
     public bool IsCreated => m_bCreate;
 
-    protected override void Awake() => Initialize();
+    protected override void Awake()
+    {
+        // Made with the stage, not in the frame the first gate fires.
+        if (Engine.TryGetCurrent(out var engine)) GatePassing.Of(engine);
+        Initialize();
+    }
 
     public void Initialize() => m_bCreate = false;
 

@@ -44,6 +44,18 @@ public sealed partial class Player
     // The operations of the gates so far, each with the sequence that ran it: a gate takes a free one.
     private readonly List<GateOperation> m_gateOperations = new(4);
 
+    // Gates that work side by side (a multiply still adding when the next gate fires) each need their own.
+    private const int PreparedGateOperations = 4;
+
+    /// <summary>Makes the gate operations ahead, while the scene loads, so that the first gates make nothing.</summary>
+    private void PrepareGateOperations()
+    {
+        while (m_gateOperations.Count < PreparedGateOperations)
+        {
+            m_gateOperations.Add(new GateOperation(this) { Sequence = Sequence.Prepare(this) });
+        }
+    }
+
     private void StartGateOperation(GateOperation.Kind kind, int pow)
     {
         GateOperation? operation = null;

@@ -78,7 +78,10 @@ public sealed partial class Player
         m_looseTime = 0f;
         var position = Transform.Position;
         m_looseOnTrack = type != DeadType.Fall;
-        m_looseGround = position.Y;
+        // The track under the runner: where it stands, or the path's height when a jump had it in the air.
+        m_looseGround = m_CharacterController is { IsGrounded: false } && WayPointMove != null
+            ? MathF.Min(position.Y, WayPointMove.CurrentWayPoint.Position.Y)
+            : position.Y;
         if (type == DeadType.Fall)
         {
             if (m_tumbleTime < 0f) StartTumble(m_OfsX < 0 ? -1f : 1f);

@@ -113,6 +113,7 @@ public sealed partial class Player : BaseStageObject
     protected override void Awake()
     {
         base.Awake();
+        PrepareGateOperations();
         RunnerLayers.Apply();
         touchEvent = GetComponent<TouchEvent>();
         m_CharacterController = GetComponent<CharacterController>();

@@ -34,6 +34,9 @@ public sealed class SplashBurst : Behaviour
     public Material?[] DropletMaterials { get; } = new Material?[KindCount * 2];
     public Material?[] RingMaterials { get; } = new Material?[KindCount];
 
+    // One-material arrays of the materials above, made once: assigning a renderer a single material makes a new array.
+    private Material[]?[] m_dropletSets = [];
+    private Material[]?[] m_ringSets = [];
     private Vector3[] m_position = [];
     private Vector3[] m_velocity = [];
     private float[] m_size = [];
@@ -58,6 +61,13 @@ public sealed class SplashBurst : Behaviour
 
     private void EnsureState()
     {
+        if (m_dropletSets.Length != DropletMaterials.Length)
+        {
+            m_dropletSets = new Material[]?[DropletMaterials.Length];
+            for (var i = 0; i < DropletMaterials.Length; i++) m_dropletSets[i] = DropletMaterials[i] is { } m ? [m] : null;
+            m_ringSets = new Material[]?[RingMaterials.Length];
+            for (var i = 0; i < RingMaterials.Length; i++) m_ringSets[i] = RingMaterials[i] is { } m ? [m] : null;
+        }
         if (m_position.Length == Droplets.Count && m_ringTime.Length == Rings.Count) return;
         var n = Droplets.Count;
         m_position = new Vector3[n];
@@ -101,7 +111,7 @@ public sealed class SplashBurst : Behaviour
             m_time[i] = 0f;
             m_life[i] = DropletSeconds * (0.7f + 0.5f * Next());
             var r = Droplets[i];
-            r.SharedMaterial = DropletMaterials[k * 2 + (n & 1)] ?? r.SharedMaterial;
+            if (m_dropletSets[k * 2 + (n & 1)] is { } set && !ReferenceEquals(r.SharedMaterials, set)) r.SharedMaterials = set;
             r.SceneObject.SetActive(true);
             PlaceDroplet(i);
         }
@@ -112,7 +122,7 @@ public sealed class SplashBurst : Behaviour
             m_ringTime[j] = 0f;
             m_ringSize[j] = size;
             var ringRenderer = Rings[j];
-            ringRenderer.SharedMaterial = RingMaterials[k] ?? ringRenderer.SharedMaterial;
+            if (m_ringSets[k] is { } set && !ReferenceEquals(ringRenderer.SharedMaterials, set)) ringRenderer.SharedMaterials = set;
             ringRenderer.Transform.Position = point + new Vector3(0, 0.05f, 0);
             ringRenderer.SceneObject.SetActive(true);
             PlaceRing(j);

@@ -24,6 +24,9 @@ public sealed class HudManager : BaseStageObject
     /// <summary>How far (canvas units) the roulette and the panel sink while they ease away.</summary>
     public const float LeaveDrop = 420f;
 
+    /// <summary>How long a new level takes to come in out of the veil after a finished one.</summary>
+    public const float CurtainSeconds = 0.5f;
+
     // --- References set by the scene ---
 
     public CanvasGroup? MainCanvasGroup { get; set; }
@@ -72,6 +75,9 @@ public sealed class HudManager : BaseStageObject
     public SceneObject? ClaimBreadInfo { get; set; }
 
     public RouletteController? RouletteController { get; set; }
+
+    /// <summary>The full-window veil a new level comes in out of.</summary>
+    public Image? LevelCurtain { get; set; }
 
     /// <summary>The shop and skip buttons offered between levels.</summary>
     public SceneObject? SelectShopRoot { get; set; }
@@ -132,6 +138,34 @@ public sealed class HudManager : BaseStageObject
             : m_stageManager is { IsDestroyed: false } manager && !manager.IsDone;
         LoadingInfo?.SetActive(loading);
         if (m_leaveTime >= 0f) StepLeave(Time.DeltaTime);
+        if (m_curtainTime >= 0f) StepCurtain(Time.DeltaTime);
+    }
+
+    private float m_curtainTime = -1f;
+
+    /// <summary>True while a new level comes in out of the veil.</summary>
+    public bool IsCurtainUp => m_curtainTime >= 0f;
+
+    /// <summary>How far the veil has cleared, 0 to 1; 0 when it is down.</summary>
+    public float CurtainProgress => m_curtainTime < 0f ? 0f : Math.Clamp(m_curtainTime / CurtainSeconds, 0f, 1f);
+
+    // The veil covers the cut to the new stage and clears away smoothly.
+    private void StartCurtain()
+    {
+        if (LevelCurtain == null) return;
+        m_curtainTime = 0f;
+        LevelCurtain.SceneObject.SetActive(true);
+        StepCurtain(0f);
+    }
+
+    private void StepCurtain(float dt)
+    {
+        m_curtainTime += dt;
+        var t = Math.Clamp(m_curtainTime / CurtainSeconds, 0f, 1f);
+        if (LevelCurtain != null) LevelCurtain.Color = LevelCurtain.Color.WithAlpha(1f - t * t * (3f - 2f * t));
+        if (t < 1f) return;
+        m_curtainTime = -1f;
+        LevelCurtain?.SceneObject.SetActive(false);
     }
 
     // --- Screens ---
@@ -142,10 +176,13 @@ public sealed class HudManager : BaseStageObject
     /// <summary>Puts the display in <paramref name="screen"/>: hides what the screen does not show and shows what it opens with.</summary>
     public void Show(HudScreen screen)
     {
+        var from = Screen;
         Screen = screen;
         switch (screen)
         {
             case HudScreen.Title:
+                // After a finished level (or a failed try) the new one comes in out of a veil, not in one cut.
+                if (from != HudScreen.Title) StartCurtain();
                 // A result still easing away is hidden when it is out of sight.
                 if (!IsLeavingResult) HideResult();
                 CloseContinueButton();

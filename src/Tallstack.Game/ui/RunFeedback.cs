@@ -44,6 +44,11 @@ public sealed class RunFeedback : Behaviour
 
     protected override void OnEnable()
     {
+        // Every usual gate text made now, not the first time a gate shows it during a run.
+        for (var op = 0; op < 4; op++)
+        {
+            for (var pow = 0; pow < 16; pow++) GateText((MultipleGate.CalcTypeId)op, pow);
+        }
         m_onAdd ??= e => OnGate(e, MultipleGate.CalcTypeId.Add);
         m_onSub ??= e => OnGate(e, MultipleGate.CalcTypeId.Sub);
         m_onMul ??= e => OnGate(e, MultipleGate.CalcTypeId.Mul);

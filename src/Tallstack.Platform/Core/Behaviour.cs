@@ -150,7 +150,7 @@ public abstract class Behaviour : Component
             seq.Stop();
             return seq;
         }
-        (m_sequences ??= new List<Sequence>()).Add(seq);
+        (m_sequences ??= new List<Sequence>(8)).Add(seq);
         SceneObject.OwningEngine!.Sequences.Start(seq);
         return seq;
     }
@@ -174,6 +174,15 @@ public abstract class Behaviour : Component
     }
 
     internal void ForgetSequence(Sequence sequence) => m_sequences?.Remove(sequence);
+
+    /// <summary>A sequence was made ahead for this behaviour: its list has room for it and for the usual others.</summary>
+    internal void ReserveSequenceRoom()
+    {
+        m_sequences ??= new List<Sequence>(8);
+        m_sequences.EnsureCapacity(++m_preparedSequences + 8);
+    }
+
+    private int m_preparedSequences;
 
     /// <summary>Disposes <paramref name="disposable"/> when this behaviour is destroyed.</summary>
     public void AddDisposable(IDisposable disposable)

@@ -27,7 +27,19 @@ public sealed class SceneObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Layer number, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => m_layer;
+        set
+        {
+            if (m_layer == value) return;
+            m_layer = value;
+            // Colliders are sorted by layer in the physics world's broad phase.
+            if (IsRunning && OwningEngine?.TryGetService<PhysicsWorld>() is { } physics) physics.MarkSweepsDirty();
+        }
+    }
+
+    private int m_layer;
 
     public int InstanceId { get; }
     public Transform Transform { get; }

@@ -34,6 +34,9 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly List<SweepList> m_staticLists = new();
     private readonly List<SweepList> m_bodyLists = new();
     private readonly List<Collider> m_moved = new();
+    // Set when a collider may have left its sorted list or now belongs in another (it left the world, changed
+    // layer, trigger flag or body): only then are the lists walked to tidy them.
+    private bool m_sweepsDirty;
     private int m_axis = 2;
     private bool m_axisChanged;
     // Room for a tall stack in a crowd of triggers: growing in a frame of a run would allocate.
@@ -142,10 +145,14 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         }
     }
 
+    /// <summary>A collider's layer, trigger flag or body changed: its sorted list is looked at again before the next sweep.</summary>
+    internal void MarkSweepsDirty() => m_sweepsDirty = true;
+
     internal void Unregister(Collider c)
     {
         if (!c.m_registered) return;
         c.m_registered = false;
+        m_sweepsDirty = true;
         var last = m_colliders.Count - 1;
         var moved = m_colliders[last];
         m_colliders[c.m_listIndex] = moved;
@@ -163,6 +170,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     internal void OnColliderShapeChanged(Collider c)
     {
+        m_sweepsDirty = true;
         if (c.AttachedRigidbody is { } rb) rb.m_shapesDirty = true;
     }
 
@@ -175,6 +183,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             old.m_shapesDirty = true;
         }
         if (c.m_mirror != null) RemoveMirror(c.m_mirror);
+        m_sweepsDirty = true;
         c.AttachedRigidbody = rb;
         rb.m_colliders.Add(c);
         rb.m_shapesDirty = true;
@@ -207,6 +216,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     internal void RemoveBody(Rigidbody rb)
     {
         if (rb.m_world != this) return;
+        m_sweepsDirty = true;
         foreach (var c in rb.m_colliders) c.AttachedRigidbody = null;
         rb.m_colliders.Clear();
         if (rb.m_body != null) m_jitter!.Remove(rb.m_body);
@@ -478,6 +488,10 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>Drops colliders that left and moves those whose layer or role changed (attached to a body, trigger switched) to their new list.</summary>
     private void CompactSweeps()
     {
+        // A tall stack is thousands of colliders that stay where they are: walking them all every frame to
+        // find nothing cost as much as the sweep itself.
+        if (!m_sweepsDirty) return;
+        m_sweepsDirty = false;
         var moved = m_moved;
         // Indexed loops: finding a collider's new list may create that list.
         for (var i = 0; i < m_staticLists.Count; i++) m_staticLists[i].Compact(this, moved);

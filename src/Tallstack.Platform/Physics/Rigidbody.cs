@@ -64,7 +64,14 @@ public sealed class Rigidbody : Component
     public bool IsKinematic
     {
         get => m_isKinematic;
-        set { if (m_isKinematic != value) { m_isKinematic = value; m_settingsDirty = true; } }
+        set
+        {
+            if (m_isKinematic == value) return;
+            m_isKinematic = value;
+            m_settingsDirty = true;
+            // Its colliders move between the simulated and the still lists.
+            m_world?.MarkSweepsDirty();
+        }
     }
 
     /// <summary>Linear drag: the share of velocity lost per second (0 = none).</summary>

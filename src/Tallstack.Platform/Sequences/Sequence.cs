@@ -28,6 +28,19 @@ public sealed class Sequence
     /// <summary>True when this sequence can carry a new routine: ended, and out of the runner's list.</summary>
     public bool CanRestart => !IsRunning && !m_listed;
 
+    /// <summary>
+    /// An ended sequence of <paramref name="owner"/>, made ahead (while a scene loads) to carry a routine
+    /// started later with <see cref="Behaviour.StartSequence(IEnumerator, Sequence?)"/>.
+    /// </summary>
+    public static Sequence Prepare(Behaviour owner)
+    {
+        var sequence = new Sequence(owner, Array.Empty<object>().GetEnumerator());
+        sequence.m_stack.Clear();
+        sequence.IsRunning = false;
+        owner.ReserveSequenceRoom();
+        return sequence;
+    }
+
     /// <summary>Sets an ended sequence up to run <paramref name="routine"/> from its start, as a new one would.</summary>
     internal void Restart(IEnumerator routine)
     {

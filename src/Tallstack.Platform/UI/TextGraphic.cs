@@ -4,7 +4,7 @@ namespace Tallstack.Platform;
 public abstract class TextGraphic : Graphic
 {
     private readonly TextLayout m_layout = new();
-    private readonly List<RichTextRun> m_runs = new();
+    private readonly List<RichTextRun> m_runs = new(4);
     private string m_text = string.Empty;
     private bool m_dirty = true;
     private bool m_runsDirty = true;

@@ -6,8 +6,10 @@ namespace Tallstack.Platform;
 /// </summary>
 public sealed class TextLayout
 {
-    private readonly List<LayoutGlyph> m_glyphs = new();
-    private readonly List<(int Start, int End)> m_lines = new();
+    // Room for a short label from the start: a label first shown during a run (a "+1" over the stack) lays
+    // itself out in that frame, and growing the lists then would allocate.
+    private readonly List<LayoutGlyph> m_glyphs = new(16);
+    private readonly List<(int Start, int End)> m_lines = new(4);
 
     public IReadOnlyList<LayoutGlyph> Glyphs => m_glyphs;
     public float FontSize { get; private set; }

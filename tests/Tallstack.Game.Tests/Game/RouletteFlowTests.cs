@@ -144,6 +144,16 @@ public sealed class RouletteFlowTests
         game.Steps.RunUntil("the gauge comes in", () => GameFixture.Shown(gauge), 60);
         game.Steps.RunUntil("the next level is ready", () => GameFixture.Shown(hud.PlayButton), 60 * 5);
         Assert.Equal(2, Data.CurrentLevel);
+
+        // The new level comes in out of a veil that clears away.
+        var veil = hud.LevelCurtain!;
+        Assert.True(hud.IsCurtainUp);
+        Assert.True(GameFixture.Shown(veil.SceneObject) && veil.Color.A > 0.8f);
+        game.Steps.Frames(10);
+        Assert.InRange(veil.Color.A, 0.05f, 0.8f);
+        game.Steps.Frames((int)(HudManager.CurtainSeconds * 60));
+        Assert.False(hud.IsCurtainUp);
+        Assert.False(GameFixture.Shown(veil.SceneObject));
         game.Steps.NoErrors();
     }
 }

@@ -129,4 +129,24 @@ public sealed class TriggerReportTests : PhysicsFixture
         Host.Step();
         Assert.Equal(new[] { "Enter:A", "Enter:B" }, log.Events);
     }
+
+    [Fact]
+    public void AColliderThatChangesLayerWhileRunningIsSweptWithItsNewLayer()
+    {
+        var zone = Box("zone", Vector3.Zero, new Vector3(10, 2, 2), trigger: true, tag: "Zone");
+        var ghost = Sphere("ghost", Vector3.Zero, 0.5f, tag: "Ghost");
+        ghost.SceneObject.Layer = 8;
+        PhysicsWorld.Of(Host.Engine).IgnoreLayerCollision(0, 8);
+        var log = zone.SceneObject.AddComponent<TriggerLog>();
+        Host.RunFrames(3);
+        Assert.Empty(log.Events);
+
+        // Onto a layer that meets the zone: it enters at the next frame, and leaves when it goes back.
+        ghost.SceneObject.Layer = 0;
+        Host.Step();
+        Assert.Equal(new[] { "Enter:Ghost" }, log.Events);
+        ghost.SceneObject.Layer = 8;
+        Host.Step();
+        Assert.Equal(new[] { "Enter:Ghost", "Exit:Ghost" }, log.Events);
+    }
 }

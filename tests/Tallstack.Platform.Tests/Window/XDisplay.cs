@@ -31,7 +31,7 @@ public sealed class XDisplay : IDisposable
         }
         for (var n = 90 + Environment.ProcessId % 50; n < 400; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (!IsFree(n)) continue;
             var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1600x1200x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
@@ -44,7 +44,7 @@ public sealed class XDisplay : IDisposable
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
             var sw = Stopwatch.StartNew();
-            while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+            while (sw.Elapsed < TimeSpan.FromSeconds(20) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
             // Another test run may have started a server on the same number a moment earlier: ours then
             // exits on its own, and the socket is theirs.
             Thread.Sleep(250);
@@ -58,6 +58,29 @@ public sealed class XDisplay : IDisposable
             p.Dispose();
         }
         Why = "Xvfb is installed but would not start a display.";
+    }
+
+    /// <summary>
+    /// Whether display <paramref name="n"/> can be taken. A lock file left by a server that was killed (its
+    /// process is gone) is cleared with its socket; otherwise a machine whose test runs were cut short
+    /// fills up with dead numbers until no window test can run.
+    /// </summary>
+    private static bool IsFree(int n)
+    {
+        var lockPath = $"/tmp/.X{n}-lock";
+        var socketPath = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockPath)) return !File.Exists(socketPath);
+        try
+        {
+            if (int.TryParse(File.ReadAllText(lockPath).Trim(), out var pid) && Directory.Exists($"/proc/{pid}")) return false;
+            File.Delete(lockPath);
+            if (File.Exists(socketPath)) File.Delete(socketPath);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     public string? Name { get; }

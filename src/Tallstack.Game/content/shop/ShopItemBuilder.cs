@@ -109,7 +109,7 @@ internal static class ShopItemBuilder
     {
         var root = ShopStationBuilder.Pinned(popups, "NeedPopup_" + skinId, target, new Vector2(460, 330), new Vector2(0, 110));
         // Beside the face, away from the character, so that it never hides the stack the character carries.
-        root.GetComponent<ShopScreenPin>()!.BesideOffset = new Vector2(300, -70);
+        root.GetComponent<ShopScreenPin>()!.BesideOffset = new Vector2(330, -70);
         AddImage(Stretch("Shadow", root.Transform), HudSprites.Rounded, HudPalette.Shadow, 0.7f).GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -8);
         AddImage(Stretch("Card", root.Transform), HudSprites.Rounded, HudPalette.Card, 0.7f);
         Localize.Label(Text("Title", root.Transform, Top, new Vector2(0, -40), new Vector2(460, 56), "FEED ME!", 40, HudPalette.Ink, outline: 0f), "shop.feed_me");

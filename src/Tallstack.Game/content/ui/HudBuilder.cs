@@ -54,19 +54,37 @@ public static class HudBuilder
         hud.SettingCanvasGroup = setting.AddComponent<CanvasGroup>();
         setting.AddComponent<SafeAreaFitter>();
 
+        var curtain = BuildLevelCurtain(hud, settings);
         if (parent != null)
         {
             models.Place(parent);
+            curtain.Place(parent);
             root.Place(parent);
         }
         else
         {
             models.Place(null);
+            curtain.Place(null);
             root.Place(null);
         }
         // The gear in the settings corner opens the option menu with the sound and vibration switches.
         hud.OptionMenu = OptionMenuBuilder.Build(hud, setting.Transform, parent);
         return hud;
+    }
+
+    // A pale veil over the whole window (not only the display's column), under the display: a new level
+    // comes in out of it after a finished one.
+    private static SceneObject BuildLevelCurtain(HudManager hud, HudBuildSettings settings)
+    {
+        var root = new SceneObject("LevelCurtain");
+        root.AddComponent<RectTransform>();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = settings.SortOrder - 1;
+        canvas.MaxAspect = 0;
+        var veil = Stretch("Veil", root.Transform);
+        hud.LevelCurtain = AddImage(veil, null, HudPalette.Curtain);
+        veil.SetActive(false);
+        return root;
     }
 
     private static void BuildTopBar(HudManager hud, Transform parent)

@@ -55,6 +55,9 @@ internal static class HudPalette
         "DDEFC6", // avocado
     }.Select(Color.FromHex).ToArray();
 
+    /// <summary>The veil a new level comes in out of: the pale top of the sky.</summary>
+    public static readonly Color Curtain = Color.FromHex("F2FAFF");
+
     // Roulette zones: the centre pays most and glows hottest.
     public static readonly Color ZoneCenter = Color.FromHex("FF4D6D");
     public static readonly Color ZoneSemi = Color.FromHex("FFB020");
