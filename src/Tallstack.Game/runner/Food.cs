@@ -445,7 +445,8 @@ public sealed class Food : Behaviour, IBaseStageObject, IResultFood
         var position = Transform.Position;
         var rotation = Transform.Rotation;
         SceneObject.SetActive(false);
-        var copy = game.CreatePhysicsFood(Type);
+        // The runner keeps the copies whose time is over for the next knock-off.
+        var copy = game.Player is { } player ? player.KnockedOffPool.Take(Type, game, position, rotation) : game.CreatePhysicsFood(Type);
         if (copy == null) return;
         copy.Transform.SetPositionAndRotation(position, rotation);
         var body = copy.GetComponentInChildren<Rigidbody>();

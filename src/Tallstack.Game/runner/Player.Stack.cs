@@ -14,6 +14,7 @@ public sealed partial class Player
     private readonly List<Food> m_foodList = new(StackCapacity);
     private readonly List<Food> m_MultipleFoodList = new(StackCapacity);
     private readonly FoodPool m_foodPool = new();
+    private readonly KnockedOffPool m_knockedOffPool = new();
     private Action? m_resetFoodRoot;
 
     /// <summary>Stack height factor at the start of the squash blend.</summary>
@@ -129,6 +130,9 @@ public sealed partial class Player
 
     /// <summary>Gate-made pieces of earlier tries, waiting to be used again.</summary>
     public FoodPool FoodPool => m_foodPool;
+
+    /// <summary>Physics copies of knocked-off pieces whose time is over, waiting for the next knock-off.</summary>
+    public KnockedOffPool KnockedOffPool => m_knockedOffPool;
 
     /// <summary>The runner's x and z at the height of the highest carried piece or the top slice.</summary>
     public Vector3 GetTopLimitPos()

@@ -1,3 +1,4 @@
+using Tallstack.Game.Content.Runner;
 using System.Numerics;
 using Tallstack.Game.Flow;
 using Tallstack.Game.Runner;
@@ -142,6 +143,35 @@ public sealed class FoodTests : IDisposable
         Assert.False(knife.Enabled);
         Assert.Equal(1, m_f.DropSounds - sounds);
         Assert.Equal("PhysicsFood_TOMATO", Assert.Single(m_f.Game.PhysicsCopies).Name);
+    }
+
+    [Fact]
+    public void AKnockedOffCopyGoesAfterItsTimeAndTumblesAgainForTheNextKnockOff()
+    {
+        m_f.Prepare();
+        var first = m_f.Stack(TOMATO)[0];
+        first.Drop(true, true);
+        var copy = Assert.Single(m_f.Game.PhysicsCopies);
+        Assert.True(copy.ActiveInHierarchy);
+        m_f.Steps.Frames((int)(FoodTemplates.PhysicsLifetime * 60) + 2);
+        Assert.False(copy.ActiveSelf);
+        Assert.False(copy.IsDestroyed);
+        Assert.Equal(1, m_f.Player.KnockedOffPool.FreeCount);
+
+        // The next tomato knocked off takes the same copy, where that piece was, simulated again.
+        var second = m_f.Stack(TOMATO)[0];
+        second.Transform.Position = new Vector3(1, 2, 3);
+        second.Drop(true, true);
+        Assert.Single(m_f.Game.PhysicsCopies);
+        Assert.True(copy.ActiveInHierarchy);
+        Assert.Equal(0, m_f.Player.KnockedOffPool.FreeCount);
+        Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);
+        m_f.Steps.Frames(10);
+        Assert.True(copy.Transform.Position.Y < 2f, "the copy falls");
+
+        // Another kind is a copy of its own.
+        m_f.Stack(EGG)[0].Drop(false, false);
+        Assert.Equal(2, m_f.Game.PhysicsCopies.Count);
     }
 
     [Fact]

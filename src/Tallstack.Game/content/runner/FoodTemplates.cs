@@ -67,7 +67,7 @@ public static class FoodTemplates
         body.Mass = 0.1f;
         var model = RunnerParts.Child(root, "Model");
         FoodModels.Build(kind.Type, model);
-        root.AddComponent<TimedDestroy>().Seconds = PhysicsLifetime;
+        root.AddComponent(new KnockedOffPiece { Seconds = PhysicsLifetime, Type = kind.Type });
         return root;
     }
 }
