@@ -20,6 +20,7 @@ namespace Tallstack.Bench;
 /// default-lit material). A frame is timed from one frame's start to the next (engine frames, 3D, UI, swap;
 /// no vsync). Needs a display (Xvfb). Asserts nothing.
 /// Run: <c>dotnet run -c Release --project bench/Tallstack.Bench -- window-level [frames] [rounds]</c>
+/// (<c>WINDOW_LEVEL_MSAA=1</c> asks for 4x multisampling).
 /// </summary>
 public static class WindowLevelBench
 {
@@ -41,6 +42,8 @@ public static class WindowLevelBench
         using var host = new RaylibWindowHost(new WindowHostOptions
         {
             Width = Width, Height = Height, ScreenshotPath = Path.Combine(shots, "last.png"), Frames = 10_000_000, VSync = false,
+            // WINDOW_LEVEL_MSAA=1: the same frames with 4x multisampling, as a player's window has it.
+            ScreenshotMultisample = Environment.GetEnvironmentVariable("WINDOW_LEVEL_MSAA") == "1",
         });
         PersistentStore.Current = PersistentStore.InMemory();
         var driver = new LevelDriver(host.Engine, frames, rounds, shots);
@@ -53,7 +56,7 @@ public static class WindowLevelBench
         host.Run();
 
         var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
-        Console.WriteLine($"Real levels in the window, 576x1024, Release, .NET {Environment.Version}; load average {load}");
+        Console.WriteLine($"Real levels in the window, 576x1024, Release, .NET {Environment.Version}; multisampling {(Environment.GetEnvironmentVariable("WINDOW_LEVEL_MSAA") == "1" ? "4x asked for" : "off")}; load average {load}");
         Console.WriteLine($"{rounds} rounds of {frames} host frames per case and shadow setting, each followed by the same frames replayed by the bare loop; median frame ms");
         Console.WriteLine("Processor time per frame (main thread / rasterizer threads), host and bare: where the frame's work is, whatever the machine's load.");
         Console.WriteLine("| case | shadows | round | host frame | bare loop | ratio | host 3D pass | host shadow pass | host CPU main / raster | bare CPU main / raster | drawn | triangles |");

@@ -67,8 +67,11 @@ public static class LoadingSceneBuilder
     private static void BuildSky(Scene scene, LoadingCard card)
     {
         RunLighting.Apply(RenderWorld.Of(scene.Manager.Engine).Settings);
-        // The same sun as the run's, so nothing changes in the frames where both scenes are loaded.
-        RunLighting.AddSun(scene, "Loading Sun").GetComponent<DirectionalLight>()!.Shadows = LightShadows.None;
+        // The run's sun without shadows, a hair dimmer: in the frames where both scenes are loaded the
+        // brightest light wins, so the run's own sun lights and shades the title screen from its first frame.
+        var sun = RunLighting.AddSun(scene, "Loading Sun").GetComponent<DirectionalLight>()!;
+        sun.Shadows = LightShadows.None;
+        sun.Intensity *= 0.999f;
 
         var cameraObj = new SceneObject("Loading Camera");
         var camera = cameraObj.AddComponent<Platform.Camera>();
@@ -122,10 +125,12 @@ public static class LoadingSceneBuilder
         var safe = Stretch("Safe", canvasObj.Transform);
         safe.AddComponent<SafeAreaFitter>();
 
-        var title = Node("Title", safe.Transform, Center, new Vector2(0, 430), new Vector2(1000, 520));
+        var title = Node("Title", safe.Transform, Center, new Vector2(0, 380), new Vector2(1000, 320));
         card.Title = title.GetComponent<RectTransform>();
-        Logo(Text("Tallstack", title.Transform, Center, new Vector2(0, 110), new Vector2(1000, 230), TitleTop, 200, HudPalette.White), 0.02f);
-        Logo(Text("Dash", title.Transform, Center, new Vector2(0, -115), new Vector2(900, 280), TitleBottom, 270, HudPalette.Gold), 0.06f);
+        // The letters are drawn at the play button's size: every other size would cost a glyph atlas of its own
+        // before the first frame. "DASH" is spread to the width of "TALLSTACK" above it.
+        Logo(Text("Tallstack", title.Transform, Center, new Vector2(0, 75), new Vector2(1000, 150), TitleTop, TitleFontSize, HudPalette.White), 0.12f);
+        Logo(Text("Dash", title.Transform, Center, new Vector2(0, -55), new Vector2(1000, 150), TitleBottom, TitleFontSize, HudPalette.Gold), 0.5f);
 
         // The sandwich turns in a model view between the title and the bar, on a soft shadow.
         Picture("Shadow", safe.Transform, Center, new Vector2(0, -255), new Vector2(380, 56), HudSprites.Rounded, Color.FromHex("1B3A6638"), 0.46f).PreserveAspect = false;
@@ -155,7 +160,7 @@ public static class LoadingSceneBuilder
         shineRect.SizeDelta = new Vector2(-24, 14);
         AddImage(shine, HudSprites.Rounded, new Color(1, 1, 1, 0.45f), 0.1f);
         card.BarFill = fill.GetComponent<RectTransform>();
-        card.Percent = Text("Percent", safe.Transform, Center, new Vector2(0, -695), new Vector2(400, 90), "0%", 64, HudPalette.White, outline: 0.12f);
+        card.Percent = Text("Percent", safe.Transform, Center, new Vector2(0, -695), new Vector2(400, 80), "0%", 58, HudPalette.White, outline: 0.1f);
     }
 
     // The HUD's outlined letters, standing on a solid dark edge below them like a chunky sign.
@@ -205,5 +210,8 @@ public static class LoadingSceneBuilder
     private const float FillingThickness = 0.13f;
 
     public const string TitleTop = "TALLSTACK";
+
+    /// <summary>The play button's caption size.</summary>
+    public const float TitleFontSize = 104f;
     public const string TitleBottom = "DASH";
 }
