@@ -19,6 +19,12 @@ public sealed partial class PlayDriver
     /// <summary>A run that lasts longer than this (game seconds) is given up.</summary>
     public const float RunTimeoutSeconds = 240f;
 
+    /// <summary>Game seconds after the result camera takes over that the face is pictured, mid-reaction.</summary>
+    public const float FacePictureSeconds = 1f;
+
+    /// <summary>Game seconds after the result is judged that it is pictured: the food cards are in, the roulette not yet.</summary>
+    public const float ResultPictureSeconds = 1.1f;
+
     /// <summary>Per-frame limit of the bot's steering, in offset units.</summary>
     public const float MaxOffsetStep = 0.3f;
 
@@ -36,7 +42,8 @@ public sealed partial class PlayDriver
     private bool m_pointerDown;
     private Vector2 m_pointer;
     private int m_tapFrames;
-    private int m_faceFrame = -1;
+    private double m_faceSince = -1;
+    private double m_resultSince;
     private int m_rouletteFrame = -1;
     private Action? m_afterTap;
     private bool m_tapWithKey;
@@ -146,9 +153,10 @@ public sealed partial class PlayDriver
             case Phase.Goal:
                 if (game == null) break;
                 if (m_phaseFrames == 25) Once("goal", 0);
-                // The face reacts for 1.7 s from when the result camera takes over: a picture in the middle of it.
-                if (m_faceFrame < 0 && game.GoalFace?.VCamera_Result is { IsActiveAndEnabled: true }) m_faceFrame = m_phaseFrames;
-                if (m_faceFrame >= 0 && m_phaseFrames == m_faceFrame + 60) Once("face", 0);
+                // The face reacts for 1.7 s from when the result camera takes over: a picture in the middle of it
+                // (timed on the game's clock: a drawn frame may run several engine frames).
+                if (m_faceSince < 0 && game.GoalFace?.VCamera_Result is { IsActiveAndEnabled: true }) m_faceSince = m_engine.Clock.TimeExact;
+                if (m_faceSince >= 0 && m_engine.Clock.TimeExact - m_faceSince >= FacePictureSeconds) Once("face", 0);
                 if (game.LastResult != null)
                 {
                     m_result = game.LastResult;
@@ -543,7 +551,8 @@ public sealed partial class PlayDriver
     {
         var hud = game.HudManager;
         var roulette = hud?.RouletteController;
-        if (m_phaseFrames == 75) Once("result", 0);
+        // The food cards, stars and name, before the roulette takes the cards' place (game clock, as above).
+        if (m_engine.Clock.TimeExact - m_resultSince >= ResultPictureSeconds) Once("result", 0);
         if (roulette != null && roulette.IsActiveAndEnabled && !roulette.RouletteStop)
         {
             // A picture once the needle is well into its sweep, then the choice.
@@ -665,9 +674,10 @@ public sealed partial class PlayDriver
             m_faceSeenFrame = -1;
             phase = Phase.FacePreview;
         }
-        if (phase == Phase.Goal) m_faceFrame = -1;
+        if (phase == Phase.Goal) m_faceSince = -1;
         if (phase == Phase.Result)
         {
+            m_resultSince = m_engine.Clock.TimeExact;
             m_rouletteFrame = -1;
             m_adButtonTapped = false;
         }

@@ -103,7 +103,7 @@ public sealed unsafe partial class SceneRenderer
             if (mat == null || ProgramFor(mat) != m_lit) continue;
             var mesh = r.Mesh;
             if (mesh == null || mesh.Indices.Length == 0) continue;
-            m_casterCulling.AddReceiver(r.Transform.LocalToWorldMatrix, mesh.BoundsMin, mesh.BoundsMax);
+            m_casterCulling.AddReceiver(r.Transform.LocalToWorldMatrix, mesh.BoundsMin, mesh.BoundsMax, r.SceneObject.InstanceId);
         }
     }
 
@@ -127,7 +127,7 @@ public sealed unsafe partial class SceneRenderer
             var mesh = r.Mesh;
             if (mesh == null || mesh.Indices.Length == 0) continue;
             var model = r.Transform.LocalToWorldMatrix;
-            if (!m_casterCulling.CanCast(model, mesh.BoundsMin, mesh.BoundsMax)) continue;
+            if (!m_casterCulling.CanCast(model, mesh.BoundsMin, mesh.BoundsMax, r.SceneObject.InstanceId)) continue;
             ref var item = ref Next();
             item.Model = model;
             item.Mesh = m_meshes.Get(mesh);

@@ -28,6 +28,9 @@ public sealed class SkinIcon : Behaviour
     /// <summary>The selection decoration, shown with the toggle.</summary>
     public SceneObject? SelectedContents { get; set; }
 
+    /// <summary>The check mark over the selected skin's picture, shown with the toggle.</summary>
+    public SceneObject? SelectedMark { get; set; }
+
     /// <summary>Shown instead of the picture while a hidden skin is locked.</summary>
     public SceneObject? SecretContents { get; set; }
 
@@ -70,6 +73,7 @@ public sealed class SkinIcon : Behaviour
         {
             Toggle?.SetIsOnWithoutNotify(value);
             SelectedContents?.SetActive(value);
+            SelectedMark?.SetActive(value);
         }
     }
 

@@ -22,6 +22,12 @@ public sealed class RunFeedback : Behaviour
     public const float GateFontSize = 124f;
     public const float OutlineWidth = 0.06f;
 
+    /// <summary>
+    /// Canvas units under the top of the display that the labels keep clear: the top bar (the level badge
+    /// reaches 154 down). A "+1" over a tall stack stops rising beneath it instead of crossing the level number.
+    /// </summary>
+    public const float TopBarClearance = 170f;
+
     /// <summary>The label rect of a gate result at portrait size (a pick-up's is smaller).</summary>
     public static readonly Vector2 LabelSize = new(420, 170);
 
@@ -281,7 +287,13 @@ public sealed class RunFeedback : Behaviour
         if (rect != null)
         {
             var ease = 1f - (1f - t) * (1f - t);
-            rect.AnchoredPosition = m_labelFrom[i] + new Vector2(0, m_labelRise[i] * ease);
+            var position = m_labelFrom[i] + new Vector2(0, m_labelRise[i] * ease);
+            // Never into the top bar: the label's top stays below it.
+            if (GetComponent<RectTransform>() is { } panel)
+            {
+                position.Y = MathF.Min(position.Y, panel.Rect.YMax - TopBarClearance - label.FontSize * 0.5f);
+            }
+            rect.AnchoredPosition = position;
             var grow = t < 0.15f ? 0.6f + 0.4f * t / 0.15f : 1f;
             rect.LocalScale = new Vector2(grow);
         }

@@ -32,6 +32,13 @@ public sealed class ShadowCasterCulling
     // Where a caster must lie, in the sun's axes: over the receivers, between the map's near side and the deepest receiver.
     private Vector3 m_castersMin;
     private Vector3 m_castersMax;
+    // Each visible receiver's box in the sun's axes (clipped to the view's box), and whose it is.
+    private Vector3[] m_receiverMin = new Vector3[64];
+    private Vector3[] m_receiverMax = new Vector3[64];
+    private int[] m_receiverIds = new int[64];
+    // And its world box (centre, half-sizes).
+    private Vector3[] m_receiverCenter = new Vector3[64];
+    private Vector3[] m_receiverExtents = new Vector3[64];
     private Vector3 m_cameraPos;
     private Vector3 m_cameraForward;
     private float m_pixelPerDistance;
@@ -120,8 +127,11 @@ public sealed class ShadowCasterCulling
         Width = Height = 0;
     }
 
-    /// <summary>Adds a receiver by its mesh's bounds and world matrix; false when it is outside the view.</summary>
-    public bool AddReceiver(in Matrix4x4 model, Vector3 boundsMin, Vector3 boundsMax)
+    /// <summary>
+    /// Adds a receiver by its mesh's bounds and world matrix; false when it is outside the view.
+    /// <paramref name="id"/> names the object, so that a flat caster is not counted as shadowing itself.
+    /// </summary>
+    public bool AddReceiver(in Matrix4x4 model, Vector3 boundsMin, Vector3 boundsMax, int id = 0)
     {
         WorldBounds(model, boundsMin, boundsMax, out var center, out var extents);
         if (!InView(center, extents)) return false;
@@ -132,6 +142,19 @@ public sealed class ShadowCasterCulling
         if (min.X > max.X || min.Y > max.Y || min.Z > max.Z) return false;
         m_receiversMin = Vector3.Min(m_receiversMin, min);
         m_receiversMax = Vector3.Max(m_receiversMax, max);
+        if (Receivers == m_receiverIds.Length)
+        {
+            Array.Resize(ref m_receiverMin, Receivers * 2);
+            Array.Resize(ref m_receiverMax, Receivers * 2);
+            Array.Resize(ref m_receiverIds, Receivers * 2);
+            Array.Resize(ref m_receiverCenter, Receivers * 2);
+            Array.Resize(ref m_receiverExtents, Receivers * 2);
+        }
+        m_receiverCenter[Receivers] = center;
+        m_receiverExtents[Receivers] = extents;
+        m_receiverMin[Receivers] = min;
+        m_receiverMax[Receivers] = max;
+        m_receiverIds[Receivers] = id;
         Receivers++;
         return true;
     }
@@ -181,13 +204,33 @@ public sealed class ShadowCasterCulling
     /// the sunbeams over the receivers, not beyond the deepest of them, and is at least a texel and a pixel big.
     /// Call after <see cref="Fit"/>.
     /// </summary>
-    public bool CanCast(in Matrix4x4 model, Vector3 boundsMin, Vector3 boundsMax)
+    public bool CanCast(in Matrix4x4 model, Vector3 boundsMin, Vector3 boundsMax, int id = 0)
     {
         if (Width == 0) return false;
         WorldBounds(model, boundsMin, boundsMax, out var center, out var extents);
         LightBounds(center, extents, out var min, out var max);
         if (max.X < m_castersMin.X || min.X > m_castersMax.X || max.Y < m_castersMin.Y || min.Y > m_castersMax.Y) return false;
         if (max.Z < m_castersMin.Z || min.Z > m_castersMax.Z) return false;
+        // Some receiver lies under it as the sun sees it, and not wholly in front of it. A flat caster (a floor,
+        // a plate) shadows only what reaches past its plane on the far side from the sun, never itself.
+        var flat = FlatNormal(model, boundsMin, boundsMax, out var normal);
+        var under = false;
+        for (var i = 0; i < Receivers && !under; i++)
+        {
+            var rMin = m_receiverMin[i];
+            var rMax = m_receiverMax[i];
+            if (max.X < rMin.X || min.X > rMax.X || max.Y < rMin.Y || min.Y > rMax.Y || min.Z > rMax.Z) continue;
+            if (!flat)
+            {
+                under = true;
+                continue;
+            }
+            if (id != 0 && m_receiverIds[i] == id) continue;
+            var e = m_receiverExtents[i];
+            var reach = MathF.Abs(normal.X) * e.X + MathF.Abs(normal.Y) * e.Y + MathF.Abs(normal.Z) * e.Z;
+            under = Vector3.Dot(normal, m_receiverCenter[i] - center) - reach < -1e-3f;
+        }
+        if (!under) return false;
         // Outside a plane the sunlight leaves the view through (or runs along): no sunbeam from it enters the view.
         var radius = extents.Length();
         for (var i = 0; i < 6; i++)
@@ -197,10 +240,32 @@ public sealed class ShadowCasterCulling
             if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return false;
         }
         // Smaller than a texel the map cannot hold it steadily; smaller than a pixel its shadow cannot be seen.
-        var size = 2f * MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z));
-        if (size < TexelSize) return false;
+        var across = 2f * MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z));
+        if (across < TexelSize) return false;
         var pixel = m_orthographic ? m_pixelSize : m_pixelPerDistance * MathF.Max(0f, Vector3.Dot(center - m_cameraPos, m_cameraForward));
-        return size >= pixel;
+        return across >= pixel;
+    }
+
+    /// <summary>For a mesh flat along one of its axes: the unit normal of its plane, turned towards the sun.</summary>
+    private bool FlatNormal(in Matrix4x4 model, Vector3 boundsMin, Vector3 boundsMax, out Vector3 normal)
+    {
+        normal = default;
+        var size = boundsMax - boundsMin;
+        var largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        if (largest <= 0f) return false;
+        var ax = new Vector3(model.M11, model.M12, model.M13);
+        var ay = new Vector3(model.M21, model.M22, model.M23);
+        var az = new Vector3(model.M31, model.M32, model.M33);
+        Vector3 n;
+        if (size.Y <= 1e-4f * largest) n = Vector3.Cross(az, ax);
+        else if (size.X <= 1e-4f * largest) n = Vector3.Cross(ay, az);
+        else if (size.Z <= 1e-4f * largest) n = Vector3.Cross(ax, ay);
+        else return false;
+        var len = n.Length();
+        if (len < 1e-12f) return false;
+        n /= len;
+        normal = Vector3.Dot(n, m_lightDir) > 0f ? -n : n;
+        return true;
     }
 
     private bool InView(Vector3 center, Vector3 extents)

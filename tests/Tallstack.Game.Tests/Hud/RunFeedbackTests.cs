@@ -54,6 +54,32 @@ public sealed class RunFeedbackTests
     }
 
     [Fact]
+    public void A_number_rising_near_the_top_of_the_picture_stops_beneath_the_top_bar()
+    {
+        using var game = new GameFixture();
+        var feedback = game.Hud.RunFeedback!;
+        game.TapPlay();
+        game.Steps.Frames(10);
+
+        // A point above the runner that the camera sees just under the top edge, as the top of a tall stack.
+        var camera = Platform.Camera.Main!;
+        var height = game.Host.Engine.Screen.Height;
+        var world = game.Player.Transform.Position;
+        while (camera.WorldToScreenPoint(world).Y < height * 0.9f) world += Vector3.UnitY * 0.25f;
+        feedback.Gate(MultipleGate.CalcTypeId.Add, 5, world);
+        var label = feedback.LastGateLabel!;
+        var bar = game.Hud.LevelText!.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var highest = 0f;
+        for (var i = 0; i < 40 && label.SceneObject.ActiveSelf; i++)
+        {
+            game.Steps.Frames(1);
+            var rect = label.SceneObject.GetComponent<RectTransform>()!;
+            highest = MathF.Max(highest, rect.ScreenRect.Y + rect.ScreenRect.Height * 0.5f + label.FontSize * 0.5f * rect.LocalToScreen.M22);
+        }
+        Assert.True(highest <= bar.Y, $"the number's top rose to {highest:0} px, the top bar begins at {bar.Y:0} px");
+    }
+
+    [Fact]
     public void A_gate_result_starts_on_the_wall_where_the_runner_goes_through_it()
     {
         using var game = new GameFixture();

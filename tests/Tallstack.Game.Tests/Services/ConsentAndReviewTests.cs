@@ -36,6 +36,31 @@ public sealed class ConsentAndReviewTests
     }
 
     [Theory]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.German)]
+    [InlineData(SystemLanguage.Japanese)]
+    public void The_bot_walks_the_dialog_to_its_acceptance_in_any_language(SystemLanguage language)
+    {
+        using var game = new GameFixture(() =>
+        {
+            Engine.Current.Device.LanguageOverride = language;
+            ConfigData.SetLocalValue(Config.is_gdpr_countries, true);
+        });
+        var consent = Consent(game);
+        Assert.True(consent.IsShowGdpr);
+        var driver = new Tallstack.Bots.PlayDriver(game.Host.Engine, new Tallstack.Bots.GreedyBot(), levels: 1);
+        var moments = new List<string>();
+        driver.Moment += (moment, _) => moments.Add(moment);
+        for (var frame = 0; frame < 60 * 20 && consent.IsShowGdpr; frame++)
+        {
+            driver.BeforeFrame();
+            game.Host.Step();
+        }
+        Assert.False(consent.IsShowGdpr, $"the bot is stuck on page {consent.CurrentPageIndex} after {string.Join(", ", moments)}");
+        Assert.Equal(["consent", "consent_data", "consent_settings", "consent_confirm"], moments);
+    }
+
+    [Theory]
     [InlineData(true, 2, false)]
     [InlineData(false, 0, false)]
     [InlineData(true, 0, true)]

@@ -42,6 +42,22 @@ public sealed class SkinWindowTests
     private static int Price(SkinRarity rarity, int owned) => SkinPriceSetting.Instance!.GetPrice(rarity, owned)!.Value;
 
     [Fact]
+    public void The_selected_skins_check_mark_lies_inside_its_card_and_over_it()
+    {
+        using var game = new GameFixture();
+        var window = OpenBread(game);
+        var icons = window.SkinIconList;
+        var mark = icons[0].SelectedMark!;
+        Assert.True(GameFixture.Shown(mark));
+        Assert.All(icons.Skip(1), icon => Assert.False(GameFixture.Shown(icon.SelectedMark)));
+        // Neither the card itself nor the neighbouring card may cover it: drawn after the card, within the cell.
+        Assert.True(mark.Transform.GetSiblingIndex() > icons[0].EnableContents!.Transform.GetSiblingIndex());
+        var cell = icons[0].SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var check = mark.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(check.X >= cell.X && check.XMax <= cell.XMax && check.Y >= cell.Y && check.YMax <= cell.YMax, $"{check} outside {cell}");
+    }
+
+    [Fact]
     public void The_skin_button_opens_page_one_with_the_owned_bread_selected_and_too_few_coins_buy_nothing()
     {
         using var game = new GameFixture();

@@ -130,6 +130,26 @@ public sealed class ShadowCasterCullingTests : IDisposable
     }
 
     [Fact]
+    public void A_flat_floor_under_everything_is_not_drawn_but_what_stands_over_it_is()
+    {
+        var floor = Matrix4x4.CreateTranslation(0, -6, 150);
+        var floorMin = new Vector3(-600, 0, -600);
+        var floorMax = new Vector3(600, 0, 600);
+        var track = Matrix4x4.CreateTranslation(0, -0.5f, 190);
+        var trackMin = new Vector3(-3, -0.5f, -200);
+        var trackMax = new Vector3(3, 0.5f, 200);
+        m_culling.Begin(m_camera, s_sun, ShadowDistance, 576, 1024);
+        Assert.True(m_culling.AddReceiver(floor, floorMin, floorMax, id: 7));
+        Assert.True(m_culling.AddReceiver(track, trackMin, trackMax, id: 8));
+        Assert.True(m_culling.Fit(2048));
+
+        Assert.False(m_culling.CanCast(floor, floorMin, floorMax, id: 7));
+        // The track shadows the floor beside it; a flat plate on the track shadows the track.
+        Assert.True(m_culling.CanCast(track, trackMin, trackMax, id: 8));
+        Assert.True(m_culling.CanCast(Matrix4x4.CreateTranslation(0, 0.01f, 15), new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 0, 0.5f), id: 9));
+    }
+
+    [Fact]
     public void Without_a_visible_receiver_there_is_no_map()
     {
         m_culling.Begin(m_camera, s_sun, ShadowDistance, 576, 1024);

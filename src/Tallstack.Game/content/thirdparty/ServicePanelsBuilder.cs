@@ -76,27 +76,27 @@ internal static class ServicePanelsBuilder
         var p0 = Page(consent, card.Transform, "Page0", L("consent.privacy_title"), L("consent.privacy_body"));
         consent.needChangeProductNames.Add(p0.Body);
         Primary(p0.Root.Transform, new Vector2(0, 330), L("consent.accept"), consent.SupportThat);
-        Secondary(p0.Root.Transform, new Vector2(0, 190), L("consent.manage"), () => consent.ChangeActivePage(1));
-        Secondary(p0.Root.Transform, new Vector2(0, 90), L("consent.privacy_policy"), consent.OpenPrivacyPolicy, 42, HudPalette.Blue);
+        Secondary(p0.Root.Transform, "Manage_data_settings", new Vector2(0, 190), L("consent.manage"), () => consent.ChangeActivePage(1));
+        Secondary(p0.Root.Transform, "Privacy_Policy", new Vector2(0, 90), L("consent.privacy_policy"), consent.OpenPrivacyPolicy, 42, HudPalette.Blue);
 
         // Page 1: what is collected.
         var p1 = Page(consent, card.Transform, "Page1", L("consent.collect_title"),
             L("consent.collect_body"));
         Primary(p1.Root.Transform, new Vector2(0, 250), L("consent.next"), () => consent.ChangeActivePage(2));
-        Secondary(p1.Root.Transform, new Vector2(0, 110), L("consent.back"), () => consent.ChangeActivePage(0));
+        Secondary(p1.Root.Transform, "Back", new Vector2(0, 110), L("consent.back"), () => consent.ChangeActivePage(0));
 
         // Page 2: the two switches.
         var p2 = Page(consent, card.Transform, "Page2", L("consent.settings_title"), L("consent.settings_body"));
         consent.toggleAnalyticsSupport = Switch(p2.Root.Transform, new Vector2(0, 100), L("consent.analytics"), L("consent.analytics_sub"));
         consent.toggleAdvertising = Switch(p2.Root.Transform, new Vector2(0, -90), L("consent.ads"), L("consent.ads_sub"));
         Primary(p2.Root.Transform, new Vector2(0, 250), L("consent.accept"), consent.SupportThat);
-        Secondary(p2.Root.Transform, new Vector2(0, 110), L("consent.back"), () => consent.ChangeActivePage(1));
+        Secondary(p2.Root.Transform, "Back", new Vector2(0, 110), L("consent.back"), () => consent.ChangeActivePage(1));
 
         // Page 3: asked again when a switch is off.
         var p3 = Page(consent, card.Transform, "Page3", L("consent.sure_title"),
             L("consent.sure_body"));
         Primary(p3.Root.Transform, new Vector2(0, 250), L("consent.accept_all"), consent.SupportThat);
-        Secondary(p3.Root.Transform, new Vector2(0, 110), L("consent.back"), () => consent.ChangeActivePage(2));
+        Secondary(p3.Root.Transform, "Back", new Vector2(0, 110), L("consent.back"), () => consent.ChangeActivePage(2));
     }
 
     private sealed record PageParts(SceneObject Root, Label Body);
@@ -118,9 +118,10 @@ internal static class ServicePanelsBuilder
         button.Button.OnClick.AddListener(onClick);
     }
 
-    private static void Secondary(Transform parent, Vector2 fromBottom, string caption, Action onClick, float size = 46, Color? color = null)
+    // Named for what it does, whatever language the caption is in: the bots find it by that name.
+    private static void Secondary(Transform parent, string name, Vector2 fromBottom, string caption, Action onClick, float size = 46, Color? color = null)
     {
-        var button = TextButton(caption.Replace(' ', '_'), parent, Bottom, fromBottom, new Vector2(640, 90), caption, size);
+        var button = TextButton(name, parent, Bottom, fromBottom, new Vector2(640, 90), caption, size);
         button.Label.Color = color ?? HudPalette.InkSoft;
         button.Label.OutlineWidth = 0;
         button.Label.ShadowColor = new Color(0, 0, 0, 0);

@@ -187,15 +187,18 @@ internal static class SkinWindowBuilder
         AddImage(lockBadge, HudSprites.Circle, HudPalette.PurpleDark);
         Picture("Icon", lockBadge.Transform, Center, Vector2.Zero, new Vector2(44, 44), HudSprites.Lock, HudPalette.White);
 
-        var check = Node("Check", selected.Transform, TopRight, new Vector2(-26, -26), new Vector2(78, 78));
-        AddImage(check, HudSprites.Circle, HudPalette.Green);
-        Picture("Icon", check.Transform, Center, Vector2.Zero, new Vector2(50, 50), HudSprites.Check, HudPalette.White);
-
         var pack = Node("Pack", root.Transform, TopLeft, new Vector2(62, -30), new Vector2(104, 52));
         AddImage(pack, HudSprites.Rounded, HudPalette.Orange, 26f / 60f);
         Text("Label", pack.Transform, Center, new Vector2(0, 2), new Vector2(100, 50), "×3", 36, HudPalette.White, outline: 0.08f);
         pack.SetActive(false);
         icon.PackBadge = pack;
+
+        // Drawn over the card and inside it (mirroring the lock badge), so neither this card nor its neighbour covers it.
+        var check = Node("Check", root.Transform, TopRight, new Vector2(-40, -40), new Vector2(76, 76));
+        AddImage(check, HudSprites.Circle, HudPalette.Green);
+        Picture("Icon", check.Transform, Center, Vector2.Zero, new Vector2(48, 48), HudSprites.Check, HudPalette.White);
+        check.SetActive(false);
+        icon.SelectedMark = check;
 
         var toggle = selected.AddComponent<Toggle>();
         toggle.Interactable = false;

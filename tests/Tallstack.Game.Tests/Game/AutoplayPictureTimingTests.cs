@@ -1,0 +1,42 @@
+using Tallstack.Bots;
+
+namespace Tallstack.Game.Tests.Game;
+
+/// <summary>
+/// The autoplay pictures show what their names say however many engine frames a drawn frame runs: a busy
+/// window runs several engine frames for each decision of the bot.
+/// </summary>
+public sealed class AutoplayPictureTimingTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void The_face_and_result_pictures_catch_the_reaction_and_the_food_cards(int engineFramesPerDecision)
+    {
+        using var game = new GameFixture();
+        var driver = new PlayDriver(game.Host.Engine, new GreedyBot(), levels: 1);
+        var seen = new Dictionary<string, string>();
+        driver.Moment += (moment, _) => seen[moment] = Describe(game);
+        for (var frame = 0; frame < GameFixture.LevelFrames && !seen.ContainsKey("roulette"); frame += engineFramesPerDecision)
+        {
+            driver.BeforeFrame();
+            for (var i = 0; i < engineFramesPerDecision; i++) game.Host.Step();
+        }
+
+        Assert.True(seen.TryGetValue("face", out var face), $"no face picture among {string.Join(", ", seen.Keys)}");
+        Assert.Equal("result camera, not judged yet", face);
+        Assert.True(seen.TryGetValue("result", out var result), $"no result picture among {string.Join(", ", seen.Keys)}");
+        Assert.Equal("food cards", result);
+    }
+
+    private static string Describe(GameFixture game)
+    {
+        var hud = game.Hud;
+        if (hud.RouletteController is { IsActiveAndEnabled: true }) return "roulette";
+        var cards = hud.ResultContents?.ResultFoodList?.ItemList;
+        if (cards is { Count: > 0 } && GameFixture.Shown(cards[0].SceneObject)) return "food cards";
+        if (game.GoalFace.VCamera_Result.IsActiveAndEnabled)
+            return game.Game.LastResult == null ? "result camera, not judged yet" : "result camera, judged";
+        return "other";
+    }
+}
