@@ -98,6 +98,7 @@ public static class StackFrameBench
         {
             // Settle first, then the gate. Its copies come from the pool that level preparation fills.
             for (var k = 0; k < FoodClass.KindCount; k++) player.FoodPool.Reserve((FoodType)k, (stack + FoodClass.KindCount - 1) / FoodClass.KindCount, RunnerGame.Current);
+            player.ReserveStack(stack * 2);
             for (var i = 0; i < 120; i++) Frame(host, player, ground, i);
             player.ComMultipleFood(2);
         }

@@ -41,6 +41,23 @@ public sealed partial class Player
     /// <summary>Raised after the whole stack was knocked off.</summary>
     public event Action? OnDropAllFood;
 
+    /// <summary>
+    /// Makes room for a stack of <paramref name="pieces"/> (the lists and the physics tables of its pieces'
+    /// colliders), so that growing to it allocates nothing during the run. For level preparation.
+    /// </summary>
+    public void ReserveStack(int pieces)
+    {
+        m_foodList.EnsureCapacity(pieces);
+        m_MultipleFoodList.EnsureCapacity(pieces);
+        // A piece goes live with its trigger and its paint layer; the stage's own colliders come on top.
+        var engine = Engine.Current;
+        var physics = PhysicsWorld.Of(engine);
+        physics.Reserve(physics.ColliderCount + 2 * pieces);
+        // A piece draws its model, its cooked look and its paint layer.
+        var render = RenderWorld.Of(engine);
+        render.Reserve(render.Renderers.Count + 3 * pieces);
+    }
+
     /// <summary>Puts <paramref name="piece"/> on top of the stack, under the top slice.</summary>
     public void AddFood(Food piece)
     {

@@ -41,6 +41,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     // Set when a collider may have left its sorted list or now belongs in another (it left the world, changed
     // layer, trigger flag or body): only then are the lists walked to tidy them.
     private bool m_sweepsDirty;
+    // Room every sorted list is given (see Reserve).
+    private int m_reserved;
     private int m_axis = 2;
     private bool m_axisChanged;
     // Room for a tall stack in a crowd of triggers: growing in a frame of a run would allocate.
@@ -124,6 +126,21 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private static void CheckLayer(int layer)
     {
         if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is a number from 0 to 31.");
+    }
+
+    /// <summary>
+    /// Makes room for <paramref name="colliders"/> colliders in the world's tables and in each sorted list
+    /// (those made later too), so that a crowd growing to that size (a tall stack a gate builds) allocates
+    /// nothing while it plays. For level preparation.
+    /// </summary>
+    public void Reserve(int colliders)
+    {
+        if (colliders <= m_reserved) return;
+        m_reserved = colliders;
+        m_colliders.EnsureCapacity(colliders);
+        foreach (var list in m_staticLists) list.EnsureCapacity(colliders);
+        foreach (var list in m_bodyLists) list.EnsureCapacity(colliders);
+        if (m_tagScratch.Length < colliders) m_tagScratch = new Collider[colliders];
     }
 
     // ---- registration --------------------------------------------------------------------------------
@@ -516,6 +533,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (list == null)
         {
             list = new SweepList(layer, c.IsTrigger, simulated);
+            list.EnsureCapacity(m_reserved);
             m_lists[index] = list;
             (simulated ? m_bodyLists : m_staticLists).Add(list);
         }
@@ -529,6 +547,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             if (list.Layer == layer && list.Trigger == trigger && ReferenceEquals(list.Tags, tags)) return list;
         }
         var made = new SweepList(layer, trigger, simulated: false, tags);
+        made.EnsureCapacity(m_reserved);
         m_taggedLists.Add(made);
         m_staticLists.Add(made);
         return made;

@@ -35,6 +35,20 @@ internal sealed class SweepList
     public bool Swept { get; set; }
     public Collider[] Items => m_items;
 
+    /// <summary>Grows the list (and its sorting room) to hold <paramref name="capacity"/> colliders, so that reaching that many allocates nothing.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (m_items.Length >= capacity) return;
+        Array.Resize(ref m_items, capacity);
+        Array.Resize(ref m_keys, capacity);
+        if (capacity >= RadixMinimum)
+        {
+            m_radixKeys = new uint[capacity];
+            m_radixSpare = new uint[capacity];
+            m_radixItems = new Collider[capacity];
+        }
+    }
+
     public void Add(Collider c)
     {
         if (Count == m_items.Length) Array.Resize(ref m_items, m_items.Length * 2);

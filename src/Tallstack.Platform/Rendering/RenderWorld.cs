@@ -13,6 +13,9 @@ public sealed class RenderWorld
 
     public static RenderWorld Of(Engine engine) => engine.GetService(static _ => new RenderWorld());
 
+    /// <summary>Makes room for <paramref name="renderers"/> live renderers, so that reaching that many allocates nothing (for level preparation).</summary>
+    public void Reserve(int renderers) => m_renderers.EnsureCapacity(renderers);
+
     public RenderSettings Settings { get; } = new();
 
     /// <summary>Enabled renderers on active objects, in no particular order.</summary>
