@@ -25,8 +25,8 @@ public sealed partial class PlayDriver
     /// <summary>Game seconds after the result camera takes over that the face is pictured, mid-reaction.</summary>
     public const float FacePictureSeconds = 1f;
 
-    /// <summary>Game seconds after the result is judged that it is pictured: the food cards are in, the roulette not yet.</summary>
-    public const float ResultPictureSeconds = 1.1f;
+    /// <summary>Game seconds after the result is judged that it is pictured: the food cards and the stars are in, the roulette not yet.</summary>
+    public const float ResultPictureSeconds = 1.35f;
 
     /// <summary>Per-frame limit of the bot's steering, in offset units.</summary>
     public const float MaxOffsetStep = 0.3f;
