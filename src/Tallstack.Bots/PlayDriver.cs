@@ -19,11 +19,14 @@ public sealed partial class PlayDriver
     /// <summary>A run that lasts longer than this (game seconds) is given up.</summary>
     public const float RunTimeoutSeconds = 240f;
 
+    /// <summary>Game seconds after the goal that it is pictured: the sandwich in flight, the mouth wide open.</summary>
+    public const float GoalPictureSeconds = 0.3f;
+
     /// <summary>Game seconds after the result camera takes over that the face is pictured, mid-reaction.</summary>
     public const float FacePictureSeconds = 1f;
 
-    /// <summary>Game seconds after the result is judged that it is pictured: the food cards are in, the roulette not yet.</summary>
-    public const float ResultPictureSeconds = 1.1f;
+    /// <summary>Game seconds after the result is judged that it is pictured: the food cards and the stars are in, the roulette not yet.</summary>
+    public const float ResultPictureSeconds = 1.35f;
 
     /// <summary>Per-frame limit of the bot's steering, in offset units.</summary>
     public const float MaxOffsetStep = 0.3f;
@@ -152,7 +155,8 @@ public sealed partial class PlayDriver
                 break;
             case Phase.Goal:
                 if (game == null) break;
-                if (m_phaseFrames == 25) Once("goal", 0);
+                // The sandwich flying at the face's open mouth (game clock: a drawn frame may run several engine frames).
+                if (m_engine.Clock.TimeExact - m_runEnd >= GoalPictureSeconds) Once("goal", 0);
                 // The face reacts for 1.7 s from when the result camera takes over: a picture in the middle of it
                 // (timed on the game's clock: a drawn frame may run several engine frames).
                 if (m_faceSince < 0 && game.GoalFace?.VCamera_Result is { IsActiveAndEnabled: true }) m_faceSince = m_engine.Clock.TimeExact;

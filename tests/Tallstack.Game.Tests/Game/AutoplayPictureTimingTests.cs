@@ -11,7 +11,7 @@ public sealed class AutoplayPictureTimingTests
     [Theory]
     [InlineData(1)]
     [InlineData(4)]
-    public void The_face_and_result_pictures_catch_the_reaction_and_the_food_cards(int engineFramesPerDecision)
+    public void The_goal_face_and_result_pictures_catch_the_bite_the_reaction_and_the_food_cards_with_stars(int engineFramesPerDecision)
     {
         using var game = new GameFixture();
         var driver = new PlayDriver(game.Host.Engine, new GreedyBot(), levels: 1);
@@ -23,18 +23,22 @@ public sealed class AutoplayPictureTimingTests
             for (var i = 0; i < engineFramesPerDecision; i++) game.Host.Step();
         }
 
+        Assert.True(seen.TryGetValue("goal", out var goal), $"no goal picture among {string.Join(", ", seen.Keys)}");
+        Assert.Equal("sandwich flying at the open mouth", goal);
         Assert.True(seen.TryGetValue("face", out var face), $"no face picture among {string.Join(", ", seen.Keys)}");
         Assert.Equal("result camera, not judged yet", face);
         Assert.True(seen.TryGetValue("result", out var result), $"no result picture among {string.Join(", ", seen.Keys)}");
-        Assert.Equal("food cards", result);
+        Assert.Equal("food cards and stars", result);
     }
 
     private static string Describe(GameFixture game)
     {
         var hud = game.Hud;
+        if (game.Player.IsGoal && !game.Player.IsSwallowing && game.GoalFace.ResultFace.IsEating) return "sandwich flying at the open mouth";
         if (hud.RouletteController is { IsActiveAndEnabled: true }) return "roulette";
         var cards = hud.ResultContents?.ResultFoodList?.ItemList;
-        if (cards is { Count: > 0 } && GameFixture.Shown(cards[0].SceneObject)) return "food cards";
+        if (cards is { Count: > 0 } && GameFixture.Shown(cards[0].SceneObject))
+            return GameFixture.Shown(hud.ResultContents!.ResultStar!.SceneObject) ? "food cards and stars" : "food cards";
         if (game.GoalFace.VCamera_Result.IsActiveAndEnabled)
             return game.Game.LastResult == null ? "result camera, not judged yet" : "result camera, judged";
         return "other";

@@ -7,6 +7,19 @@ namespace Tallstack.Game.Tests.Shop;
 public sealed class ShopLeaveTests
 {
     [Fact]
+    public void The_play_buttons_caption_stays_clear_of_the_level_number_in_a_long_language()
+    {
+        using var shop = new ShopFixture(() => Tallstack.Platform.Engine.Current.Device.LanguageOverride = Tallstack.Platform.SystemLanguage.German);
+        var button = shop.Shop.PlayLevelButton!;
+        var caption = Tallstack.Game.Util.SceneObjectExtensions.FindChild(button, "Label")!.GetComponent<Tallstack.Platform.TextGraphic>()!;
+        var number = Tallstack.Game.Util.SceneObjectExtensions.FindChild(button, "Level")!.GetComponent<Tallstack.Platform.RectTransform>()!;
+        var rect = caption.RectTransform!;
+        Assert.True(rect.ScreenRect.XMax <= number.ScreenRect.X, $"the caption ({rect.ScreenRect}) runs into the level number ({number.ScreenRect})");
+        // A longer caption shrinks inside its own rect rather than spilling over the number.
+        Assert.True(caption.AutoSize);
+    }
+
+    [Fact]
     public void The_shop_opens_with_copies_of_the_carried_stack_and_play_leaves_it_for_the_next_level()
     {
         using var shop = new ShopFixture(open: false);

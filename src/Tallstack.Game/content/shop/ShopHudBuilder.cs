@@ -15,6 +15,9 @@ internal static class ShopHudBuilder
 {
     public const int SortOrder = 30;
 
+    /// <summary>Width of the play button's caption, from beside its arrow to the level number.</summary>
+    public const float PlayCaptionWidth = 152f;
+
     public static SceneObject Build(ShopScene shop, Transform parent, Transform claimFaceRoot)
     {
         var root = new SceneObject("ShopHud");
@@ -47,6 +50,12 @@ internal static class ShopHudBuilder
             HudPalette.Green, HudPalette.GreenDark, "PLAY", 64, HudSprites.Play);
         Localize.Label(play.Label, "hud.play");
         play.Label.Alignment = TextAnchor.MiddleLeft;
+        // The caption ends where the level number begins and shrinks to fit there in a longer language ("SPIELEN").
+        var caption = play.Label.SceneObject.GetComponent<RectTransform>()!;
+        caption.AnchoredPosition = new Vector2(-22, 4);
+        caption.SizeDelta = new Vector2(PlayCaptionWidth, 120);
+        play.Label.AutoSize = true;
+        play.Label.FontSizeMin = 36;
         var number = RichText("Level", play.Face.Transform, Center, new Vector2(120, 4), new Vector2(120, 110), "2", 64, HudPalette.Gold);
         shop.PlayLevelTextElement = number.SceneObject.AddComponent(new UITextElement { LabelTMP = number });
         play.Button.OnClick.AddListener(shop.OnClickPlayLevel);
