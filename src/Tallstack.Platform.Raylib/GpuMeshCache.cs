@@ -6,6 +6,8 @@ internal sealed class GpuMeshCache : IDisposable
     private readonly Dictionary<Mesh, GpuMesh> m_entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> m_stale = new();
     private readonly Stack<int> m_freeSlots = new();
+    private readonly HashSet<Mesh> m_kept = new(ReferenceEqualityComparer.Instance);
+    private int m_keptVersion = -1;
     private int m_nextSlot;
     private long m_frame;
 
@@ -23,6 +25,23 @@ internal sealed class GpuMeshCache : IDisposable
         return gpu;
     }
 
+    /// <summary>
+    /// Uploads the level's meshes named by <paramref name="world"/> when they changed, and keeps them from
+    /// being freed while they stay named there.
+    /// </summary>
+    public void Keep(RenderWorld world)
+    {
+        if (world.StageMeshesVersion == m_keptVersion) return;
+        m_keptVersion = world.StageMeshesVersion;
+        m_kept.Clear();
+        var meshes = world.StageMeshes;
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            Get(meshes[i]);
+            m_kept.Add(meshes[i]);
+        }
+    }
+
     /// <summary>Once per frame: frees meshes not drawn for ten seconds (their scenes are likely gone).</summary>
     public void EndFrame()
     {
@@ -30,7 +49,7 @@ internal sealed class GpuMeshCache : IDisposable
         if (m_frame % 300 != 0) return;
         foreach (var (m, g) in m_entries)
         {
-            if (m_frame - g.LastUsed > 600) m_stale.Add(m);
+            if (m_frame - g.LastUsed > 600 && !m_kept.Contains(m)) m_stale.Add(m);
         }
         foreach (var m in m_stale)
         {
@@ -46,5 +65,6 @@ internal sealed class GpuMeshCache : IDisposable
     {
         foreach (var g in m_entries.Values) g.Dispose();
         m_entries.Clear();
+        m_kept.Clear();
     }
 }

@@ -110,6 +110,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         m_stats = default;
         var world = RenderWorld.Of(engine);
         m_settings = world.Settings;
+        m_meshes.Keep(world);
         CollectCameras(world);
         var shadowCamera = world.MainCamera is { ManualRender: false } main ? main : m_cameras.Count > 0 ? m_cameras[0] : null;
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -127,6 +128,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var world = RenderWorld.Of(engine);
         m_settings = world.Settings;
+        m_meshes.Keep(world);
         m_time = engine.Clock.RealTime;
         m_stats.Renderers = world.Renderers.Count;
         CollectCameras(world);
@@ -464,6 +466,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
         var world = RenderWorld.Of(engine);
         m_settings = world.Settings;
+        m_meshes.Keep(world);
         m_time = engine.Clock.RealTime;
         m_subtree.Clear();
         root.SceneObject.GetComponentsInChildren(false, m_subtree);

@@ -204,6 +204,49 @@ public sealed class TweenTests : EngineTestBase
     }
 
     [Fact]
+    public void AReusedShakePlaysAgainAsTheSameTweenAndCompletesOneStillPlaying()
+    {
+        var origin = m_t.LocalPosition;
+        var first = 0;
+        var shake = m_t.TweenShakePosition(0.1f, 0.4f, 40, 90f, false, true, null).OnComplete(() => first++);
+        Host.RunFrames(12);
+        Assert.True(shake.IsComplete);
+
+        // Ended: played again as the same tween, listed once, with only its new callback.
+        var second = 0;
+        var again = m_t.TweenShakePosition(0.1f, 0.4f, 40, 90f, false, true, shake).OnComplete(() => second++);
+        Assert.Same(shake, again);
+        Assert.Equal(1, TweenManager.Current.ActiveCount);
+        Host.Step();
+        Assert.NotEqual(origin, m_t.LocalPosition);
+
+        // Still playing: the running shake completes (back at its origin, its callback called) before it restarts.
+        var third = 0;
+        m_t.TweenShakePosition(0.1f, 0.4f, 40, 90f, false, true, shake).OnComplete(() => third++);
+        Assert.Equal(1, second);
+        Assert.Equal(1, TweenManager.Current.ActiveCount);
+        Host.RunFrames(12);
+        Assert.Equal((1, 1, 1), (first, second, third));
+        Near(origin, m_t.LocalPosition, 0f);
+
+        // Restarted from its own completion (still in the list): it is not listed twice.
+        var restarts = 0;
+        m_t.TweenShakePosition(0.1f, 0.4f, 40, 90f, false, true, shake).OnComplete(() =>
+        {
+            restarts++;
+            m_t.TweenShakePosition(0.1f, 0.4f, 40, 90f, false, true, shake);
+        });
+        Host.RunFrames(8);
+        Assert.Equal(1, restarts);
+        Assert.True(shake.IsActive);
+        Assert.Equal(1, TweenManager.Current.ActiveCount);
+
+        // Another transform's shake is not taken over.
+        var other = SceneObject.Spawn("other").Transform;
+        Assert.NotSame(shake, other.TweenShakePosition(0.1f, 0.4f, 40, 90f, false, true, shake));
+    }
+
+    [Fact]
     public void ColourTweensHoldTheirChannelsWithinTheTwoColours()
     {
         var colour = Color.Black;

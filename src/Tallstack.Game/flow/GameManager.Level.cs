@@ -119,6 +119,9 @@ public sealed partial class GameManager
         SetDebugBackGround();
         ResetGoalFace();
         GameEventManager.SendEvent(GameEventType.NotificationInitGame, null);
+        // The window uploads what the level can show now, not in the frame it first shows.
+        var engine = Engine.Current;
+        RenderWorld.Of(engine).SetStageMeshes([SceneObject.Scene, stageData?.SceneObject.Scene, engine.Scenes.ActiveScene]);
     }
 
     // The level's stage, shown, with its food as placed (bad food replaced when so configured) and its pieces reset.

@@ -64,7 +64,7 @@ public sealed partial class GameManager
         goal.AlignFaceModel();
         goal.ResultFace.Transform.TweenLocalRotate(new Vector3(GoalFaceTilt, 0, 0), GoalFaceTiltSeconds);
         if (m_resultSequence is { IsRunning: true }) m_resultSequence.Stop();
-        m_resultSequence = StartSequence(ResultDemoSequence());
+        m_resultSequence = StartSequence(ResultDemoSequence(), m_resultSequence);
     }
 
     // The goal to the offer of the reward, one named step after another.

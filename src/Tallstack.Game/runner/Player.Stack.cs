@@ -16,6 +16,7 @@ public sealed partial class Player
     private readonly FoodPool m_foodPool = new();
     private readonly KnockedOffPool m_knockedOffPool = new();
     private Action? m_resetFoodRoot;
+    private Tween? m_bodyShake;
 
     /// <summary>Stack height factor at the start of the squash blend.</summary>
     public float FoodHeightPow = 1f;
@@ -212,6 +213,6 @@ public sealed partial class Player
         {
             if (FoodRoot != null) FoodRoot.LocalPosition = Vector3.Zero;
         };
-        root.TweenShakePosition(0.1f, pow, 40, 90f, false, true).OnComplete(m_resetFoodRoot);
+        m_bodyShake = root.TweenShakePosition(0.1f, pow, 40, 90f, false, true, m_bodyShake).OnComplete(m_resetFoodRoot);
     }
 }

@@ -18,6 +18,43 @@ public sealed class RenderWorld
 
     public RenderSettings Settings { get; } = new();
 
+    private readonly List<Mesh> m_stageMeshes = new();
+    private readonly List<MeshRenderer> m_meshScratch = new();
+
+    /// <summary>
+    /// The meshes of the loaded level (<see cref="SetStageMeshes"/>): the window backend uploads them before
+    /// the level is played and keeps them while they stay named here, so no frame of a run uploads a mesh.
+    /// </summary>
+    public IReadOnlyList<Mesh> StageMeshes => m_stageMeshes;
+
+    /// <summary>Changes each time <see cref="StageMeshes"/> is set.</summary>
+    public int StageMeshesVersion { get; private set; }
+
+    /// <summary>
+    /// Names the meshes of every renderer in <paramref name="scenes"/>, inactive objects (pooled pieces,
+    /// looks shown later) included, as the level's meshes. For level preparation.
+    /// </summary>
+    public void SetStageMeshes(IEnumerable<Scene?> scenes)
+    {
+        m_stageMeshes.Clear();
+        var seen = new HashSet<Mesh>(ReferenceEqualityComparer.Instance);
+        foreach (var scene in scenes)
+        {
+            if (scene == null) continue;
+            foreach (var root in scene.RootObjects)
+            {
+                m_meshScratch.Clear();
+                root.GetComponentsInChildren(includeInactive: true, m_meshScratch);
+                foreach (var r in m_meshScratch)
+                {
+                    if (r.Mesh is { } mesh && mesh.Indices.Length > 0 && seen.Add(mesh)) m_stageMeshes.Add(mesh);
+                }
+            }
+        }
+        m_meshScratch.Clear();
+        StageMeshesVersion++;
+    }
+
     /// <summary>Enabled renderers on active objects, in no particular order.</summary>
     public IReadOnlyList<Renderer> Renderers => m_renderers;
 

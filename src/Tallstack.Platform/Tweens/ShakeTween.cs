@@ -10,11 +10,11 @@ namespace Tallstack.Platform;
 internal sealed class ShakeTween : Tween
 {
     private readonly Transform m_transform;
-    private readonly Vector3 m_strength;
-    private readonly int m_vibrato;
-    private readonly float m_randomness;
-    private readonly bool m_snapping;
-    private readonly bool m_fadeOut;
+    private Vector3 m_strength;
+    private int m_vibrato;
+    private float m_randomness;
+    private bool m_snapping;
+    private bool m_fadeOut;
     private Vector3 m_origin;
     private Vector3[] m_points = Array.Empty<Vector3>();
 
@@ -22,12 +22,26 @@ internal sealed class ShakeTween : Tween
         : base(duration)
     {
         m_transform = transform;
+        Set(strength, vibrato, randomness, snapping, fadeOut);
+        SetTarget(transform);
+    }
+
+    public Transform Transform => m_transform;
+
+    /// <summary>Makes this ended shake a new one with these settings (its point array is kept when the size fits).</summary>
+    public void Restart(float duration, Vector3 strength, int vibrato, float randomness, bool snapping, bool fadeOut)
+    {
+        Rewind(duration);
+        Set(strength, vibrato, randomness, snapping, fadeOut);
+    }
+
+    private void Set(Vector3 strength, int vibrato, float randomness, bool snapping, bool fadeOut)
+    {
         m_strength = strength;
         m_vibrato = Math.Max(vibrato, 1);
         m_randomness = Math.Clamp(randomness, 0f, 180f);
         m_snapping = snapping;
         m_fadeOut = fadeOut;
-        SetTarget(transform);
         // An even rhythm is what reads as a shake, so it does not take the default ease.
         SetEase(Ease.Linear);
     }
@@ -36,7 +50,8 @@ internal sealed class ShakeTween : Tween
     {
         m_origin = m_transform.LocalPosition;
         var segments = Math.Max(2, (int)(m_vibrato * Duration));
-        m_points = new Vector3[segments + 1];
+        if (m_points.Length != segments + 1) m_points = new Vector3[segments + 1];
+        else Array.Clear(m_points);
         // The manager's own generator: cosmetic shakes must not shift the game's shared random sequence.
         ref var random = ref m_manager!.Random;
         var direction = RandomDirection(ref random);

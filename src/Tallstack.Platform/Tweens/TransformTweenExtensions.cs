@@ -48,6 +48,23 @@ public static class TransformTweenExtensions
         float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
         Start(transform, new ShakeTween(transform, duration, strength, vibrato, randomness, snapping, fadeOut));
 
+    /// <summary>
+    /// A shake that plays again the tween <paramref name="reuse"/> (an earlier shake of this transform,
+    /// made by this call or the others) instead of making a new one; a shake of it still playing is
+    /// completed first. Without a shake to reuse it makes one, which the caller keeps for next time.
+    /// </summary>
+    public static Tween TweenShakePosition(this Transform transform, float duration, float strength, int vibrato,
+        float randomness, bool snapping, bool fadeOut, Tween? reuse)
+    {
+        var manager = ManagerFor(transform);
+        if (reuse is ShakeTween shake && ReferenceEquals(shake.Transform, transform) && manager.TryTakeBack(shake))
+        {
+            shake.Restart(duration, new Vector3(strength), vibrato, randomness, snapping, fadeOut);
+            return manager.Relist(shake);
+        }
+        return TweenShakePosition(transform, duration, new Vector3(strength), vibrato, randomness, snapping, fadeOut);
+    }
+
     /// <summary>Jumps to a world position in <paramref name="jumpCount"/> hops of height <paramref name="jumpPower"/>.</summary>
     public static Tween TweenJump(this Transform transform, Vector3 end, float jumpPower, int jumpCount, float duration, bool snapping = false) =>
         Start(transform, new JumpTween(transform, end, jumpPower, jumpCount, duration, snapping));

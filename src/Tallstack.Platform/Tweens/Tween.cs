@@ -28,13 +28,16 @@ public abstract class Tween
     private Action? m_onKill;
     internal TweenManager? m_manager;
 
+    // Still in the manager's list (a killed tween stays there until the manager's next frame).
+    internal bool m_listed;
+
     // Kinds of tween are built here; the game makes its own with the To overloads.
     private protected Tween(float duration)
     {
         Duration = duration > 0 && float.IsFinite(duration) ? duration : 0f;
     }
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
     public float Delay { get; private set; }
     public Ease Ease { get; private set; } = Ease.OutQuad;
 
@@ -143,6 +146,29 @@ public abstract class Tween
 
     /// <summary>Jumps to the end value and calls the completion callback; the same as <c>Kill(true)</c>.</summary>
     public void Complete() => Kill(complete: true);
+
+    /// <summary>
+    /// Puts a tween that has ended back to the state of a new one of <paramref name="duration"/> seconds
+    /// (no delay, one play, default ease, real callbacks cleared), so that a kind of tween can be played
+    /// again without being made anew. Its target is kept.
+    /// </summary>
+    private protected void Rewind(float duration)
+    {
+        m_state = State.Active;
+        m_started = false;
+        m_paused = false;
+        m_delayLeft = 0;
+        m_elapsed = 0;
+        m_completedLoops = 0;
+        m_onComplete = null;
+        m_onKill = null;
+        Duration = duration > 0 && float.IsFinite(duration) ? duration : 0f;
+        Delay = 0f;
+        Ease = Ease.OutQuad;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        UsesUnscaledTime = false;
+    }
 
     /// <summary>Reads the start values (the delay is over).</summary>
     private protected abstract void OnBegin();

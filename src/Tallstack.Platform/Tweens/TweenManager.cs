@@ -49,9 +49,34 @@ public sealed class TweenManager : IFrameSystem
     {
         if (tween.m_manager != null) throw new InvalidOperationException("A tween belongs to one manager.");
         tween.m_manager = this;
+        List(tween);
+        return tween;
+    }
+
+    /// <summary>
+    /// Plays again a tween this manager ran before, after its owner has rewound it; one still running
+    /// is completed first (its callbacks run as they would have). It keeps its place in the list if it
+    /// still has one, so a tween played over and over never grows the list.
+    /// </summary>
+    internal bool TryTakeBack(Tween tween)
+    {
+        if (!ReferenceEquals(tween.m_manager, this)) return false;
+        if (tween.IsActive) tween.Kill(complete: true);
+        return true;
+    }
+
+    /// <summary>Lists a rewound tween again unless it is still listed.</summary>
+    internal T Relist<T>(T tween) where T : Tween
+    {
+        if (!tween.m_listed) List(tween);
+        return tween;
+    }
+
+    private void List(Tween tween)
+    {
         if (m_count == m_items.Length) Array.Resize(ref m_items, m_items.Length * 2);
         m_items[m_count++] = tween;
-        return tween;
+        tween.m_listed = true;
     }
 
     /// <summary>Kills every running tween whose target is <paramref name="target"/>; returns how many.</summary>
@@ -93,6 +118,7 @@ public sealed class TweenManager : IFrameSystem
         {
             var t = m_items[i];
             if (t.IsActive) m_items[write++] = t;
+            else t.m_listed = false;
         }
         Array.Clear(m_items, write, m_count - write);
         m_count = write;
