@@ -34,8 +34,18 @@ public static class StackFrameBench
             for (var i = 0; i < int.Parse(repeat); i++) Measure(size, frames, doubleIt: false);
             return 0;
         }
-        // A throw-away run lets the JIT settle.
-        Measure(1_000, frames: 400, doubleIt: false);
+        // Throw-away runs let the JIT settle: a method still in its first tiers is recompiled on the main
+        // thread part-way through a loop (10-30 ms in one frame, 0 B), and the 5,000-piece paths (the radix
+        // sort, the long stack pass) are reached in quantity only by a tall stack. A published build carries
+        // its code compiled ahead of time and a game's first level warms the rest; warm-up runs here are the
+        // bench's stand-in, so the frames timed are the game's code and not the compiler's. Set
+        // STACK_COLD=1 to time the first pass cold, as before.
+        if (Environment.GetEnvironmentVariable("STACK_COLD") == "1") Measure(1_000, frames: 400, doubleIt: false);
+        else
+        {
+            foreach (var n in new[] { 100, 1_000, 5_000 }) Measure(n, frames: 600, doubleIt: false);
+            Measure(1_000, frames: 600, doubleIt: false);
+        }
         Console.WriteLine($"{frames} frames from the stack's creation, every frame timed; Release, .NET {Environment.Version}");
         var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
         Console.WriteLine($"load average {load}; frames after the first: median, p99, worst, bytes allocated in all of them");

@@ -65,4 +65,39 @@ public sealed class TransformTests : EngineTestBase
         Near(new Vector3(0, 1, 0), icon.LocalPosition);
         Near(new Vector3(1, 0, 0), copy.Transform.LocalPosition);
     }
+
+    [Fact]
+    public void LocalMatrixIsBitForBitScaleThenRotationThenTranslation()
+    {
+        // Negative zeros, mirrored and zero scales, turns of 90 and 180 degrees: the written-out matrix must
+        // equal the product in every bit, or a replay drifts.
+        var random = new System.Random(3);
+        var scales = new[] { Vector3.One, new Vector3(2f, 0.5f, 3f), new Vector3(-1f, 1f, 0f), new Vector3(-0f, 1f, -2f) };
+        var rotations = new[]
+        {
+            Quaternion.Identity, EulerAngles.ToQuaternion(0, 90, 0), EulerAngles.ToQuaternion(180, 0, 0),
+            EulerAngles.ToQuaternion(30, -45, 60), new Quaternion(-0f, -0f, -0f, 1f),
+        };
+        var positions = new[] { Vector3.Zero, new Vector3(-0f, -0f, -0f), new Vector3(1e6f, -3.25f, 0.1f) };
+        var t = SceneObject.Spawn("t").Transform;
+        for (var round = 0; round < 200; round++)
+        {
+            var scale = round < scales.Length ? scales[round] : new Vector3(random.NextSingle() * 4 - 2, random.NextSingle() * 4 - 2, random.NextSingle() * 4 - 2);
+            var rotation = round < rotations.Length ? rotations[round] : Quaternion.Normalize(new Quaternion(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f));
+            var position = round < positions.Length ? positions[round] : new Vector3(random.NextSingle() * 200 - 100, random.NextSingle() * 200 - 100, random.NextSingle() * 200 - 100);
+            foreach (var s in round < 20 ? scales : [scale])
+            foreach (var q in round < 20 ? rotations : [rotation])
+            foreach (var p in round < 20 ? positions : [position])
+            {
+                t.LocalScale = s;
+                t.LocalRotation = q;
+                t.LocalPosition = p;
+                var expected = Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(p);
+                var actual = t.LocalMatrix;
+                for (var i = 0; i < 4; i++)
+                for (var j = 0; j < 4; j++)
+                    Assert.Equal(BitConverter.SingleToInt32Bits(expected[i, j]), BitConverter.SingleToInt32Bits(actual[i, j]));
+            }
+        }
+    }
 }

@@ -111,8 +111,25 @@ public sealed class Transform
     /// <summary>World scale, ignoring rotation between levels (an approximation where rotated parents are scaled unevenly).</summary>
     public Vector3 LossyScale => m_parent == null ? m_localScale : m_parent.LossyScale * m_localScale;
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(m_localScale) * Matrix4x4.CreateFromQuaternion(m_localRotation) * Matrix4x4.CreateTranslation(m_localPosition);
+    /// <summary>
+    /// Scale, then rotation, then translation, written out instead of two matrix products: the same numbers
+    /// (the products only add zeros, and adding 0 turns a -0 into 0 as they did), at a fraction of the cost,
+    /// and every moved transform of a frame (a tall stack's every piece) builds one.
+    /// </summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateFromQuaternion(m_localRotation);
+            var s = m_localScale;
+            var p = m_localPosition;
+            m.M11 = s.X * m.M11 + 0f; m.M12 = s.X * m.M12 + 0f; m.M13 = s.X * m.M13 + 0f;
+            m.M21 = s.Y * m.M21 + 0f; m.M22 = s.Y * m.M22 + 0f; m.M23 = s.Y * m.M23 + 0f;
+            m.M31 = s.Z * m.M31 + 0f; m.M32 = s.Z * m.M32 + 0f; m.M33 = s.Z * m.M33 + 0f;
+            m.M41 = p.X + 0f; m.M42 = p.Y + 0f; m.M43 = p.Z + 0f;
+            return m;
+        }
+    }
 
     /// <summary>Row-vector matrix: <c>Vector3.Transform(local, LocalToWorldMatrix)</c> gives the world point.</summary>
     public Matrix4x4 LocalToWorldMatrix
