@@ -23,11 +23,7 @@ public static class SkinWindowBench
 
     public static int Run(string[] args)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
-        {
-            Console.Error.WriteLine("No DISPLAY: run under Xvfb, for example: xvfb-run -s '-screen 0 1280x1280x24' dotnet run -c Release --project bench/Tallstack.Bench -- skins");
-            return 2;
-        }
+        if (!BenchMachine.HasDisplay("skins")) return 2;
         Log.ConsoleEnabled = false;
         var shot = Path.Combine(Path.GetTempPath(), "tallstack-bench-skins.png");
         using var host = new RaylibWindowHost(new WindowHostOptions { Width = 576, Height = 1024, ScreenshotPath = shot, Frames = 100_000, VSync = false });

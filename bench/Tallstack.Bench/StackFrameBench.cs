@@ -47,7 +47,7 @@ public static class StackFrameBench
             Measure(1_000, frames: 600, doubleIt: false);
         }
         Console.WriteLine($"{frames} frames from the stack's creation, every frame timed; Release, .NET {Environment.Version}");
-        var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
+        var load = BenchMachine.LoadAverage();
         Console.WriteLine($"load average {load}; frames after the first: median, p99, worst, bytes allocated in all of them");
         Console.WriteLine("| case | first frame | median | p99 | worst | allocated (later frames) |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|");

@@ -22,11 +22,7 @@ public static class UiBatchBench
         var width = args.Length > 3 && int.TryParse(args[3], out var w) ? w : 576;
         var height = args.Length > 4 && int.TryParse(args[4], out var h) ? h : 1024;
         const int warmup = 30;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
-        {
-            Console.Error.WriteLine("No DISPLAY: run under Xvfb, for example: xvfb-run -s '-screen 0 1280x1280x24' dotnet run -c Release --project bench/Tallstack.Bench -- ui");
-            return 2;
-        }
+        if (!BenchMachine.HasDisplay("ui")) return 2;
         Log.ConsoleEnabled = false;
         var names = new[] { "UI, sprites on atlas pages  ", "UI, a texture per sprite    ", "no UI (empty scene)         " };
         var stats = new UiDrawStats[names.Length];

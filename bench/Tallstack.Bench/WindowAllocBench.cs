@@ -23,11 +23,7 @@ public static class WindowAllocBench
     public static int Run(string[] args)
     {
         var levels = args.Length > 1 && int.TryParse(args[1], out var l) ? Math.Max(1, l) : 3;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
-        {
-            Console.Error.WriteLine("No DISPLAY: run under Xvfb, for example: xvfb-run -s '-screen 0 1280x1280x24' dotnet run -c Release --project bench/Tallstack.Bench -- window-alloc");
-            return 2;
-        }
+        if (!BenchMachine.HasDisplay("window-alloc")) return 2;
         Log.ConsoleEnabled = false;
         var shots = Path.Combine(Path.GetTempPath(), "tallstack-window-alloc");
         Directory.CreateDirectory(shots);
@@ -47,7 +43,7 @@ public static class WindowAllocBench
         host.Engine.Scenes.LoadSceneImmediate(SceneName.Loading);
         host.Run();
 
-        var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
+        var load = BenchMachine.LoadAverage();
         Console.WriteLine($"{levels} levels in the window, 576x1024, greedy bot, managed bytes per drawn frame; Release, .NET {Environment.Version}; load average {load}");
         Console.WriteLine("| frames | count | allocating | allocated | most in one frame |");
         Console.WriteLine("|---|---:|---:|---:|---:|");

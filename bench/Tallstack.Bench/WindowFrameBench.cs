@@ -29,11 +29,7 @@ public static unsafe class WindowFrameBench
         var frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 240;
         var rounds = args.Length > 2 && int.TryParse(args[2], out var r) ? Math.Max(1, r) : 3;
         const int warmup = 30;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
-        {
-            Console.Error.WriteLine("No DISPLAY: run under Xvfb, for example: xvfb-run -s '-screen 0 1280x1280x24' dotnet run -c Release --project bench/Tallstack.Bench -- window");
-            return 2;
-        }
+        if (!BenchMachine.HasDisplay("window")) return 2;
         var items = BuildItems();
         RenderStats stats = default;
         var cases = new (string Name, Func<double> Measure)[]

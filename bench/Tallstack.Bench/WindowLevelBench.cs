@@ -31,11 +31,7 @@ public static class WindowLevelBench
     {
         var frames = args.Length > 1 && int.TryParse(args[1], out var f) ? Math.Max(5, f) : 60;
         var rounds = args.Length > 2 && int.TryParse(args[2], out var r) ? Math.Max(1, r) : 3;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
-        {
-            Console.Error.WriteLine("No DISPLAY: run under Xvfb, for example: xvfb-run -s '-screen 0 1280x1280x24' dotnet run -c Release --project bench/Tallstack.Bench -- window-level");
-            return 2;
-        }
+        if (!BenchMachine.HasDisplay("window-level")) return 2;
         Log.ConsoleEnabled = false;
         var shots = Path.Combine(Path.GetTempPath(), "tallstack-window-level");
         Directory.CreateDirectory(shots);
@@ -55,7 +51,7 @@ public static class WindowLevelBench
         host.Engine.Scenes.LoadSceneImmediate(SceneName.Loading);
         host.Run();
 
-        var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
+        var load = BenchMachine.LoadAverage();
         Console.WriteLine($"Real levels in the window, 576x1024, Release, .NET {Environment.Version}; multisampling {(Environment.GetEnvironmentVariable("WINDOW_LEVEL_MSAA") == "1" ? "4x asked for" : "off")}; load average {load}");
         Console.WriteLine($"{rounds} rounds of {frames} host frames per case and shadow setting, each followed by the same frames replayed by the bare loop; median frame ms");
         Console.WriteLine("Processor time per frame (main thread / rasterizer threads), host and bare: where the frame's work is, whatever the machine's load.");
