@@ -188,7 +188,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Clear(camera, viewProj, cameraPos, x, y, w, h);
         Recorder?.BeginView(viewProj, x, y, w, h);
 
-        ExtractPlanes(viewProj);
+        ShadowCasterCulling.ExtractPlanes(viewProj, m_planes);
         CollectVisible(world, camera, cameraPos);
         m_stats.Drawn += m_count;
         var opaque = SortForDrawing(m_mainInstances);
@@ -471,7 +471,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         m_subtree.Clear();
         root.SceneObject.GetComponentsInChildren(false, m_subtree);
         var modelDepthScale = DepthScale(100f);
-        ExtractPlanes(viewProj);
+        ShadowCasterCulling.ExtractPlanes(viewProj, m_planes);
         m_count = 0;
         for (var i = 0; i < m_subtree.Count; i++)
         {
@@ -553,27 +553,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return false;
         }
         return true;
-    }
-
-    private void ExtractPlanes(Matrix4x4 m)
-    {
-        // Row-vector clip = v * M: clip component i is the dot with column i.
-        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        m_planes[0] = Normalize(c4 + c1);
-        m_planes[1] = Normalize(c4 - c1);
-        m_planes[2] = Normalize(c4 + c2);
-        m_planes[3] = Normalize(c4 - c2);
-        m_planes[4] = Normalize(c4 + c3);
-        m_planes[5] = Normalize(c4 - c3);
-    }
-
-    private static Vector4 Normalize(Vector4 p)
-    {
-        var len = new Vector3(p.X, p.Y, p.Z).Length();
-        return len > 1e-12f ? p / len : p;
     }
 
     private ref DrawItem Next()
