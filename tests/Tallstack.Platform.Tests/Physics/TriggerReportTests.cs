@@ -187,4 +187,41 @@ public sealed class TriggerReportTests : PhysicsFixture
         Host.Step();
         Assert.Equal(new[] { "Enter:Player", "Enter:Untagged", "Exit:Trap" }, pieceLog.Events.Skip(pieceLog.Events.Count - 3).Order());
     }
+
+    [Fact]
+    public void TagsChangedBackAndForthBetweenFramesKeepEveryPairOnce()
+    {
+        // A piece picked up, reset and picked up again (and switched off and on) before the next step: it is
+        // listed once wherever it ends up, so each pair is still reported once a frame.
+        var ride = new[] { "Trap" };
+        var other = new[] { "Hide" };
+        var piece = Sphere("piece", Vector3.Zero, 0.5f, trigger: true, tag: "Food");
+        var log = piece.SceneObject.AddComponent<TriggerLog>();
+        var trap = Box("trap", Vector3.Zero, Vector3.One, trigger: true, tag: "Trap");
+        var trapLog = trap.SceneObject.AddComponent<TriggerLog>();
+        Host.Step();
+
+        piece.ReportTags = ride;
+        piece.ReportTags = other;
+        piece.ReportTags = ride;
+        Host.Step();
+        piece.ReportTags = null;
+        piece.ReportTags = ride;
+        piece.Enabled = false;
+        piece.ReportTags = other;
+        piece.Enabled = true;
+        piece.ReportTags = ride;
+        Host.Step();
+        Host.Step();
+        // Switched off and on, it is a new contact: entered again, not twice.
+        Assert.Equal(new[] { "Enter:Trap", "Stay:Trap", "Enter:Trap", "Stay:Trap" }, log.Events);
+        Assert.Equal(new[] { "Enter:Food", "Stay:Food", "Enter:Food", "Stay:Food" }, trapLog.Events);
+
+        // Onto tags the trap does not carry: the pair ends, once.
+        piece.ReportTags = ride;
+        piece.ReportTags = other;
+        Host.Step();
+        Host.Step();
+        Assert.Equal(new[] { "Enter:Trap", "Stay:Trap", "Enter:Trap", "Stay:Trap", "Exit:Trap" }, log.Events);
+    }
 }
