@@ -33,12 +33,14 @@ public sealed class ShadowCasterCulling
     private Vector3 m_castersMin;
     private Vector3 m_castersMax;
     // Each visible receiver's box in the sun's axes (clipped to the view's box), and whose it is.
-    private Vector3[] m_receiverMin = new Vector3[64];
-    private Vector3[] m_receiverMax = new Vector3[64];
-    private int[] m_receiverIds = new int[64];
+    // Room for a busy stage's receivers from the start: growing in a frame of a run would allocate.
+    private Vector3[] m_receiverMin = new Vector3[InitialReceivers];
+    private Vector3[] m_receiverMax = new Vector3[InitialReceivers];
+    private int[] m_receiverIds = new int[InitialReceivers];
     // And its world box (centre, half-sizes).
-    private Vector3[] m_receiverCenter = new Vector3[64];
-    private Vector3[] m_receiverExtents = new Vector3[64];
+    private Vector3[] m_receiverCenter = new Vector3[InitialReceivers];
+    private Vector3[] m_receiverExtents = new Vector3[InitialReceivers];
+    private const int InitialReceivers = 1024;
     private Vector3 m_cameraPos;
     private Vector3 m_cameraForward;
     private float m_pixelPerDistance;
