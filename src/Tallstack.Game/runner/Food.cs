@@ -375,15 +375,16 @@ public sealed class Food : Behaviour, IBaseStageObject, IResultFood
         SetWorldPose(position, rotation);
     }
 
-    // The parent of a stack piece (the stage's food root) stands still: its inverse is kept between frames.
+    // The parent of a stack piece (the stage's food root) stands still and has no scale: the pose goes in
+    // as it is, and the piece above, the trigger and the renderers read it back without building a matrix.
+    // Under a scaled parent its inverse is kept between frames.
     private void SetWorldPose(Vector3 position, Quaternion rotation)
     {
         var t = Transform;
         var p = t.Parent;
-        if (p == null)
+        if (p == null || (p.IsRigid && t.LocalScale == Vector3.One))
         {
-            t.LocalRotation = rotation;
-            t.LocalPosition = position;
+            t.SetWorldPose(position, rotation);
             return;
         }
         if (p.Version != m_parentVersion || !ReferenceEquals(p, m_cachedParent))

@@ -17,6 +17,8 @@ public sealed class Transform
     private Matrix4x4 m_localToWorld = Matrix4x4.Identity;
     private Quaternion m_worldRotation = Quaternion.Identity;
     private bool m_worldDirty = true;
+    // As of the last world update: this transform and all its parents have a scale of one.
+    private bool m_worldRigid = true;
 
     internal Transform(SceneObject owner)
     {
@@ -171,6 +173,55 @@ public sealed class Transform
         Position = position;
     }
 
+    /// <summary>
+    /// The world matrix is a rotation and a translation only: this transform and every parent have a scale
+    /// of one (a scale of exactly 1 on each axis).
+    /// </summary>
+    public bool IsRigid
+    {
+        get
+        {
+            UpdateWorld();
+            return m_worldRigid;
+        }
+    }
+
+    /// <summary>
+    /// Places the transform at <paramref name="position"/> and <paramref name="rotation"/> in world space
+    /// in one change. Under a rigid parent, with a scale of one, the local values come from the parent's
+    /// rotation and position (no matrix inverse), and the world pose is kept as given, so that reading it
+    /// back builds nothing: a tall stack moves every piece every frame, and each piece's pose is read by
+    /// the piece above, its trigger and its renderers. Otherwise the same as <see cref="SetPositionAndRotation"/>.
+    /// </summary>
+    public void SetWorldPose(Vector3 position, Quaternion rotation)
+    {
+        var parent = m_parent;
+        if (m_localScale != Vector3.One || (parent != null && !parent.IsRigid))
+        {
+            SetPositionAndRotation(position, rotation);
+            return;
+        }
+        rotation = Quaternion.Normalize(rotation);
+        if (parent == null)
+        {
+            m_localPosition = position;
+            m_localRotation = rotation;
+        }
+        else
+        {
+            var inverse = Quaternion.Conjugate(parent.m_worldRotation);
+            m_localPosition = Vector3.Transform(position - parent.m_localToWorld.Translation, inverse);
+            m_localRotation = Quaternion.Normalize(inverse * rotation);
+        }
+        MarkDirty();
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.Translation = position;
+        m_localToWorld = m;
+        m_worldRotation = rotation;
+        m_worldRigid = true;
+        m_worldDirty = false;
+    }
+
     public void Translate(Vector3 delta, bool worldSpace = false)
     {
         Position += worldSpace ? delta : TransformDirection(delta);
@@ -318,15 +369,18 @@ public sealed class Transform
     private void UpdateWorld()
     {
         if (!m_worldDirty) return;
+        var unitScale = m_localScale == Vector3.One;
         if (m_parent == null)
         {
             m_localToWorld = LocalMatrix;
             m_worldRotation = m_localRotation;
+            m_worldRigid = unitScale;
         }
         else
         {
             m_localToWorld = LocalMatrix * m_parent.LocalToWorldMatrix;
             m_worldRotation = Quaternion.Normalize(m_parent.Rotation * m_localRotation);
+            m_worldRigid = unitScale && m_parent.m_worldRigid;
         }
         m_worldDirty = false;
     }
