@@ -98,6 +98,13 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     internal IReadOnlyList<Collider> Colliders => m_colliders;
 
+    // The broad phase's sorted lists (for the character controller's solid neighbours); current after TidySweeps.
+    internal List<SweepList> StaticLists => m_staticLists;
+    internal List<SweepList> BodyLists => m_bodyLists;
+
+    /// <summary>Brings the sorted lists up to date: every registered collider in the one list of its layer and role.</summary>
+    internal void TidySweeps() => CompactSweeps();
+
     // ---- layers --------------------------------------------------------------------------------------
 
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
