@@ -247,7 +247,23 @@ public sealed class Transform
     /// <summary>The rotation whose forward (+Z) is <paramref name="forward"/> and whose up leans toward <paramref name="up"/>.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
-        if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        if (!LookAxes(forward, up, out var r, out var u, out var f)) return Quaternion.Identity;
+        return FromAxes(r, u, f);
+    }
+
+    /// <summary>
+    /// The axes of <see cref="LookRotation"/>: <paramref name="forward"/> normalized, and the right and up
+    /// axes square to it, up leaning toward <paramref name="up"/>. False (and no axes) for a zero forward.
+    /// </summary>
+    public static bool LookAxes(Vector3 forward, Vector3 up, out Vector3 right, out Vector3 trueUp, out Vector3 trueForward)
+    {
+        if (forward.LengthSquared() < 1e-12f)
+        {
+            right = Vector3.UnitX;
+            trueUp = Vector3.UnitY;
+            trueForward = Vector3.UnitZ;
+            return false;
+        }
         var f = Vector3.Normalize(forward);
         var r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-12f)
@@ -255,11 +271,19 @@ public sealed class Transform
             r = Vector3.Cross(MathF.Abs(f.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, f);
         }
         r = Vector3.Normalize(r);
-        var u = Vector3.Cross(f, r);
+        right = r;
+        trueUp = Vector3.Cross(f, r);
+        trueForward = f;
+        return true;
+    }
+
+    /// <summary>The rotation that turns the world axes onto <paramref name="right"/>, <paramref name="up"/> and <paramref name="forward"/> (square unit axes).</summary>
+    public static Quaternion FromAxes(Vector3 right, Vector3 up, Vector3 forward)
+    {
         var m = new Matrix4x4(
-            r.X, r.Y, r.Z, 0,
-            u.X, u.Y, u.Z, 0,
-            f.X, f.Y, f.Z, 0,
+            right.X, right.Y, right.Z, 0,
+            up.X, up.Y, up.Z, 0,
+            forward.X, forward.Y, forward.Z, 0,
             0, 0, 0, 1);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
