@@ -46,12 +46,7 @@ public abstract class Collider : Behaviour
     public Vector3 Center
     {
         get => m_center;
-        set
-        {
-            if (m_center == value) return;
-            m_center = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref m_center, value);
     }
 
     public int Layer => SceneObject.Layer;
@@ -132,6 +127,22 @@ public abstract class Collider : Behaviour
     {
         m_shapeVersion++;
         if (m_registered) m_world?.OnColliderShapeChanged(this);
+    }
+
+    /// <summary>Writes a size of the shape; a new value marks the shape as changed.</summary>
+    protected void SetShape(ref float field, float value)
+    {
+        if (field == value) return;
+        field = value;
+        ShapeChanged();
+    }
+
+    /// <summary>Writes a size or place of the shape; a new value marks the shape as changed.</summary>
+    protected void SetShape(ref Vector3 field, Vector3 value)
+    {
+        if (field == value) return;
+        field = value;
+        ShapeChanged();
     }
 
     internal abstract WorldShape ComputeShape();
