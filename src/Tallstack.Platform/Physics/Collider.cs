@@ -20,7 +20,10 @@ public abstract class Collider : Behaviour
     // Bookkeeping of the physics world.
     internal PhysicsWorld? m_world;
     internal bool m_registered;
-    internal bool m_inSweep;
+    // The sorted list that holds this collider (an entry in any other list is left over from a move and
+    // dropped at the next tidy), and the tidy that last kept it.
+    internal SweepList? m_sweep;
+    internal int m_tidied;
     internal int m_serial;
     internal int m_listIndex = -1;
     internal Vector3 m_sweepMin;
@@ -66,7 +69,7 @@ public abstract class Collider : Behaviour
             if (ReferenceEquals(m_reportTags, value)) return;
             m_reportTags = value;
             // Colliders that share one array of tags are swept as a list of their own.
-            if (m_registered) m_world?.MarkSweepsDirty();
+            if (m_registered) m_world?.OnReportTagsChanged(this);
         }
     }
 
