@@ -119,6 +119,7 @@ public static class StartupWarmUp
         _ = HudSprites.Speaker;
         _ = HudSprites.SpeakerOff;
         _ = HudSprites.Vibrate;
+        _ = HudSprites.VibrateOff;
         _ = HudSprites.Cross;
         _ = HudSprites.Lock;
         _ = HudSprites.Check;
