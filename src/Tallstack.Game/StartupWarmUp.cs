@@ -125,6 +125,7 @@ public static class StartupWarmUp
         _ = HudSprites.Check;
         _ = HudSprites.Heart;
         _ = OptionMenuBuilder.Gear;
+        SkinIconLibrary.PreparePlaceholder();
     }
 
     private static void ShopPictures()
