@@ -109,6 +109,7 @@ public sealed class RaylibWindowHost : GameHost
                 RL.SetTargetFPS(Math.Max(60, refresh) * 2);
             }
             Context.IsScreenshotRun = screenshot != null;
+            m_options.WindowOpened?.Invoke();
             m_options.Preparing?.GetAwaiter().GetResult();
             foreach (var layer in m_layers)
             {
