@@ -63,7 +63,8 @@ internal static class ShaderSources
         uniform vec2 u_FogRange;
         #endif
         #ifdef SHADOWS
-        uniform mat4 u_LightViewProj;
+        uniform mat4 u_LightViewProj; // world to the map: x, y its texture coordinates (it wraps around), z depth 0..1
+        uniform vec4 u_ShadowWindow;  // the part looked up (u0, v0, u1, v1): outside it nothing is shadowed
         uniform vec3 u_ShadowBias;  // depth bias, normal offset (world units), texel (map units)
         #ifdef SHADOW_COMPARE
         // The map compares and blends its four nearest texels itself (linear filtering of a depth comparison).
@@ -83,8 +84,8 @@ internal static class ShaderSources
             // curved or sloping faces, and no band where a thin piece meets the ground.
             float graze = 1.0 - clamp(ndl, 0.0, 1.0);
             // The sun's projection is orthographic: w is 1, no division.
-            vec3 p = (u_LightViewProj * vec4(v_worldPos + n * (u_ShadowBias.y * (1.0 + 2.0 * graze)), 1.0)).xyz * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            vec3 p = (u_LightViewProj * vec4(v_worldPos + n * (u_ShadowBias.y * (1.0 + 2.0 * graze)), 1.0)).xyz;
+            if (p.x <= u_ShadowWindow.x || p.x >= u_ShadowWindow.z || p.y <= u_ShadowWindow.y || p.y >= u_ShadowWindow.w || p.z >= 1.0) return 1.0;
             float depth = p.z - u_ShadowBias.x;
             // The four nearest texels compared and blended by distance: edges fade smoothly instead of in steps.
         #ifdef SHADOW_COMPARE
