@@ -1,10 +1,14 @@
 #!/usr/bin/env bash
 # Time from process start to the PLAY button being live, in the window: the Release build (what
 # `dotnet run -c Release` starts) with and without a remembered clean content check, and with "publish"
-# also the self-contained published build (compiled ahead of time). Launches of the cases alternate.
+# also the self-contained published build. Launches of the cases alternate.
+# Each case reports the median wall-clock time and the median processor time of the main thread and of
+# the whole process up to that frame: on a shared machine the wall clock follows the other jobs, the
+# processor time much less.
 # Needs a display (run under xvfb-run). Usage: bench/startup.sh [launches per case] [publish]
-# STARTUP_RT=1 runs each launch at real-time priority (chrt, needs the right to), so that other jobs on a
-# shared machine do not decide the figures.
+#   STARTUP_RT=1          each launch at real-time priority (chrt, needs the right to)
+#   STARTUP_BEFORE=FILE   also launch FILE (an earlier build's tallstack-dash), as the case "before"
+#   STARTUP_VARIANT="A=1 B=2"  also launch the Release build with these environment variables ("variant")
 set -euo pipefail
 launches=${1:-10}
 publish=${2:-}
@@ -18,30 +22,52 @@ if [ "$publish" = publish ]; then
   rid=$(dotnet --info | awk '/^ *RID:/ {print $2; exit}')
   dotnet publish "$here/src/Tallstack.App" -c Release -r "$rid" --self-contained -o "$data/published" >/dev/null
   published="$data/published/tallstack-dash"
-  mkdir -p "$data/pub"
 fi
+before=${STARTUP_BEFORE:-}
+variant=${STARTUP_VARIANT:-}
 prefix=()
 if [ "${STARTUP_RT:-}" = 1 ]; then prefix=(chrt -f 5); fi
-# launch GAME FOLDER: one launch; prints the milliseconds, keeps the phases line in FOLDER/phases.txt
+# launch CASE FOLDER GAME [VAR=VALUE...]: one launch on the data folder FOLDER; appends "wall main all"
+# (milliseconds) to FOLDER/CASE.txt and keeps the phases line in FOLDER/CASE.phases
 launch() {
-  "${prefix[@]}" "$1" --data-dir "$2" --screenshot "$2/shot.png" --frames 150 >/dev/null 2>&1
-  grep -o 'Start-up phases.*' "$2/tallstack-dash.log" | tail -1 > "$2/phases.txt"
-  grep -o 'PLAY button live [0-9]*' "$2/tallstack-dash.log" | tail -1 | grep -o '[0-9]*$'
+  local name=$1 folder=$2 exe=$3
+  shift 3
+  mkdir -p "$folder"
+  env "$@" "${prefix[@]}" "$exe" --data-dir "$folder" --screenshot "$folder/shot.png" --frames 150 >/dev/null 2>&1
+  local phases
+  phases=$(grep -o 'Start-up phases.*' "$folder/tallstack-dash.log" | tail -1)
+  echo "$phases" > "$data/$name.phases"
+  local wall main all
+  wall=$(grep -o 'PLAY button live [0-9]*' "$folder/tallstack-dash.log" | tail -1 | grep -o '[0-9]*$')
+  main=$(echo "$phases" | grep -o 'processor time [0-9?]* ms on the main thread' | grep -o '[0-9?]\+' || echo '?')
+  all=$(echo "$phases" | grep -o '[0-9]* ms in all' | grep -o '^[0-9]*' || echo '?')
+  echo "$wall ${main:-?} ${all:-?}" >> "$data/$name.txt"
 }
-launch "$game" "$data" >/dev/null  # warm the disk cache and write the save
-if [ -n "$published" ]; then launch "$published" "$data/pub" >/dev/null; fi
-full=(); cached=(); pub=()
+cases=(full cached)
+[ -n "$published" ] && cases+=(published)
+[ -n "$before" ] && cases+=(before)
+[ -n "$variant" ] && cases+=(variant)
+# one launch of each first: warms the disk cache and writes the save
+run_case() {
+  case $1 in
+    full) rm -f "$data/game/content-check.txt"; launch full "$data/game" "$game" ;;
+    cached) launch cached "$data/game" "$game" ;;
+    published) launch published "$data/pub" "$published" ;;
+    before) launch before "$data/before" "$before" ;;
+    # shellcheck disable=SC2086
+    variant) launch variant "$data/game" "$game" $variant ;;
+  esac
+}
+for c in "${cases[@]}"; do run_case "$c"; rm -f "$data/$c.txt"; done
 for ((i = 0; i < launches; i++)); do
-  rm -f "$data/content-check.txt"; full+=("$(launch "$game" "$data")")
-  cached+=("$(launch "$game" "$data")")
-  if [ -n "$published" ]; then pub+=("$(launch "$published" "$data/pub")"); fi
+  for c in "${cases[@]}"; do run_case "$c"; done
 done
-median() { printf '%s\n' "$@" | sort -n | awk '{a[NR]=$1} END {print (NR % 2 ? a[(NR+1)/2] : (a[NR/2] + a[NR/2+1]) / 2)}'; }
-echo "full check:   median $(median "${full[@]}") ms  (${full[*]})"
-echo "check cached: median $(median "${cached[@]}") ms  (${cached[*]})"
-echo "  last: $(cat "$data/phases.txt")"
-if [ -n "$published" ]; then
-  echo "published:    median $(median "${pub[@]}") ms  (${pub[*]})"
-  echo "  last: $(cat "$data/pub/phases.txt")"
-fi
+median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2 ? a[(NR+1)/2] : (a[NR/2] + a[NR/2+1]) / 2)}'; }
+for c in "${cases[@]}"; do
+  f="$data/$c.txt"
+  printf '%-10s PLAY median %5s ms (%s); main thread %s ms, process %s ms of processor time\n' "$c:" \
+    "$(cut -d' ' -f1 "$f" | median)" "$(cut -d' ' -f1 "$f" | sort -n | tr '\n' ' ' | sed 's/ $//')" \
+    "$(cut -d' ' -f2 "$f" | median)" "$(cut -d' ' -f3 "$f" | median)"
+  echo "  last: $(cat "$data/$c.phases")"
+done
 echo "load average: $(cut -d' ' -f1-3 /proc/loadavg)"

@@ -64,12 +64,15 @@ public sealed class StartupTimeLayer(StartupClock? clock = null) : IWindowLayer
         if (play is not { ActiveInHierarchy: true, IsDestroyed: false }) return;
         m_done = true;
         Mark("play");
+        var mainCpu = ThreadCpuTime.Milliseconds();
+        var processCpu = Environment.CpuUsage.TotalTime.TotalMilliseconds;
         Log.Info($"{MessagePrefix}{m_clock.Now:F0} ms after the process started.");
         Log.Info(string.Format(CultureInfo.InvariantCulture,
-            "{0}{1}; {2} frames, the longest {3:F0} ms (frame {4}); {5} methods compiled in {6:F0} ms (all threads); {7} collections ({8} gen 1, {9} gen 2) paused {10:F0} ms.",
+            "{0}{1}; {2} frames, the longest {3:F0} ms (frame {4}); processor time {11} ms on the main thread, {12:F0} ms in all; {5} methods compiled in {6:F0} ms (all threads); {7} collections ({8} gen 1, {9} gen 2) paused {10:F0} ms.",
             PhasesPrefix, m_clock.Summary(), m_frames, m_longestFrame, m_longestFrameAt,
             System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds,
-            GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration().TotalMilliseconds));
+            GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration().TotalMilliseconds,
+            mainCpu is { } cpu ? cpu.ToString("F0", CultureInfo.InvariantCulture) : "?", processCpu));
     }
 
     public void Draw(WindowContext context)

@@ -1,12 +1,36 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tallstack.Platform.Raylib;
 
-/// <summary>The sun's shadow map: fitted to the receivers the shadowed camera sees, holding only the casters that can shadow them.</summary>
+/// <summary>
+/// The sun's shadow map: kept from frame to frame (<see cref="ShadowMapCache"/>), placed over the receivers
+/// the shadowed camera sees. Each frame only the texels that came into the map's window, and those under
+/// casters that moved, came or went, are cleared and drawn again, with the casters over them.
+/// </summary>
 public sealed unsafe partial class SceneRenderer
 {
+    /// <summary>What the map last drew of a caster.</summary>
+    private struct CasterState
+    {
+        public Matrix4x4 Model;
+        public Mesh Mesh;
+        public int MeshVersion;
+        public int Flags;
+        public bool Held;
+        public TexelRect Texels;
+        public int Seen;
+    }
+
     private readonly ShadowCasterCulling m_casterCulling = new();
+    private readonly ShadowMapCache m_shadowCache = new();
+    private readonly Dictionary<MeshRenderer, CasterState> m_casterStates = new(ReferenceEqualityComparer.Instance);
+    private readonly TexelRect[] m_shadowParts = new TexelRect[4];
+    private TexelRect[] m_casterTexels = new TexelRect[1024];
+    private int m_shadowFrame;
+    private int m_shadowGeneration = -1;
+    private Vector4 m_shadowBounds;
 
     private void PrepareLight(RenderWorld world, Camera? camera, int width, int height)
     {
@@ -25,6 +49,11 @@ public sealed unsafe partial class SceneRenderer
         m_softShadows = sun.Shadows == LightShadows.Soft;
         if (sun.Shadows == LightShadows.None || camera == null || m_shadowStrength <= 0f) return;
         if (!m_shadowMap.Ensure(m_settings.ShadowResolution)) return;
+        if (m_shadowMap.Generation != m_shadowGeneration)
+        {
+            m_shadowGeneration = m_shadowMap.Generation;
+            m_shadowCache.Invalidate();
+        }
         // Set every frame: a map made anew (another resolution) may reuse the old texture's name.
         m_shadowCompare.Apply(m_shadowMap.DepthTexture);
 
@@ -32,44 +61,75 @@ public sealed unsafe partial class SceneRenderer
         m_casterCulling.Begin(camera, sun.Transform.Rotation, m_settings.ShadowDistance,
             Math.Max(1, (int)MathF.Round(rect.Width * width)), Math.Max(1, (int)MathF.Round(rect.Height * height)));
         CollectReceivers(world, camera.CullingMask);
-        // Nothing in view takes a shadow: no map this frame.
-        if (!m_casterCulling.Fit(m_shadowMap.Resolution)) return;
-        m_lightViewProj = m_casterCulling.LookupViewProjection;
-        var texel = m_casterCulling.TexelSize;
+        m_shadowCache.Begin(sun.Transform.Rotation, m_shadowMap.Resolution, m_casterCulling.WantedTexelSize);
+        for (var i = 0; i < m_casterCulling.Receivers; i++)
+        {
+            m_casterCulling.GetReceiver(i, out var min, out var max);
+            m_shadowCache.AddReceiver(min, max);
+        }
+        // Nothing in view takes a shadow: no lookups this frame (the map keeps what it holds).
+        if (!m_shadowCache.Fit()) return;
+        m_lightViewProj = m_shadowCache.LookupMatrix;
+        m_shadowBounds = m_shadowCache.LookupBounds;
+        var texel = m_shadowCache.TexelSize;
         // Half a texel of depth, and a texel's width off the surface along its normal (three at grazing light).
-        m_shadowBias = new Vector3(texel * 0.5f / m_casterCulling.DepthRange, texel, 1f / m_shadowMap.Resolution);
+        m_shadowBias = new Vector3(texel * 0.5f / m_shadowCache.DepthRange, texel, 1f / m_shadowMap.Resolution);
 
-        var signature = CollectCasters(world);
+        CollectCasters(world);
         m_stats.ShadowCasters = m_count;
         m_shadowsOn = true;
-        // Nothing that casts moved and the sun's view is the same: last frame's map still holds.
-        if (signature == m_shadowSignature && m_shadowMap.DepthTexture == m_shadowTexture) return;
-        m_shadowSignature = signature;
-        m_shadowTexture = m_shadowMap.DepthTexture;
+        if (m_shadowCache.DirtyCount == 0) return;
         m_stats.ShadowMapDrawn = true;
+        DrawShadowParts();
+    }
 
-        m_shadowMap.Begin(m_casterCulling.Width, m_casterCulling.Height);
+    /// <summary>Clears and redraws the map's dirty parts, each with the casters over it.</summary>
+    private void DrawShadowParts()
+    {
+        SortAndUpload(m_shadowInstances);
+        m_shadowMap.Begin();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
-        m_shadowMap.Clear();
-        if (m_count == 0)
-        {
-            m_shadowMap.End();
-            return;
-        }
-        SortAndUpload(m_shadowInstances);
+        m_shadowCompare.SetDepthClamp(true);
         m_depth.Use();
-        m_depth.Set("u_ViewProj", m_casterCulling.LightViewProjection);
+        var viewProj = m_depth.Location("u_ViewProj");
+        for (var d = 0; d < m_shadowCache.DirtyCount; d++)
+        {
+            var parts = m_shadowCache.Split(m_shadowCache.GetDirty(d), m_shadowParts);
+            for (var p = 0; p < parts; p++)
+            {
+                var part = m_shadowParts[p];
+                var (x, y, w, h) = m_shadowCache.TexturePart(part);
+                m_shadowMap.ClearPart(x, y, w, h);
+                m_depth.Set(viewProj, m_shadowCache.DrawViewProjection(part));
+                DrawCastersOver(part);
+            }
+        }
+        Rlgl.DisableVertexArray();
+        m_shadowCompare.SetDepthClamp(false);
+        m_shadowMap.End();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(Gl.CullBack);
+    }
+
+    /// <summary>Draws the casters whose texels overlap <paramref name="part"/>: runs of the same mesh that lie next to each other in the instance buffer go as one call.</summary>
+    private void DrawCastersOver(TexelRect part)
+    {
         var i = 0;
         while (i < m_count)
         {
+            if (!m_casterTexels[m_order[i]].Overlaps(part))
+            {
+                i++;
+                continue;
+            }
             ref var first = ref m_items[m_order[i]];
             var j = i + 1;
             while (j < m_count)
             {
                 ref var it = ref m_items[m_order[j]];
-                if (it.Mesh != first.Mesh || it.Flags != first.Flags) break;
+                if (it.Mesh != first.Mesh || it.Flags != first.Flags || !m_casterTexels[m_order[j]].Overlaps(part)) break;
                 j++;
             }
             // The faces the sun sees go into the map (the lit-side lookup is moved off the surface, so they do
@@ -85,10 +145,6 @@ public sealed unsafe partial class SceneRenderer
             m_stats.ShadowBatches++;
             i = j;
         }
-        Rlgl.DisableVertexArray();
-        m_shadowMap.End();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(Gl.CullBack);
     }
 
     /// <summary>Hands the culling every lit surface the shadowed camera draws that takes shadows.</summary>
@@ -107,17 +163,14 @@ public sealed unsafe partial class SceneRenderer
         }
     }
 
-    /// <summary>Lists the casters that can shadow a visible receiver; returns a fingerprint of them and of the sun's view.</summary>
-    private ulong CollectCasters(RenderWorld world)
+    /// <summary>
+    /// Lists the casters the map holds and marks dirty the texels of every caster that moved, changed, came
+    /// or went since the map last drew it.
+    /// </summary>
+    private void CollectCasters(RenderWorld world)
     {
         m_count = 0;
-        var hash = 14695981039346656037ul;
-        var lvp = m_lightViewProj;
-        hash = Mix(hash, BitConverter.SingleToInt32Bits(lvp.M11) ^ (long)BitConverter.SingleToInt32Bits(lvp.M22) << 32);
-        hash = Mix(hash, BitConverter.SingleToInt32Bits(lvp.M41) ^ (long)BitConverter.SingleToInt32Bits(lvp.M42) << 32);
-        hash = Mix(hash, BitConverter.SingleToInt32Bits(lvp.M43) ^ (long)BitConverter.SingleToInt32Bits(lvp.M13) << 32);
-        hash = Mix(hash, BitConverter.SingleToInt32Bits(lvp.M21) ^ (long)BitConverter.SingleToInt32Bits(lvp.M32) << 32);
-        hash = Mix(hash, BitConverter.SingleToInt32Bits(lvp.M33) ^ (long)m_casterCulling.Width << 32 ^ (long)m_casterCulling.Height << 48);
+        var frame = ++m_shadowFrame;
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -127,19 +180,40 @@ public sealed unsafe partial class SceneRenderer
             var mesh = r.Mesh;
             if (mesh == null || mesh.Indices.Length == 0) continue;
             var model = r.Transform.LocalToWorldMatrix;
-            if (!m_casterCulling.CanCast(model, mesh.BoundsMin, mesh.BoundsMax, r.SceneObject.InstanceId)) continue;
+            m_shadowCache.LightBounds(model, mesh.BoundsMin, mesh.BoundsMax, out var min, out var max);
+            var held = m_shadowCache.Holds(min, max);
+            var texels = m_shadowCache.TexelBounds(min, max);
+            var flags = (model.GetDeterminant() < 0 ? FlagMirrored : 0) | (mat.DoubleSided ? FlagDoubleSided : 0);
+            ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(m_casterStates, r, out var known);
+            if (!known || state.Model != model || state.Mesh != mesh || state.MeshVersion != mesh.Version || state.Flags != flags || state.Held != held)
+            {
+                if (known && state.Held) m_shadowCache.MarkDirty(state.Texels);
+                if (held) m_shadowCache.MarkDirty(texels);
+                state.Model = model;
+                state.Mesh = mesh;
+                state.MeshVersion = mesh.Version;
+                state.Flags = flags;
+                state.Held = held;
+            }
+            state.Texels = texels;
+            state.Seen = frame;
+            if (!held) continue;
             ref var item = ref Next();
+            if (m_casterTexels.Length < m_items.Length) Array.Resize(ref m_casterTexels, m_items.Length);
+            m_casterTexels[m_count - 1] = texels;
             item.Model = model;
             item.Mesh = m_meshes.Get(mesh);
             item.Material = mat;
             item.Program = m_depth;
-            item.Flags = (model.GetDeterminant() < 0 ? FlagMirrored : 0) | (mat.DoubleSided ? FlagDoubleSided : 0);
+            item.Flags = flags;
             m_keys[m_count - 1] = ((long)item.Flags << 40) | (uint)item.Mesh.Slot;
-            hash = Mix(hash, ((long)r.SceneObject.InstanceId << 32) ^ (uint)r.Transform.Version);
-            hash = Mix(hash, ((long)mesh.Version << 32) ^ (uint)item.Mesh.Slot ^ ((long)item.Flags << 24));
         }
-        return Mix(hash, m_count);
+        // Casters gone since the last frame (destroyed, hidden, no longer casting): their texels are drawn without them.
+        foreach (var (renderer, state) in m_casterStates)
+        {
+            if (state.Seen == frame) continue;
+            if (state.Held) m_shadowCache.MarkDirty(state.Texels);
+            m_casterStates.Remove(renderer);
+        }
     }
-
-    private static ulong Mix(ulong hash, long value) => (hash ^ (ulong)value) * 1099511628211ul;
 }

@@ -65,8 +65,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private float m_time;
     private RenderStats m_stats;
     private bool m_prepared;
-    private ulong m_shadowSignature;
-    private uint m_shadowTexture;
     // Models drawn over the UI: unshadowed (the map covers the main view), unfogged, faded by their canvas group.
     private bool m_modelPass;
     private float m_fade = 1f;
@@ -562,6 +560,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         program.Set("u_AmbientSky", Rgb(m_settings.AmbientSkyColor));
         program.Set("u_AmbientGround", Rgb(m_settings.AmbientGroundColor));
         program.Set("u_ShadowBias", m_shadowBias);
+        program.Set("u_ShadowWindow", m_shadowBounds);
         Rlgl.ActiveTextureSlot(GpuProgram.ShadowSlot);
         Rlgl.EnableTexture(m_shadowsOn ? m_shadowMap.DepthTexture : Rlgl.GetTextureIdDefault());
         Rlgl.ActiveTextureSlot(0);

@@ -17,7 +17,11 @@ internal sealed unsafe class ShadowCompare
     private const int CompareRefToTexture = 0x884E;
     private const int Lequal = 0x0203;
 
+    private const int DepthClamp = 0x864F;
+
     private readonly delegate* unmanaged<int, int, int, void> m_texParameteri;
+    private readonly delegate* unmanaged<int, void> m_enable;
+    private readonly delegate* unmanaged<int, void> m_disable;
 
     public ShadowCompare()
     {
@@ -27,6 +31,11 @@ internal sealed unsafe class ShadowCompare
             if (NativeLibrary.TryGetExport(library, "glTexParameteri", out var address))
             {
                 m_texParameteri = (delegate* unmanaged<int, int, int, void>)address;
+                if (NativeLibrary.TryGetExport(library, "glEnable", out var enable) && NativeLibrary.TryGetExport(library, "glDisable", out var disable))
+                {
+                    m_enable = (delegate* unmanaged<int, void>)enable;
+                    m_disable = (delegate* unmanaged<int, void>)disable;
+                }
                 return;
             }
         }
@@ -44,6 +53,17 @@ internal sealed unsafe class ShadowCompare
         m_texParameteri(Texture2D, TextureCompareMode, CompareRefToTexture);
         m_texParameteri(Texture2D, TextureCompareFunc, Lequal);
         Rlgl.DisableTexture();
+    }
+
+    /// <summary>
+    /// Clamps depth instead of clipping at the near and far planes while the map is drawn: a caster reaching
+    /// past the near plane (a tall stack) still casts, at the nearest depth. Does nothing where GL cannot be reached.
+    /// </summary>
+    public void SetDepthClamp(bool on)
+    {
+        if (m_enable == null) return;
+        if (on) m_enable(DepthClamp);
+        else m_disable(DepthClamp);
     }
 
     private static string[] LibraryNames()

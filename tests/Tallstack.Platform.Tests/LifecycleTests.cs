@@ -52,4 +52,23 @@ public sealed class LifecycleTests : EngineTestBase
         Assert.Equal(ComponentState.Destroyed, b.LifecycleState);
         Assert.True(b.IsDestroyed);
     }
+
+    private sealed class Quiet : Behaviour;
+
+    private sealed class UpdateOnly : Behaviour
+    {
+        public int Updates;
+        protected override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void ABehaviourWithoutStartOrUpdatesIsStartedWhenEnabledAndOneWithUpdatesWaitsForTheFrame()
+    {
+        var quiet = Spawn<Quiet>();
+        var updates = Spawn<UpdateOnly>();
+        Assert.Equal(BehaviourStage.Started, quiet.LifecycleStage);
+        Assert.Equal(BehaviourStage.Awoken, updates.LifecycleStage);
+        Host.Step();
+        Assert.Equal((BehaviourStage.Started, 1), (updates.LifecycleStage, updates.Updates));
+    }
 }

@@ -11,15 +11,8 @@ namespace Tallstack.Game.Shop;
 /// A buy station: one food type for coins. While the character stands on its panel and the coins cover the price,
 /// the gauge fills; each full gauge buys one piece, which flies from the counter onto the stack.
 /// </summary>
-public sealed class ShopBuy : BaseStageObject
+public sealed class ShopBuy : ShopGaugeStation
 {
-    private ShopPlayer? m_Player;
-    private bool m_bGaugeStart;
-    private bool m_bGaugeMax;
-    private float m_GaugeSpeed = 1f;
-    private float m_GaugeMaxTime;
-    private bool m_setUp;
-
     public FootPanelUIFood? FootPanelUISkin { get; set; }
     public SceneObject? UI_ShopItem { get; set; }
     public FoodType Food { get; set; }
@@ -30,22 +23,16 @@ public sealed class ShopBuy : BaseStageObject
 
     public List<ObjectTemplate?> FoodTemplateList { get; } = new();
 
-    public bool IsGaugeStart => m_bGaugeStart;
-    public float GaugeSpeed => m_GaugeSpeed;
-
     protected override void Awake()
     {
         base.Awake();
         if (FootPanelUISkin != null) FootPanelUISkin.BuyFoodEvent += OnGaugeMax;
     }
 
-    protected override void Start() => SetUp();
+    protected override FootPanelFace? GaugePanel => FootPanelUISkin;
 
-    private void SetUp()
+    protected override void SetUpStation()
     {
-        if (m_setUp) return;
-        m_setUp = true;
-        m_Player = ShopScene.Instance?.Player;
         Price = SkinShopSetting.Instance.GetShopBuyPrice(Food);
         if (FootPanelUISkin != null) FootPanelUISkin.NeedCoins = Price;
         UI_ShopItem?.SetActive(false);
@@ -54,7 +41,8 @@ public sealed class ShopBuy : BaseStageObject
         CreateFood(Food);
     }
 
-    private bool CanBuy => Data.Coin >= Price;
+    /// <summary>The coins cover the price.</summary>
+    public override bool IsGaugeAllowed => Data.Coin >= Price;
 
     /// <summary>A display copy of the food on the counter.</summary>
     public SceneObject? CreateFood(FoodType type)
@@ -65,39 +53,14 @@ public sealed class ShopBuy : BaseStageObject
         return obj;
     }
 
-    public void OnEnterPlayer(ShopPlayer player)
-    {
-        SetUp();
-        m_Player ??= player;
-        if (m_bGaugeStart || !CanBuy) return;
-        StartGauge();
-    }
-
-    public void OnExitPlayer(ShopPlayer player) => StopGauge();
-
-    private void StartGauge()
-    {
-        FootPanelUISkin?.StartChargeGauge();
-        m_bGaugeStart = true;
-        m_bGaugeMax = false;
-    }
-
-    private void StopGauge()
-    {
-        FootPanelUISkin?.StopChargeGauge();
-        m_bGaugeStart = false;
-        m_bGaugeMax = false;
-    }
-
-    public void OnGaugeMax()
+    public override void OnGaugeMax()
     {
         m_bGaugeMax = true;
         if (m_Player != null) BuyFood(m_Player);
         if (OptionSetting.ShopGaugeType != ShopGauge.TypeA) return;
         StopGauge();
-        if (CanBuy) StartGauge();
-        m_GaugeSpeed = ShopGauge.Ramp(m_GaugeSpeed);
-        FootPanelUISkin?.SetChargeGaugeSpeed(m_GaugeSpeed);
+        if (IsGaugeAllowed) StartGauge();
+        RampGaugeSpeed();
     }
 
     /// <summary>One purchase: a new piece flies from the counter onto the stack and the price is charged. False when the coins fall short.</summary>
@@ -114,16 +77,8 @@ public sealed class ShopBuy : BaseStageObject
 
     protected override void Update()
     {
-        var can = CanBuy;
+        var can = IsGaugeAllowed;
         FootPanelUISkin?.SetGrayOut(!can);
-        if (OptionSetting.ShopGaugeType == ShopGauge.TypeA) return;
-        if (!can && m_bGaugeStart) StopGauge();
-        if (!m_bGaugeMax) return;
-        m_GaugeMaxTime += Time.DeltaTime;
-        if (m_GaugeMaxTime > OptionSetting.ShopGaugeB_Wait)
-        {
-            m_GaugeMaxTime = 0f;
-            OnGaugeMax();
-        }
+        UpdateGaugeB(can);
     }
 }

@@ -13,7 +13,7 @@ namespace Tallstack.Game.Shop;
 /// visits. When every need is met the face unlocks and the claim view offers it; an owned face's panel opens
 /// the claim view, the equipped face's panel is inactive.
 /// </summary>
-public sealed class ShopItem : BaseStageObject
+public sealed class ShopItem : ShopGaugeStation
 {
     /// <summary>One need: a food, how many are needed and how many have been delivered.</summary>
     public sealed class NeedFoodInfo
@@ -34,16 +34,10 @@ public sealed class ShopItem : BaseStageObject
 
     private readonly List<NeedFoodInfo> m_NeedFoodInfoList = new();
     private SceneObject? m_FaceObject;
-    private ShopPlayer? m_Player;
     private SkinMaterial? m_material;
-    private bool m_bGaugeStart;
-    private bool m_bGaugeMax;
-    private float m_GaugeSpeed = 1f;
-    private float m_GaugeMaxTime;
     private float m_PayWait;
     private bool m_bPopup;
     private bool m_bOpenFoodPopup;
-    private bool m_setUp;
     private bool m_owned;
     private Action? m_afterPopupClose;
 
@@ -79,18 +73,15 @@ public sealed class ShopItem : BaseStageObject
     // Ownership can change in the skin window while the shop is hidden.
     protected override void OnEnable()
     {
-        if (!m_setUp) return;
+        if (!IsSetUp) return;
         RefreshOwned();
         UpdateFoodPanel();
     }
 
-    protected override void Start() => SetUp();
+    protected override FootPanelFace? GaugePanel => FootPanelUISkin;
 
-    private void SetUp()
+    protected override void SetUpStation()
     {
-        if (m_setUp) return;
-        m_setUp = true;
-        m_Player = ShopScene.Instance?.Player;
         m_NeedFoodInfoList.Clear();
         RefreshOwned();
         m_material = SkinShopSetting.Instance.GetSkinMaterial(ItemID);
@@ -180,7 +171,7 @@ public sealed class ShopItem : BaseStageObject
         return false;
     }
 
-    public bool IsGaugeAllowed
+    public override bool IsGaugeAllowed
     {
         get
         {
@@ -218,38 +209,20 @@ public sealed class ShopItem : BaseStageObject
 
     // --- Gauge cycle ---
 
-    public void OnEnterPlayer(ShopPlayer player)
-    {
-        SetUp();
-        m_Player ??= player;
-        if (m_bGaugeStart || !IsGaugeAllowed) return;
-        FootPanelUISkin?.StartChargeGauge();
-        m_bGaugeMax = false;
-        m_bGaugeStart = true;
-    }
-
-    public void OnExitPlayer(ShopPlayer player)
+    public override void OnExitPlayer(ShopPlayer player)
     {
         m_bPopup = false;
         StopGauge();
     }
 
-    private void StopGauge()
-    {
-        FootPanelUISkin?.StopChargeGauge();
-        m_bGaugeStart = false;
-        m_bGaugeMax = false;
-    }
-
-    public void OnGaugeMax()
+    public override void OnGaugeMax()
     {
         m_bGaugeMax = true;
         PayFood();
         if (OptionSetting.ShopGaugeType != ShopGauge.TypeA) return;
         m_PayWait = ShopGauge.PayWait;
         StopGauge();
-        m_GaugeSpeed = ShopGauge.Ramp(m_GaugeSpeed);
-        FootPanelUISkin?.SetChargeGaugeSpeed(m_GaugeSpeed);
+        RampGaugeSpeed();
     }
 
     protected override void Update()
@@ -265,15 +238,7 @@ public sealed class ShopItem : BaseStageObject
                 m_PayWait = ShopGauge.PayWait;
             }
         }
-        if (OptionSetting.ShopGaugeType == ShopGauge.TypeA) return;
-        if (!allowed && m_bGaugeStart) StopGauge();
-        if (!m_bGaugeMax) return;
-        m_GaugeMaxTime += Time.DeltaTime;
-        if (m_GaugeMaxTime > OptionSetting.ShopGaugeB_Wait)
-        {
-            m_GaugeMaxTime = 0f;
-            OnGaugeMax();
-        }
+        UpdateGaugeB(allowed);
     }
 
     /// <summary>One delivery: the topmost needed piece leaves the stack and counts; the claim view opens for an owned face.</summary>

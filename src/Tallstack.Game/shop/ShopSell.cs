@@ -9,17 +9,11 @@ namespace Tallstack.Game.Shop;
 /// The sell station: each full gauge sells the top piece of the stack for the configured price, whatever its
 /// food. The piece flies off the stack into the bin. Near the station an information popup opens.
 /// </summary>
-public sealed class ShopSell : BaseStageObject
+public sealed class ShopSell : ShopGaugeStation
 {
     public const float PopupSeconds = 0.2f;
 
-    private ShopPlayer? m_Player;
-    private bool m_bGaugeStart;
-    private bool m_bGaugeMax;
-    private float m_GaugeSpeed = 1f;
-    private float m_GaugeMaxTime;
     private float m_PayWait;
-    private bool m_setUp;
     private Action? m_afterPopupClose;
 
     public FootPanelUISellFood? FootPanelUISkin { get; set; }
@@ -42,13 +36,10 @@ public sealed class ShopSell : BaseStageObject
         }
     }
 
-    protected override void Start() => SetUp();
+    protected override FootPanelFace? GaugePanel => FootPanelUISkin;
 
-    private void SetUp()
+    protected override void SetUpStation()
     {
-        if (m_setUp) return;
-        m_setUp = true;
-        m_Player = ShopScene.Instance?.Player;
         UI_ShopItem?.SetActive(false);
         m_bGaugeMax = false;
         m_GaugeSpeed = OptionSetting.ShopGaugeSpeed;
@@ -56,33 +47,10 @@ public sealed class ShopSell : BaseStageObject
         if (FootPanelUISkin != null) FootPanelUISkin.PriceCoins = Price;
     }
 
-    private bool CanSell => m_Player != null && m_Player.GetFoodList().Count > 0;
+    /// <summary>The character carries at least one piece.</summary>
+    public override bool IsGaugeAllowed => m_Player != null && m_Player.GetFoodList().Count > 0;
 
-    public void OnEnterPlayer(ShopPlayer player)
-    {
-        SetUp();
-        m_Player ??= player;
-        if (m_bGaugeStart || !CanSell) return;
-        StartGauge();
-    }
-
-    public void OnExitPlayer(ShopPlayer player) => StopGauge();
-
-    private void StartGauge()
-    {
-        FootPanelUISkin?.StartChargeGauge();
-        m_bGaugeStart = true;
-        m_bGaugeMax = false;
-    }
-
-    private void StopGauge()
-    {
-        FootPanelUISkin?.StopChargeGauge();
-        m_bGaugeStart = false;
-        m_bGaugeMax = false;
-    }
-
-    public void OnGaugeMax()
+    public override void OnGaugeMax()
     {
         m_bGaugeMax = true;
         if (m_Player != null) SellFood(m_Player);
@@ -90,11 +58,10 @@ public sealed class ShopSell : BaseStageObject
         StopGauge();
         if (MaxReCharge)
         {
-            if (CanSell) StartGauge();
+            if (IsGaugeAllowed) StartGauge();
             m_PayWait = ShopGauge.PayWait;
         }
-        m_GaugeSpeed = ShopGauge.Ramp(m_GaugeSpeed);
-        FootPanelUISkin?.SetChargeGaugeSpeed(m_GaugeSpeed);
+        RampGaugeSpeed();
     }
 
     /// <summary>One sale: the top piece leaves the stack and pays <see cref="Price"/>. False on an empty stack.</summary>
@@ -113,22 +80,9 @@ public sealed class ShopSell : BaseStageObject
 
     protected override void Update()
     {
-        var can = CanSell;
+        var can = IsGaugeAllowed;
         FootPanelUISkin?.SetGrayOut(!can);
-        var typeA = OptionSetting.ShopGaugeType == ShopGauge.TypeA;
-        if (!typeA)
-        {
-            if (!can && m_bGaugeStart) StopGauge();
-            if (m_bGaugeMax)
-            {
-                m_GaugeMaxTime += Time.DeltaTime;
-                if (m_GaugeMaxTime > OptionSetting.ShopGaugeB_Wait)
-                {
-                    m_GaugeMaxTime = 0f;
-                    OnGaugeMax();
-                }
-            }
-        }
+        UpdateGaugeB(can);
         if (!MaxReCharge && m_bGaugeMax && m_Player != null)
         {
             m_PayWait -= Time.DeltaTime;

@@ -111,22 +111,13 @@ public static class SkinCatalogueValidator
     private static void CheckBreadSkins(BreadSkinSetting setting, Func<string, bool>? templateExists, List<string> faults)
     {
         var f = s_bread;
-        if (setting.SettingList == null || setting.SettingList.Count == 0)
+        var listed = CheckSkinList(f, setting.SettingList, "bread skins", SkinId.BreadPrefix, skin => skin.ID, (skin, at) =>
         {
-            faults.Add($"{f}: SettingList holds no bread skins.");
-            return;
-        }
-        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (var i = 0; i < setting.SettingList.Count; i++)
-        {
-            var skin = setting.SettingList[i];
-            var at = $"SettingList[{i}]";
-            if (skin == null) { faults.Add($"{f}: {at} is empty."); continue; }
-            CheckId(f, at, skin.ID, SkinId.BreadPrefix, seen, i, faults);
             CheckTemplate(f, at, skin.ID, "TopBreadTemplate", skin.TopBreadTemplate, templateExists, faults);
             CheckTemplate(f, at, skin.ID, "BottomBreadTemplate", skin.BottomBreadTemplate, templateExists, faults);
             if (string.IsNullOrEmpty(skin.BreadSprite)) faults.Add($"{f}: {at} ('{skin.ID}') has no BreadSprite.");
-        }
+        }, faults);
+        if (!listed) return;
 
         if (setting.SkinPackList == null) { faults.Add($"{f}: SkinPackList is empty; write [] for no packs."); return; }
         var packs = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -147,21 +138,12 @@ public static class SkinCatalogueValidator
     private static void CheckFaceSkins(FaceSkinSetting setting, Func<string, bool>? templateExists, List<string> faults)
     {
         var f = s_faces;
-        if (setting.SettingList == null || setting.SettingList.Count == 0)
+        var listed = CheckSkinList(f, setting.SettingList, "face skins", SkinId.FacePrefix, skin => skin.ID, (skin, at) =>
         {
-            faults.Add($"{f}: SettingList holds no face skins.");
-            return;
-        }
-        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (var i = 0; i < setting.SettingList.Count; i++)
-        {
-            var skin = setting.SettingList[i];
-            var at = $"SettingList[{i}]";
-            if (skin == null) { faults.Add($"{f}: {at} is empty."); continue; }
-            CheckId(f, at, skin.ID, SkinId.FacePrefix, seen, i, faults);
             CheckTemplate(f, at, skin.ID, "Template", skin.Template, templateExists, faults);
             if (string.IsNullOrEmpty(skin.Thumbnail)) faults.Add($"{f}: {at} ('{skin.ID}') has no Thumbnail.");
-        }
+        }, faults);
+        if (!listed) return;
         if (setting.GetFaceSkin(SkinId.DefaultFaceId) == null)
             faults.Add($"{f}: there is no '{SkinId.DefaultFaceId}', the face every player starts with.");
     }
@@ -264,6 +246,30 @@ public static class SkinCatalogueValidator
                     faults.Add($"{f}: {at} lists {list.PriceList.Count} {rarity} prices; {where} has {count} skins and needs one price for each.");
             }
         }
+    }
+
+    /// <summary>
+    /// What every skin list is checked for: it holds skins, none of them is empty, and their ids are well formed
+    /// and unique; <paramref name="checkSkin"/> then checks each skin's own fields. False when the list holds none.
+    /// </summary>
+    private static bool CheckSkinList<T>(string f, IReadOnlyList<T>? list, string kind, string prefix, Func<T, string?> idOf,
+        Action<T, string> checkSkin, List<string> faults) where T : class
+    {
+        if (list == null || list.Count == 0)
+        {
+            faults.Add($"{f}: SettingList holds no {kind}.");
+            return false;
+        }
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var skin = list[i];
+            var at = $"SettingList[{i}]";
+            if (skin == null) { faults.Add($"{f}: {at} is empty."); continue; }
+            CheckId(f, at, idOf(skin), prefix, seen, i, faults);
+            checkSkin(skin, at);
+        }
+        return true;
     }
 
     private static void CheckId(string f, string at, string? id, string prefix, Dictionary<string, int> seen, int index, List<string> faults)

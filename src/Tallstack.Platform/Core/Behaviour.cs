@@ -14,6 +14,7 @@ public abstract class Behaviour : Component
     private List<IDisposable>? m_disposables;
 
     private BehaviourStage m_stage;
+    private BehaviourTypeInfo? m_typeInfo;
     internal bool m_enabledLive;
     internal bool m_startQueued;
     internal int m_updateSlot = -1;
@@ -35,7 +36,10 @@ public abstract class Behaviour : Component
     /// <summary>Enabled, and its object is active in a loaded scene.</summary>
     public bool IsActiveAndEnabled => m_enabledLive;
 
-    /// <summary>How far the one-time hooks (Awake, Start) have run.</summary>
+    /// <summary>
+    /// How far the one-time hooks (Awake, Start) have run. A behaviour whose type has no Start, Update or
+    /// LateUpdate counts as started as soon as it is first enabled.
+    /// </summary>
     public BehaviourStage LifecycleStage => m_stage;
 
     internal bool HasStarted => m_stage == BehaviourStage.Started;
@@ -113,9 +117,15 @@ public abstract class Behaviour : Component
         m_enabledLive = true;
         engine.Guard(this, "OnEnable", static b => b.OnEnable());
         if (!m_enabledLive) return;
-        if (!HasStarted) engine.QueueStart(this);
-        else engine.RegisterUpdates(this);
+        if (HasStarted) engine.RegisterUpdates(this);
+        // Without a Start or updates there is nothing to run in the first frame: started at once, so that
+        // the thousands of colliders and renderers of a tall stack made at once are not walked in it.
+        else if (!TypeInfo.NeedsStart) m_stage = Lifecycle.Move(this, m_stage, BehaviourStage.Started);
+        else engine.QueueStart(this);
     }
+
+    /// <summary>Which hooks this behaviour's type overrides (looked up once per behaviour).</summary>
+    internal BehaviourTypeInfo TypeInfo => m_typeInfo ??= BehaviourTypeInfo.Get(GetType());
 
     private void DisableLive(Engine engine)
     {

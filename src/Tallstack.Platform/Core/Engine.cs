@@ -297,7 +297,7 @@ public sealed class Engine : IDisposable
 
     internal void RegisterUpdates(Behaviour b)
     {
-        var info = BehaviourTypeInfo.Get(b.GetType());
+        var info = b.TypeInfo;
         if (info.HasUpdate) m_updates.Add(b, ref b.m_updateSlot);
         if (info.HasLateUpdate) m_lateUpdates.Add(b, ref b.m_lateSlot);
     }

@@ -10,13 +10,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => m_size;
-        set
-        {
-            var s = Vector3.Abs(value);
-            if (m_size == s) return;
-            m_size = s;
-            ShapeChanged();
-        }
+        set => SetShape(ref m_size, Vector3.Abs(value));
     }
 
     internal override WorldShape ComputeShape() =>

@@ -12,25 +12,13 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => m_radius;
-        set
-        {
-            var r = MathF.Max(0f, value);
-            if (m_radius == r) return;
-            m_radius = r;
-            ShapeChanged();
-        }
+        set => SetShape(ref m_radius, MathF.Max(0f, value));
     }
 
     public float Height
     {
         get => m_height;
-        set
-        {
-            var h = MathF.Max(0f, value);
-            if (m_height == h) return;
-            m_height = h;
-            ShapeChanged();
-        }
+        set => SetShape(ref m_height, MathF.Max(0f, value));
     }
 
     public CapsuleAxis Direction

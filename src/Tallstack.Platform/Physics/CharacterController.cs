@@ -29,26 +29,14 @@ public sealed class CharacterController : Collider
     public float Radius
     {
         get => m_radius;
-        set
-        {
-            var r = MathF.Max(0.001f, value);
-            if (m_radius == r) return;
-            m_radius = r;
-            ShapeChanged();
-        }
+        set => SetShape(ref m_radius, MathF.Max(0.001f, value));
     }
 
     /// <summary>Total height, caps included.</summary>
     public float Height
     {
         get => m_height;
-        set
-        {
-            var h = MathF.Max(0f, value);
-            if (m_height == h) return;
-            m_height = h;
-            ShapeChanged();
-        }
+        set => SetShape(ref m_height, MathF.Max(0f, value));
     }
 
     /// <summary>Steepest ground, in degrees, that counts as ground and can be walked up.</summary>

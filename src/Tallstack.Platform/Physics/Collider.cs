@@ -20,7 +20,10 @@ public abstract class Collider : Behaviour
     // Bookkeeping of the physics world.
     internal PhysicsWorld? m_world;
     internal bool m_registered;
-    internal bool m_inSweep;
+    // The sorted list that holds this collider (an entry in any other list is left over from a move and
+    // dropped at the next tidy), and the tidy that last kept it.
+    internal SweepList? m_sweep;
+    internal int m_tidied;
     internal int m_serial;
     internal int m_listIndex = -1;
     internal Vector3 m_sweepMin;
@@ -46,12 +49,7 @@ public abstract class Collider : Behaviour
     public Vector3 Center
     {
         get => m_center;
-        set
-        {
-            if (m_center == value) return;
-            m_center = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref m_center, value);
     }
 
     public int Layer => SceneObject.Layer;
@@ -71,7 +69,7 @@ public abstract class Collider : Behaviour
             if (ReferenceEquals(m_reportTags, value)) return;
             m_reportTags = value;
             // Colliders that share one array of tags are swept as a list of their own.
-            if (m_registered) m_world?.MarkSweepsDirty();
+            if (m_registered) m_world?.OnReportTagsChanged(this);
         }
     }
 
@@ -132,6 +130,22 @@ public abstract class Collider : Behaviour
     {
         m_shapeVersion++;
         if (m_registered) m_world?.OnColliderShapeChanged(this);
+    }
+
+    /// <summary>Writes a size of the shape; a new value marks the shape as changed.</summary>
+    protected void SetShape(ref float field, float value)
+    {
+        if (field == value) return;
+        field = value;
+        ShapeChanged();
+    }
+
+    /// <summary>Writes a size or place of the shape; a new value marks the shape as changed.</summary>
+    protected void SetShape(ref Vector3 field, Vector3 value)
+    {
+        if (field == value) return;
+        field = value;
+        ShapeChanged();
     }
 
     internal abstract WorldShape ComputeShape();

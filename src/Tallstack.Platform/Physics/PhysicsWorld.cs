@@ -37,10 +37,13 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly List<SweepList> m_taggedLists = new();
     // The colliders of a list that a tagged list meets, in their sorted order (the track and the runner left out).
     private Collider[] m_tagScratch = new Collider[1024];
-    private readonly List<Collider> m_moved = new();
+    // Colliders moving to another sorted list (a pick-up moves one): room from the start.
+    private readonly List<Collider> m_moved = new(64);
     // Set when a collider may have left its sorted list or now belongs in another (it left the world, changed
     // layer, trigger flag or body): only then are the lists walked to tidy them.
     private bool m_sweepsDirty;
+    // Counts the tidies, so that a collider listed twice is kept once.
+    private int m_tidyStamp;
     // Room every sorted list is given (see Reserve).
     private int m_reserved;
     private int m_axis = 2;
@@ -143,6 +146,18 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (m_tagScratch.Length < colliders) m_tagScratch = new Collider[colliders];
     }
 
+    /// <summary>
+    /// Makes the sorted list that colliders of <paramref name="layer"/> and this role sweep in once they meet
+    /// only <paramref name="tags"/> (see <see cref="Collider.ReportTags"/>), so that the first collider
+    /// switched to those tags during a run (a piece picked up) allocates nothing. For loading.
+    /// </summary>
+    public void PrepareReportTags(int layer, bool trigger, string[] tags)
+    {
+        ArgumentNullException.ThrowIfNull(tags);
+        CheckLayer(layer);
+        TaggedListOf(layer, trigger, tags);
+    }
+
     // ---- registration --------------------------------------------------------------------------------
 
     internal void Register(Collider c)
@@ -159,15 +174,31 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             var rb = c.GetComponentInParent<Rigidbody>();
             if (rb != null && rb.m_world == this) Attach(c, rb);
         }
-        if (!c.m_inSweep)
+        if (c.m_sweep == null)
         {
-            ListOf(c).Add(c);
-            c.m_inSweep = true;
+            var list = ListOf(c);
+            list.Add(c);
+            c.m_sweep = list;
         }
     }
 
     /// <summary>A collider's layer, trigger flag or body changed: its sorted list is looked at again before the next sweep.</summary>
     internal void MarkSweepsDirty() => m_sweepsDirty = true;
+
+    /// <summary>
+    /// A collider's report tags changed: it goes into the list of its new tags at once, and its entry in the
+    /// old list is dropped at the next tidy. The pieces of a stack made at once are then sorted in their new
+    /// list in the frame they go live, instead of going live in one list and moving to the other a frame later.
+    /// </summary>
+    internal void OnReportTagsChanged(Collider c)
+    {
+        if (c.m_sweep == null) return;
+        var list = ListOf(c);
+        if (ReferenceEquals(list, c.m_sweep)) return;
+        list.Add(c);
+        c.m_sweep = list;
+        m_sweepsDirty = true;
+    }
 
     internal void Unregister(Collider c)
     {
@@ -561,10 +592,17 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (!m_sweepsDirty) return;
         m_sweepsDirty = false;
         var moved = m_moved;
+        var stamp = ++m_tidyStamp;
         // Indexed loops: finding a collider's new list may create that list.
-        for (var i = 0; i < m_staticLists.Count; i++) m_staticLists[i].Compact(this, moved);
-        for (var i = 0; i < m_bodyLists.Count; i++) m_bodyLists[i].Compact(this, moved);
-        for (var i = 0; i < moved.Count; i++) ListOf(moved[i]).Add(moved[i]);
+        for (var i = 0; i < m_staticLists.Count; i++) m_staticLists[i].Compact(this, moved, stamp);
+        for (var i = 0; i < m_bodyLists.Count; i++) m_bodyLists[i].Compact(this, moved, stamp);
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var c = moved[i];
+            var list = ListOf(c);
+            list.Add(c);
+            c.m_sweep = list;
+        }
         moved.Clear();
     }
 

@@ -10,13 +10,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => m_radius;
-        set
-        {
-            var r = MathF.Max(0f, value);
-            if (m_radius == r) return;
-            m_radius = r;
-            ShapeChanged();
-        }
+        set => SetShape(ref m_radius, MathF.Max(0f, value));
     }
 
     internal override WorldShape ComputeShape() => WorldShape.Sphere(Transform.TransformPoint(Center), m_radius * MaxScale());

@@ -46,18 +46,24 @@ internal sealed class SweepList
             m_radixKeys = new uint[capacity];
             m_radixSpare = new uint[capacity];
             m_radixItems = new Collider[capacity];
+            m_histogram ??= new int[3 * RadixSize];
         }
     }
 
     public void Add(Collider c)
     {
-        if (Count == m_items.Length) Array.Resize(ref m_items, m_items.Length * 2);
+        // The sorting room grows with the list, so that the sort of the frame allocates nothing.
+        if (Count == m_items.Length) EnsureCapacity(m_items.Length * 2);
         m_items[Count++] = c;
         m_unsorted++;
     }
 
-    /// <summary>Drops colliders that left the world and hands those that now belong to another list to <paramref name="moved"/>.</summary>
-    public void Compact(PhysicsWorld world, List<Collider> moved)
+    /// <summary>
+    /// Drops colliders that left the world or are now held by another list (and a second entry of one
+    /// collider), and hands those that belong in another list to <paramref name="moved"/>.
+    /// <paramref name="stamp"/> marks the colliders this tidy has kept.
+    /// </summary>
+    public void Compact(PhysicsWorld world, List<Collider> moved, int stamp)
     {
         var w = 0;
         var n = Count;
@@ -65,7 +71,9 @@ internal sealed class SweepList
         for (var i = 0; i < n; i++)
         {
             var c = items[i];
-            if (!c.m_registered || c.m_world != world) c.m_inSweep = false;
+            if (!ReferenceEquals(c.m_sweep, this) || c.m_tidied == stamp) continue;
+            c.m_tidied = stamp;
+            if (!c.m_registered || c.m_world != world) c.m_sweep = null;
             else if (!ReferenceEquals(world.ListOf(c), this)) moved.Add(c);
             else items[w++] = c;
         }
@@ -109,7 +117,8 @@ internal sealed class SweepList
     private uint[] m_radixKeys = [];
     private uint[] m_radixSpare = [];
     private Collider[] m_radixItems = [];
-    private readonly int[] m_histogram = new int[3 * RadixSize];
+    // Made with the first room for a radix sort: most lists never hold enough colliders to need one.
+    private int[]? m_histogram;
 
     /// <summary>Three passes of eleven bits over the keys as sortable integers: linear however the colliders are ordered.</summary>
     private void RadixSort(int n)
@@ -120,6 +129,7 @@ internal sealed class SweepList
             m_radixSpare = new uint[m_items.Length];
             m_radixItems = new Collider[m_items.Length];
         }
+        m_histogram ??= new int[3 * RadixSize];
         var keys = m_radixKeys;
         var spare = m_radixSpare;
         var items = m_items;

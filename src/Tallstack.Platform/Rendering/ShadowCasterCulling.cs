@@ -66,6 +66,16 @@ public sealed class ShadowCasterCulling
     /// <summary>Receivers added since <see cref="Begin"/> that lie in the view.</summary>
     public int Receivers { get; private set; }
 
+    /// <summary>World size of a screen pixel halfway out to the shadow distance: the texel the view asks for.</summary>
+    public float WantedTexelSize => m_orthographic ? m_pixelSize : m_pixelPerDistance * m_referenceDistance;
+
+    /// <summary>A visible receiver's box in the sun's axes, clipped to the view's box.</summary>
+    public void GetReceiver(int index, out Vector3 min, out Vector3 max)
+    {
+        min = m_receiverMin[index];
+        max = m_receiverMax[index];
+    }
+
     /// <summary>
     /// Starts a frame: the camera's view out to <paramref name="shadowDistance"/>, the sun's direction of travel
     /// (its forward axis) and the view's size in pixels.
@@ -169,7 +179,7 @@ public sealed class ShadowCasterCulling
         maxResolution = Math.Max(MinResolution, maxResolution);
         var min = m_receiversMin;
         var max = m_receiversMax;
-        var wanted = m_orthographic ? m_pixelSize : m_pixelPerDistance * m_referenceDistance;
+        var wanted = WantedTexelSize;
         // Sizes in whole steps (finer for a small close view), so that the texels keep their size while the view turns a little.
         var step = Math.Clamp(128f * wanted, 0.01f, SizeStep);
         var halfX = MathF.Max(step, MathF.Ceiling((max.X - min.X) * 0.5f / step) * step);

@@ -79,6 +79,43 @@ public sealed class ShopStationTests
     }
 
     [Fact]
+    public void With_gauge_type_B_a_full_gauge_keeps_trading_until_the_station_cannot_act()
+    {
+        using var shop = new ShopFixture(() => ConfigData.SetLocalValue(Config.ShopGaugeType, 1));
+        Data.Coin = 200;
+        var buy = shop.Buy(FoodType.CHEESE);
+        shop.StandOn(buy);
+        shop.Steps.Frames(60);
+        Assert.Equal([FoodType.CHEESE], shop.Stack());
+
+        // The gauge stays full: one more piece each time more than half a second has passed, at the same speed.
+        shop.Steps.Frames(28);
+        Assert.Single(shop.Stack());
+        shop.Steps.Frames(1);
+        Assert.Equal(2, shop.Stack().Count);
+        shop.Steps.Frames(60);
+        Assert.Equal(4, shop.Stack().Count);
+        Assert.Equal(0, Data.Coin);
+        Assert.Equal(1f, buy.GaugeSpeed);
+
+        // Out of coins: the gauge stops and stays empty.
+        shop.Steps.Frames(60);
+        Assert.Equal(4, shop.Stack().Count);
+        Assert.False(buy.IsGaugeStart);
+        Assert.Equal(0f, buy.FootPanelUISkin!._panelUI!.Gauge);
+
+        // The sell station repeats every 0.3 s beside the half-second repeat.
+        shop.StepOff();
+        var sell = shop.Station<ShopSell>();
+        shop.StandOn(sell);
+        shop.Steps.RunUntil("the stack is sold", () => shop.Stack().Count == 0, 120);
+        Assert.Equal(40, Data.Coin);
+        shop.Steps.Frames(30);
+        Assert.False(sell.IsGaugeStart);
+        Assert.True(sell.FootPanelUISkin!.IsGrayOut);
+    }
+
+    [Fact]
     public void The_tip_box_pays_through_a_watched_ad_and_restarts_its_timer()
     {
         using var shop = new ShopFixture();

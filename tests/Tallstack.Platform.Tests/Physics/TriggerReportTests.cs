@@ -150,9 +150,13 @@ public sealed class TriggerReportTests : PhysicsFixture
         Assert.Equal(new[] { "Enter:Ghost", "Exit:Ghost" }, log.Events);
     }
 
-    [Fact]
-    public void AColliderWithReportTagsMeetsOnlyThoseTagsOnBothSidesAndLeavesTheRestWithAnExit()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AColliderWithReportTagsMeetsOnlyThoseTagsOnBothSidesAndLeavesTheRestWithAnExit(bool preparedWhileLoading)
     {
+        string[] trapOnly = ["Trap"];
+        if (preparedWhileLoading) PhysicsWorld.Of(Host.Engine).PrepareReportTags(0, trigger: true, trapOnly);
         // A riding piece over the ground and inside the runner, passing a trap: only the trap is reported.
         var piece = Sphere("piece", Vector3.Zero, 0.5f, trigger: true, tag: "Food");
         var pieceLog = piece.SceneObject.AddComponent<TriggerLog>();
@@ -163,7 +167,7 @@ public sealed class TriggerReportTests : PhysicsFixture
         Host.Step();
         Assert.Equal(new[] { "Enter:Untagged", "Enter:Player" }, pieceLog.Events);
 
-        piece.ReportTags = ["Trap"];
+        piece.ReportTags = trapOnly;
         Host.Step();
         Host.Step();
         Assert.Equal(new[] { "Enter:Untagged", "Enter:Player", "Exit:Untagged", "Exit:Player" }, pieceLog.Events);
@@ -182,5 +186,42 @@ public sealed class TriggerReportTests : PhysicsFixture
         piece.Transform.Position = Vector3.Zero;
         Host.Step();
         Assert.Equal(new[] { "Enter:Player", "Enter:Untagged", "Exit:Trap" }, pieceLog.Events.Skip(pieceLog.Events.Count - 3).Order());
+    }
+
+    [Fact]
+    public void TagsChangedBackAndForthBetweenFramesKeepEveryPairOnce()
+    {
+        // A piece picked up, reset and picked up again (and switched off and on) before the next step: it is
+        // listed once wherever it ends up, so each pair is still reported once a frame.
+        var ride = new[] { "Trap" };
+        var other = new[] { "Hide" };
+        var piece = Sphere("piece", Vector3.Zero, 0.5f, trigger: true, tag: "Food");
+        var log = piece.SceneObject.AddComponent<TriggerLog>();
+        var trap = Box("trap", Vector3.Zero, Vector3.One, trigger: true, tag: "Trap");
+        var trapLog = trap.SceneObject.AddComponent<TriggerLog>();
+        Host.Step();
+
+        piece.ReportTags = ride;
+        piece.ReportTags = other;
+        piece.ReportTags = ride;
+        Host.Step();
+        piece.ReportTags = null;
+        piece.ReportTags = ride;
+        piece.Enabled = false;
+        piece.ReportTags = other;
+        piece.Enabled = true;
+        piece.ReportTags = ride;
+        Host.Step();
+        Host.Step();
+        // Switched off and on, it is a new contact: entered again, not twice.
+        Assert.Equal(new[] { "Enter:Trap", "Stay:Trap", "Enter:Trap", "Stay:Trap" }, log.Events);
+        Assert.Equal(new[] { "Enter:Food", "Stay:Food", "Enter:Food", "Stay:Food" }, trapLog.Events);
+
+        // Onto tags the trap does not carry: the pair ends, once.
+        piece.ReportTags = ride;
+        piece.ReportTags = other;
+        Host.Step();
+        Host.Step();
+        Assert.Equal(new[] { "Enter:Trap", "Stay:Trap", "Enter:Trap", "Stay:Trap", "Exit:Trap" }, log.Events);
     }
 }

@@ -42,7 +42,7 @@ public static class PlayerTemplate
 
         // The top slice rides the stack in world space, so it is not a child of the runner.
         var upper = RunnerParts.Child(rig, "UpperToast");
-        var upperFood = Slice(upper);
+        var upperFood = BreadTemplates.AddSlice(upper);
         var upRoot = RunnerParts.Child(upper, "UpToastRoot");
 
         var runner = RunnerParts.Child(rig, "Runner");
@@ -60,7 +60,7 @@ public static class PlayerTemplate
         var body = RunnerParts.Child(runner, PlayerAnimations.BodyPath);
         var foodRoot = RunnerParts.Child(body, "FoodRoot");
         var bottom = RunnerParts.Child(foodRoot, "BottomToast");
-        var bottomFood = Slice(bottom);
+        var bottomFood = BreadTemplates.AddSlice(bottom);
         var bottomRoot = RunnerParts.Child(bottom, "BottomBreadRoot");
 
         runner.AddComponent(new Player
@@ -79,20 +79,5 @@ public static class PlayerTemplate
             PaintMaterial = RunnerPalette.PaintMaterial,
         });
         return rig;
-    }
-
-    private static Food Slice(SceneObject obj)
-    {
-        var trigger = obj.AddComponent<SphereCollider>();
-        trigger.IsTrigger = true;
-        trigger.Radius = FoodTemplates.RideRadius;
-        trigger.Enabled = false;
-        return obj.AddComponent(new Food
-        {
-            Height = BreadTemplates.TopHeight,
-            GroundHeight = BreadTemplates.TopHeight * 0.5f,
-            IdleColliderRadius = FoodTemplates.RideRadius,
-            RideColliderRadius = FoodTemplates.RideRadius,
-        });
     }
 }

@@ -106,7 +106,7 @@ public static class ShopSceneBuilder
 
         var upper = new SceneObject("UpperToast");
         upper.Transform.SetParent(rig.Transform, false);
-        var upperFood = Slice(upper);
+        var upperFood = BreadTemplates.AddSlice(upper);
         var upRoot = new SceneObject("UpToastRoot");
         upRoot.Transform.SetParent(upper.Transform, false);
 
@@ -122,7 +122,7 @@ public static class ShopSceneBuilder
         foodRoot.Transform.SetParent(character.Transform, false);
         var bottom = new SceneObject("BottomToast");
         bottom.Transform.SetParent(foodRoot.Transform, false);
-        var bottomFood = Slice(bottom);
+        var bottomFood = BreadTemplates.AddSlice(bottom);
         var bottomRoot = new SceneObject("BottomBreadRoot");
         bottomRoot.Transform.SetParent(bottom.Transform, false);
 
@@ -138,20 +138,5 @@ public static class ShopSceneBuilder
         };
         player.FoodTemplateList.AddRange(foodTemplates);
         return character.AddComponent(player);
-    }
-
-    private static Food Slice(SceneObject obj)
-    {
-        var trigger = obj.AddComponent<SphereCollider>();
-        trigger.IsTrigger = true;
-        trigger.Radius = FoodTemplates.RideRadius;
-        trigger.Enabled = false;
-        return obj.AddComponent(new Food
-        {
-            Height = BreadTemplates.TopHeight,
-            GroundHeight = BreadTemplates.TopHeight * 0.5f,
-            IdleColliderRadius = FoodTemplates.RideRadius,
-            RideColliderRadius = FoodTemplates.RideRadius,
-        });
     }
 }
