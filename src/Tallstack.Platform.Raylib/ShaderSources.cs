@@ -199,39 +199,32 @@ internal static class ShaderSources
 
         void main()
         {
-        #ifdef TEXTURED
-            vec4 base = texture(_MainTex, v_uv) * _Color * v_color;
-        #else
-            vec4 base = _Color * v_color;
-        #endif
-            vec3 n = normalize(v_normal);
-            if (!gl_FrontFacing) n = -n;
-            vec3 l = -u_LightDir;
-            float ndl = dot(n, l);
-            // Wrapped diffuse: light reaches a little past the terminator, for soft food-like shading.
-            float wrap = clamp((ndl + 0.45) / 1.45, 0.0, 1.0);
-            float lit = 1.0;
+            vec3 n = normalize(v_normal.xyz);
+            vec3 specular = u_LightColor * (pow(max(dot(n, v_half.xyz), 0.0), 6.0 + _Smoothness * 90.0) * v_half.w);
+            float edge = 1.0 - max(v_normal.w * inversesqrt(dot(v_toEye.xyz, v_toEye.xyz)), 0.0);
+            vec3 rim = u_AmbientSky * (edge * edge * edge * v_toEye.w);
         #ifdef SHADOWS
+            float ndl = v_direct.w;
+            float lit = 1.0;
             // Faces turning away from the sun darken by their own shading: the map is faded out towards the
             // terminator, where its texels would draw contour bands across a round face.
             if (ndl > 0.0) lit = mix(1.0, shadowFactor(n, ndl), smoothstep(0.0, 0.3, ndl));
+            float sun = mix(1.0, lit, u_Shadow.y);
+        #ifdef TEXTURED
+            vec4 t = texture(_MainTex, v_uv);
+            vec3 col = t.rgb * (v_color.rgb + v_direct.rgb * sun) + v_add + rim * sun + specular * lit;
+            finalColor = vec4(col, v_color.a * (u_Transparent > 0.5 ? t.a : 1.0));
+        #else
+            finalColor = vec4(v_color.rgb + (v_direct.rgb + rim) * sun + specular * lit, v_color.a);
         #endif
-            float direct = wrap * mix(1.0, lit, u_Shadow.y);
-            vec3 ambient = mix(u_AmbientGround, u_AmbientSky, n.y * 0.5 + 0.5);
-            vec3 toEye = u_CameraPos - v_worldPos;
-            vec3 v = normalize(toEye);
-            vec3 h = normalize(l + v);
-            float specular = pow(max(dot(n, h), 0.0), 6.0 + _Smoothness * 90.0) * _Smoothness * lit * step(0.0, ndl);
-            float edge = 1.0 - max(dot(n, v), 0.0);
-            float rim = edge * edge * edge * _Rim;
-            vec3 col = base.rgb * (ambient + u_LightColor * direct) + u_LightColor * specular + u_AmbientSky * rim * direct;
-            col += _ADDColor.rgb * _ADDColor.a;
-            col = mix(col, _AddOnColor.rgb, clamp(_AddOnColor.a, 0.0, 1.0));
-        #ifdef FOG
-            float f = clamp((length(toEye) - u_FogRange.x) / max(u_FogRange.y - u_FogRange.x, 0.001), 0.0, 1.0);
-            col = mix(col, u_Fog.rgb, f);
+        #else
+        #ifdef TEXTURED
+            vec4 t = texture(_MainTex, v_uv);
+            finalColor = vec4(t.rgb * v_color.rgb + v_add + rim + specular, v_color.a * (u_Transparent > 0.5 ? t.a : 1.0));
+        #else
+            finalColor = vec4(v_color.rgb + rim + specular, v_color.a);
         #endif
-            finalColor = vec4(col, (u_Transparent > 0.5 ? base.a : 1.0) * (1.0 - u_FadeOut));
+        #endif
         }
         """;
 
