@@ -119,6 +119,7 @@ public sealed partial class GameManager
         SetDebugBackGround();
         ResetGoalFace();
         GameEventManager.SendEvent(GameEventType.NotificationInitGame, null);
+        Services.Analytics.Of(Engine.Current).PrepareLevelStart();
         // The window uploads what the level can show now, not in the frame it first shows.
         var engine = Engine.Current;
         RenderWorld.Of(engine).SetStageMeshes([SceneObject.Scene, stageData?.SceneObject.Scene, engine.Scenes.ActiveScene]);

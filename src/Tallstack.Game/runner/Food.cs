@@ -122,6 +122,8 @@ public sealed class Food : Behaviour, IBaseStageObject, IResultFood
     protected override void Awake()
     {
         Gather();
+        // The sorted list riding pieces sweep in is made while the stage loads, not at the first pick-up.
+        if (m_Collider != null) PhysicsWorld.Of(Engine.Current).PrepareReportTags(SceneObject.Layer, m_Collider.IsTrigger, s_rideReportTags);
         if (!m_initializing) Initialize();
     }
 

@@ -134,6 +134,8 @@ public sealed class FoodPool
             var share = total > 0 ? (made * counts[k] + total - 1) / total : made;
             Reserve((FoodType)k, Math.Min(MaxReserve, share + maxAdd), game);
         }
+        // A piece taken out goes to the active scene's roots: room for every waiting one.
+        if (Engine.Current.Scenes.ActiveScene is { } scene) scene.ReserveRoots(scene.RootCount + FreeCount);
     }
 
     /// <summary>Destroys every waiting piece.</summary>

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -8,66 +10,85 @@ namespace Tallstack.Game.Services;
 /// <summary>
 /// The analytics service on the desktop: each event is one JSON line appended to
 /// <see cref="FileName"/> in the data folder: {"name": ..., "params": {...}, "time": local ISO time}.
-/// A file that cannot be written is reported once and the game goes on.
+/// Lines are formatted into a kept buffer and written by a thread of their own, in order, so that an
+/// event sent in a frame of a run neither allocates nor waits for the disk; <see cref="Dispose"/> (with
+/// its engine) writes what is left. A file that cannot be written is reported once and the game goes on.
 /// </summary>
-public sealed class AnalyticsFile : IAnalyticsSink
+public sealed class AnalyticsFile : IAnalyticsSink, IDisposable
 {
     public const string FileName = "analytics.jsonl";
 
-    // JSON lines carry no byte-order mark.
-    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private const string TimeFormat = "yyyy-MM-ddTHH:mm:ss.fff";
     private static readonly JsonWriterOptions s_options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private readonly string m_path;
-    private bool m_failed;
+    private readonly BackgroundFileAppender m_appender;
+    private readonly ArrayBufferWriter<byte> m_buffer = new(1024);
+    private readonly Utf8JsonWriter m_json;
+    private int m_failed;
 
     public AnalyticsFile(string folder)
     {
         m_path = Path.Combine(folder, FileName);
+        m_json = new Utf8JsonWriter(m_buffer, s_options);
+        m_appender = new BackgroundFileAppender(m_path, OnWriteFailed, OnWriteSucceeded);
     }
 
     public string FilePath => m_path;
 
     public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object>> parameters)
     {
-        var line = Format(name, parameters, Device.LocalNow);
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(m_path)!);
-            File.AppendAllText(m_path, line + "\n", s_utf8);
-            m_failed = false;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            if (m_failed) return;
-            m_failed = true;
-            Log.Warning($"Analytics events cannot be written to '{m_path}': {ex.Message}");
-        }
+        m_buffer.ResetWrittenCount();
+        m_json.Reset(m_buffer);
+        Write(m_json, name, parameters, Device.LocalNow);
+        m_json.Flush();
+        m_buffer.GetSpan(1)[0] = (byte)'\n';
+        m_buffer.Advance(1);
+        m_appender.Append(m_buffer.WrittenSpan);
     }
+
+    /// <summary>Waits until every event logged so far is in the file (or its write failed).</summary>
+    public void Flush() => m_appender.Flush();
+
+    public void Dispose() => m_appender.Dispose();
 
     /// <summary>The JSON line of one event.</summary>
     public static string Format(string name, IReadOnlyList<KeyValuePair<string, object>> parameters, DateTime time)
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, s_options))
-        {
-            json.WriteStartObject();
-            json.WriteString("name", name);
-            json.WriteStartObject("params");
-            foreach (var (key, value) in parameters)
-            {
-                switch (value)
-                {
-                    case string s: json.WriteString(key, s); break;
-                    case long l: json.WriteNumber(key, l); break;
-                    case double d when double.IsFinite(d): json.WriteNumber(key, d); break;
-                    case double d: json.WriteString(key, d.ToString(System.Globalization.CultureInfo.InvariantCulture)); break;
-                    default: json.WriteString(key, value?.ToString() ?? ""); break;
-                }
-            }
-            json.WriteEndObject();
-            json.WriteString("time", time.ToString("yyyy-MM-ddTHH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
-            json.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(buffer, s_options)) Write(json, name, parameters, time);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
+
+    private static void Write(Utf8JsonWriter json, string name, IReadOnlyList<KeyValuePair<string, object>> parameters, DateTime time)
+    {
+        json.WriteStartObject();
+        json.WriteString("name", name);
+        json.WriteStartObject("params");
+        for (var i = 0; i < parameters.Count; i++)
+        {
+            var (key, value) = parameters[i];
+            switch (value)
+            {
+                case string s: json.WriteString(key, s); break;
+                case long l: json.WriteNumber(key, l); break;
+                case double d when double.IsFinite(d): json.WriteNumber(key, d); break;
+                case double d: json.WriteString(key, d.ToString(CultureInfo.InvariantCulture)); break;
+                default: json.WriteString(key, value?.ToString() ?? ""); break;
+            }
+        }
+        json.WriteEndObject();
+        Span<byte> stamp = stackalloc byte[32];
+        if (!time.TryFormat(stamp, out var written, TimeFormat, CultureInfo.InvariantCulture)) written = 0;
+        json.WriteString("time", stamp[..written]);
+        json.WriteEndObject();
+    }
+
+    // On the writer's thread: the first failure of a run of failures is reported, and again after a write went through.
+    private void OnWriteFailed(Exception ex)
+    {
+        if (Interlocked.Exchange(ref m_failed, 1) == 1) return;
+        Log.Warning($"Analytics events cannot be written to '{m_path}': {ex.Message}");
+    }
+
+    private void OnWriteSucceeded() => Interlocked.Exchange(ref m_failed, 0);
 }

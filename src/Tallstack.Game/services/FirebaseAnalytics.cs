@@ -3,6 +3,7 @@ namespace Tallstack.Game.Services;
 /// <summary>The game's analytics reports, sent through <see cref="SendFirebaseEvent"/>.</summary>
 public sealed class FirebaseAnalytics : IAnalytics
 {
+    public void PrepareLevelStart() => SendFirebaseEvent.PrepareLevelStart();
     public void SendLevelStart() => SendFirebaseEvent.SendLevelStart();
     public void SendLevelEnd(bool isClear) => SendFirebaseEvent.SendLevelEnd(isClear);
     public void SendFailureType(string failureType) => SendFirebaseEvent.SendFailureType(failureType);

@@ -3,6 +3,9 @@ namespace Tallstack.Game.Services;
 /// <summary>The game's analytics reports. The level and the stage-order bank are read by the implementation at the moment of sending.</summary>
 public interface IAnalytics
 {
+    /// <summary>Makes the current level's start event ahead, while the level is prepared, so that sending it at the tap builds nothing.</summary>
+    void PrepareLevelStart() { }
+
     void SendLevelStart();
 
     void SendLevelEnd(bool isClear);

@@ -25,9 +25,14 @@ public static class SendFirebaseEvent
         public DateTime StartTime = DateTime.MinValue;
     }
 
-    private static string Bank => ConfigData.GetValue<int>(Config.StageOrderBank).ToString(CultureInfo.InvariantCulture);
+    private static int BankNumber => ConfigData.GetValue<int>(Config.StageOrderBank);
 
-    public static void SendLevelStart() => SendEvent.SendLevelStart(Data.CurrentLevel, Bank);
+    private static string Bank => BankNumber.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Makes the current level's start event ahead (level preparation), for <see cref="SendLevelStart"/>.</summary>
+    public static void PrepareLevelStart() => SendEvent.PrepareLevelStart(Data.CurrentLevel, BankNumber);
+
+    public static void SendLevelStart() => SendEvent.SendPreparedLevelStart(Data.CurrentLevel, BankNumber);
 
     public static void SendLevelEnd(bool isClear) => SendEvent.SendLevelEnd(Data.CurrentLevel, isClear, Bank);
 

@@ -9,6 +9,13 @@ public sealed class ConsoleLogSink : ILogSink
 
     public void Write(LogLevel level, string message)
     {
-        Console.Error.WriteLine(LogFormat.Line(level, message));
+        // In parts, so that a line allocates nothing; held together against lines of other threads.
+        var error = Console.Error;
+        lock (error)
+        {
+            error.Write(LogFormat.Prefix(level));
+            error.Write(' ');
+            error.WriteLine(message);
+        }
     }
 }

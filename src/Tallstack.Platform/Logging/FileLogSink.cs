@@ -32,21 +32,30 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        var line = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + LogFormat.Line(level, message);
+        // Written in parts, the time stamp formatted on the stack: a line logged in a frame of a run allocates nothing.
+        Span<char> stamp = stackalloc char[32];
+        if (!DateTime.Now.TryFormat(stamp, out var stampLength, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)) stampLength = 0;
+        var prefix = LogFormat.Prefix(level);
+        var bytes = stampLength + 1 + prefix.Length + 1 + System.Text.Encoding.UTF8.GetByteCount(message) + 1;
         lock (m_lock)
         {
             if (m_writer == null) return;
             try
             {
-                if (m_length > 0 && m_length + line.Length + 1 > MaxBytes)
+                if (m_length > 0 && m_length + bytes > MaxBytes)
                 {
                     m_writer.Dispose();
                     m_writer = null;
                     Rotate();
                     m_writer = OpenWriter();
                 }
-                m_writer.WriteLine(line);
-                m_length += System.Text.Encoding.UTF8.GetByteCount(line) + 1;
+                m_writer.Write(stamp[..stampLength]);
+                m_writer.Write(' ');
+                m_writer.Write(prefix);
+                m_writer.Write(' ');
+                m_writer.WriteLine(message);
+                m_writer.Flush();
+                m_length += bytes;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
@@ -70,7 +79,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         m_length = stream.Length;
-        return new StreamWriter(stream) { AutoFlush = true };
+        // Flushed after each whole line (see Write), not after each of its parts.
+        return new StreamWriter(stream);
     }
 
     private void Rotate()

@@ -8,6 +8,4 @@ internal static class LogFormat
         LogLevel.Warning => "[warn]",
         _ => "[error]",
     };
-
-    public static string Line(LogLevel level, string message) => Prefix(level) + " " + message;
 }

@@ -37,7 +37,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly List<SweepList> m_taggedLists = new();
     // The colliders of a list that a tagged list meets, in their sorted order (the track and the runner left out).
     private Collider[] m_tagScratch = new Collider[1024];
-    private readonly List<Collider> m_moved = new();
+    // Colliders moving to another sorted list (a pick-up moves one): room from the start.
+    private readonly List<Collider> m_moved = new(64);
     // Set when a collider may have left its sorted list or now belongs in another (it left the world, changed
     // layer, trigger flag or body): only then are the lists walked to tidy them.
     private bool m_sweepsDirty;
@@ -150,6 +151,18 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         foreach (var list in m_staticLists) list.EnsureCapacity(colliders);
         foreach (var list in m_bodyLists) list.EnsureCapacity(colliders);
         if (m_tagScratch.Length < colliders) m_tagScratch = new Collider[colliders];
+    }
+
+    /// <summary>
+    /// Makes the sorted list that colliders of <paramref name="layer"/> and this role sweep in once they meet
+    /// only <paramref name="tags"/> (see <see cref="Collider.ReportTags"/>), so that the first collider
+    /// switched to those tags during a run (a piece picked up) allocates nothing. For loading.
+    /// </summary>
+    public void PrepareReportTags(int layer, bool trigger, string[] tags)
+    {
+        ArgumentNullException.ThrowIfNull(tags);
+        CheckLayer(layer);
+        TaggedListOf(layer, trigger, tags);
     }
 
     // ---- registration --------------------------------------------------------------------------------

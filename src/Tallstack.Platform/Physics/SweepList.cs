@@ -55,6 +55,7 @@ internal sealed class SweepList
             m_radixKeys = new uint[capacity];
             m_radixSpare = new uint[capacity];
             m_radixItems = new Collider[capacity];
+            m_histogram ??= new int[3 * RadixSize];
         }
     }
 
@@ -125,7 +126,8 @@ internal sealed class SweepList
     private uint[] m_radixKeys = [];
     private uint[] m_radixSpare = [];
     private Collider[] m_radixItems = [];
-    private readonly int[] m_histogram = new int[3 * RadixSize];
+    // Made with the first room for a radix sort: most lists never hold enough colliders to need one.
+    private int[]? m_histogram;
 
     /// <summary>Three passes of eleven bits over the keys as sortable integers: linear however the colliders are ordered.</summary>
     private void RadixSort(int n)
@@ -136,6 +138,7 @@ internal sealed class SweepList
             m_radixSpare = new uint[m_items.Length];
             m_radixItems = new Collider[m_items.Length];
         }
+        m_histogram ??= new int[3 * RadixSize];
         var keys = m_radixKeys;
         var spare = m_radixSpare;
         var items = m_items;

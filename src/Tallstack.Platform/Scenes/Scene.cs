@@ -39,6 +39,9 @@ public sealed class Scene
         obj.SetScene(this, wasRunning);
     }
 
+    /// <summary>Makes room for <paramref name="count"/> root objects, so that objects moved in during a run (pooled pieces) allocate nothing.</summary>
+    public void ReserveRoots(int count) => m_roots.EnsureCapacity(count);
+
     internal void AddRootInternal(SceneObject obj)
     {
         if (!m_roots.Contains(obj)) m_roots.Add(obj);

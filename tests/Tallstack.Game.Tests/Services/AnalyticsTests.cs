@@ -62,6 +62,26 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
+    public void A_level_start_made_ahead_is_sent_as_made_until_the_play_counts_or_the_level_change()
+    {
+        using var game = new GameFixture();
+        SendEvent.PrepareLevelStart(7, 34);
+        SendEvent.SendPreparedLevelStart(7, 34);
+        SendEvent.SendLevelEnd(7, true, "34");
+        SendEvent.SendPreparedLevelStart(7, 34);
+        SendEvent.SendPreparedLevelStart(8, 34);
+
+        var starts = game.Steps.Logs.Lines.Select(l => l.Message).Where(m => m.StartsWith("Logging event - level_start", StringComparison.Ordinal)).ToList();
+        Assert.Equal(
+            [
+                "Logging event - level_start: level_name = 7, level_number = 7, play_count = 0, level_table_id = 34",
+                "Logging event - level_start: level_name = 7, level_number = 7, play_count = 1, level_table_id = 34",
+                "Logging event - level_start: level_name = 8, level_number = 8, play_count = 0, level_table_id = 34",
+            ],
+            starts[^3..]);
+    }
+
+    [Fact]
     public void A_parameter_of_an_unsupported_kind_fails_the_whole_event()
     {
         using var game = new GameFixture();

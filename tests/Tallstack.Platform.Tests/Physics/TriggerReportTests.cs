@@ -150,9 +150,13 @@ public sealed class TriggerReportTests : PhysicsFixture
         Assert.Equal(new[] { "Enter:Ghost", "Exit:Ghost" }, log.Events);
     }
 
-    [Fact]
-    public void AColliderWithReportTagsMeetsOnlyThoseTagsOnBothSidesAndLeavesTheRestWithAnExit()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AColliderWithReportTagsMeetsOnlyThoseTagsOnBothSidesAndLeavesTheRestWithAnExit(bool preparedWhileLoading)
     {
+        string[] trapOnly = ["Trap"];
+        if (preparedWhileLoading) PhysicsWorld.Of(Host.Engine).PrepareReportTags(0, trigger: true, trapOnly);
         // A riding piece over the ground and inside the runner, passing a trap: only the trap is reported.
         var piece = Sphere("piece", Vector3.Zero, 0.5f, trigger: true, tag: "Food");
         var pieceLog = piece.SceneObject.AddComponent<TriggerLog>();
@@ -163,7 +167,7 @@ public sealed class TriggerReportTests : PhysicsFixture
         Host.Step();
         Assert.Equal(new[] { "Enter:Untagged", "Enter:Player" }, pieceLog.Events);
 
-        piece.ReportTags = ["Trap"];
+        piece.ReportTags = trapOnly;
         Host.Step();
         Host.Step();
         Assert.Equal(new[] { "Enter:Untagged", "Enter:Player", "Exit:Untagged", "Exit:Player" }, pieceLog.Events);

@@ -47,7 +47,14 @@ public static class ThirdPartyManagerBuilder
         manager.firebase = firebase;
         manager.notificationIos = ios;
         manager.notificationAndroid = android;
-        if (options.DataFolder != null) manager.AnalyticsSink = new AnalyticsFile(options.DataFolder);
+        if (options.DataFolder != null)
+        {
+            engine.TryGetService<AnalyticsFile>()?.Dispose();
+            var file = new AnalyticsFile(options.DataFolder);
+            // The engine's services are disposed with it: the events still on their way are written then.
+            engine.SetService(file);
+            manager.AnalyticsSink = file;
+        }
 
         var screen = AdScreenBuilder.Build(root.Transform);
         screen.Network = appLovin.Network;
