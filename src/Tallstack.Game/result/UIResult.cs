@@ -27,6 +27,8 @@ public sealed class UIResult : Behaviour
 
     public ResultFoodList? ResultFoodList { get; set; }
 
+    private Vector3? m_foodListScale;
+
     /// <summary>Speech bubbles indexed by face reaction: 0 tasty, 1 hot, 2 yucky.</summary>
     public List<SceneObject?> FukidashiList { get; } = new();
 
@@ -115,7 +117,9 @@ public sealed class UIResult : Behaviour
     {
         if (ResultFoodList == null) yield break;
         ResultFoodList.Transform.KillTweens();
-        ResultFoodList.Transform.LocalScale = Vector3.One;
+        // Back to the size the layout gave the list (a close shrinks it to nothing).
+        m_foodListScale ??= ResultFoodList.Transform.LocalScale;
+        ResultFoodList.Transform.LocalScale = m_foodListScale.Value;
         yield return ResultFoodList.OpenSequence(SandwichNaming.CreateFoodCountList(foodList));
     }
 

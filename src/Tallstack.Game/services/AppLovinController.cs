@@ -139,7 +139,9 @@ public sealed class AppLovinController : Behaviour
 
     private void OnInterstitialLoadFailedEvent(AdErrorCode code)
     {
-        Log.Error("MAX Interstitial failed to load with error code: " + code);
+        // No fill or a time-out is an everyday outcome of an ad network (the house network on the desktop
+        // simulates both), answered by the back-off retry: worth a warning, not an error.
+        Log.Warning("MAX Interstitial failed to load with error code: " + code);
         model.InterstitialState = InterstitialState.LoadFailed;
         model.InterstisialRetryAttempt = model.InterstisialRetryAttempt + 1;
     }

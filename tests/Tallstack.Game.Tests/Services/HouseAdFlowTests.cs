@@ -103,7 +103,13 @@ public sealed class HouseAdFlowTests
         game.Tap(roulette.NoThanksButton!.SceneObject);
         game.Steps.RunUntil("the next level is ready", () => GameFixture.Shown(game.Hud.PlayButton), 60 * 5);
         Assert.Equal(coins + roulette.BaseCoins, Data.Coin);
-        if (mode == AdNetworkMode.Fail) Assert.True(Coordinator(game).appLovin.model.RewardedRetryAttempt >= 1);
+        if (mode == AdNetworkMode.Fail)
+        {
+            Assert.True(Coordinator(game).appLovin.model.RewardedRetryAttempt >= 1);
+            // A failed load is an expected outcome, retried: it is reported, but not as an error.
+            Assert.Contains(game.Steps.Logs.Warnings, w => w.StartsWith("MAX Interstitial failed to load", StringComparison.Ordinal));
+            Assert.DoesNotContain(game.Steps.Logs.Errors, e => e.Contains("failed to load", StringComparison.Ordinal));
+        }
     }
 
     [Fact]

@@ -14,6 +14,9 @@ public static class DebugPanelBuilder
     public const int RowsPerPage = 14;
     private const float RowHeight = 104f;
 
+    /// <summary>The backdrop of the debug screens (the panel and the server overlay's list).</summary>
+    internal static readonly Color BackdropColor = new(0.05f, 0.05f, 0.08f, 0.97f);
+
     private static readonly Color s_button = Color.FromHex("3E9BFF");
     private static readonly Color s_buttonDark = Color.FromHex("1F66CC");
 
@@ -26,7 +29,11 @@ public static class DebugPanelBuilder
 
         var shown = Stretch("Panel", root.Transform);
         panel.Panel = shown.AddComponent<CanvasGroup>();
-        AddImage(Stretch("Backdrop", shown.Transform), null, new Color(0.05f, 0.05f, 0.08f, 0.9f), raycast: true);
+        // The whole window, past the UI column in a wide one, and dark enough that the display under it does not
+        // show through the rows.
+        var backdrop = Stretch("Backdrop", shown.Transform);
+        backdrop.AddComponent<SafeAreaFitter>().CoverWindow = true;
+        AddImage(backdrop, null, BackdropColor, raycast: true);
         var safe = Stretch("Safe", shown.Transform);
         safe.AddComponent<SafeAreaFitter>();
         Text("Title", safe.Transform, Top, new Vector2(0, -80), new Vector2(700, 90), "DEBUG", 70, HudPalette.Gold);

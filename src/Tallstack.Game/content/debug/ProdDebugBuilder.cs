@@ -28,7 +28,9 @@ public static class ProdDebugBuilder
 
         var list = Stretch("ConfigList", overlay.Transform);
         var listGroup = list.AddComponent<CanvasGroup>();
-        AddImage(Stretch("Backdrop", list.Transform), null, new Color(0.05f, 0.05f, 0.08f, 0.94f), raycast: true);
+        var backdrop = Stretch("Backdrop", list.Transform);
+        backdrop.AddComponent<SafeAreaFitter>().CoverWindow = true;
+        AddImage(backdrop, null, DebugPanelBuilder.BackdropColor, raycast: true);
         var listSafe = Stretch("Safe", list.Transform);
         listSafe.AddComponent<SafeAreaFitter>();
         Text("Title", listSafe.Transform, Top, new Vector2(0, -80), new Vector2(800, 90), "Remote config", 64, HudPalette.Gold);

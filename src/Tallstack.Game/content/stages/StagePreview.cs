@@ -67,7 +67,13 @@ public sealed class StagePreview : Behaviour
         }
         ShowGoalFace(stage.GoalGrid);
         if (View == StagePreviewView.Overview) FrameWholeTrack(stage, CameraTransform);
-        else if (View == StagePreviewView.Goal && stage.GoalGrid != null) FrameGoal(stage.GoalGrid, CameraTransform);
+        else if (View == StagePreviewView.Goal && stage.GoalGrid != null)
+        {
+            // At the goal the game tips the face toward the runner, which turns it into the sun: shown the same way,
+            // the face is lit as the player sees it there, not in the darker upright pose of the run.
+            if (GoalFace != null) GoalFace.Transform.LocalEulerAngles = new Vector3(Tallstack.Game.Flow.GameManager.GoalFaceTilt, 0, 0);
+            FrameGoal(stage.GoalGrid, CameraTransform);
+        }
     }
 
     // The equipped face on the goal, its mouth at the goal's mouth point, as level preparation puts it there.

@@ -166,7 +166,7 @@ public static class HudBuilder
 
     private static void BuildFlowButtons(HudManager hud, Transform parent)
     {
-        var next = ChunkyButton("NextButton", parent, Bottom, new Vector2(0, 230), new Vector2(540, 170),
+        var next = ChunkyButton("NextButton", parent, Bottom, new Vector2(0, 190), new Vector2(540, 170),
             HudPalette.Green, HudPalette.GreenDark, Localize.Text("hud.next"), 88, HudSprites.ArrowRight);
         Localize.Label(next.Label, "hud.next");
         next.Button.OnClick.AddListener(hud.OnClickNextButton);

@@ -25,8 +25,12 @@ internal static class ResultPanelBuilder
     /// <summary>The success and failure ribbons take the stars' place, so the reaction stays in view.</summary>
     public const float RibbonFromTop = 740f;
 
+    /// <summary>The name's slot holds two lines at full size; a longer name shrinks to fit it.</summary>
     public const float NameFromTop = 895f;
-    public const float FoodListFromTop = 1075f;
+    public const float NameHeight = 124f;
+
+    /// <summary>The cards start a clear gap under the name's slot.</summary>
+    public const float FoodListFromTop = 1090f;
     public const float FoodListScale = 0.82f;
 
     // Reveal clock thresholds. The reveals share one clock that runs faster while more of them are under
@@ -137,10 +141,12 @@ internal static class ResultPanelBuilder
 
     private static SceneObject BuildName(UIResult result, Transform parent)
     {
-        var banner = Node("NameBanner", parent, Top, new Vector2(0, -NameFromTop), new Vector2(1020, 150));
-        var label = RichText("NameText", banner.Transform, Center, Vector2.Zero, new Vector2(980, 160), "", 66, HudPalette.White, outline: 0.09f);
+        var banner = Node("NameBanner", parent, Top, new Vector2(0, -NameFromTop), new Vector2(1020, NameHeight));
+        var label = RichText("NameText", banner.Transform, Center, Vector2.Zero, new Vector2(980, NameHeight), "", 62, HudPalette.White, outline: 0.09f);
         label.WordWrap = true;
         label.LineSpacing = 0.95f;
+        label.AutoSize = true;
+        label.FontSizeMin = 40;
         result.NameText = label;
         banner.AddComponent<UiPopIn>().FromScale = 0.7f;
         return banner;
@@ -219,7 +225,8 @@ internal static class ResultPanelBuilder
 
     private static void BuildReward(HudManager hud, UIResult result, Transform parent)
     {
-        var coins = Node("RewardCoin", parent, Bottom, new Vector2(0, 548), new Vector2(440, 124));
+        // The coins, the multiplier and the next button stand packed above the bottom edge, under the food cards.
+        var coins = Node("RewardCoin", parent, Bottom, new Vector2(0, 505), new Vector2(440, 124));
         AddImage(coins, HudSprites.Rounded, HudPalette.Pill, 62f / 60f);
         Picture("CoinIcon", coins.Transform, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(150, 150), HudSprites.Coin, HudPalette.White);
         result.RewardCoinText = RichText("RewardCoinText", coins.Transform, Center, new Vector2(45, 2), new Vector2(280, 110), "0", 88, HudPalette.Gold, outline: 0.08f);
@@ -227,7 +234,7 @@ internal static class ResultPanelBuilder
         coins.SetActive(false);
         result.RewardCoinContents = coins;
 
-        var ad = ChunkyButton("AdButton", parent, Bottom, new Vector2(0, 400), new Vector2(560, 170),
+        var ad = ChunkyButton("AdButton", parent, Bottom, new Vector2(0, 360), new Vector2(560, 170),
             HudPalette.Orange, HudPalette.OrangeDark, "×3", 96);
         VideoBadge(ad.Face.Transform, new Vector2(0, 0.5f), new Vector2(90, 4), 100);
         ad.Button.OnClick.AddListener(hud.OnClickAdSenseButton);

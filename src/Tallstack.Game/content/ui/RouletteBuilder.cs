@@ -13,8 +13,8 @@ namespace Tallstack.Game.Content.UI;
 /// </summary>
 internal static class RouletteBuilder
 {
-    /// <summary>Fan radius in canvas units; the fan opens ±25° from straight up.</summary>
-    public const float Radius = 500f;
+    /// <summary>Fan radius in canvas units; the fan opens ±25° from straight up. Its top, the needle's tip, stays clear of a two-line sandwich name in a 9:16 window over the ad banner.</summary>
+    public const float Radius = 460f;
     public const float InnerRadius = 0.6f;
     public const float ApexY = 280f;
 
@@ -44,7 +44,7 @@ internal static class RouletteBuilder
         };
         // The needle goes under the zone labels, so that it never hides the multiplier it passes over.
         var pivot = Node("ArrowCenter", root.Transform, Bottom, new Vector2(0, ApexY), new Vector2(2, 2));
-        var length = Radius * 1.02f;
+        var length = Radius;
         Picture("NeedleShadow", pivot.Transform, Center, new Vector2(6, length / 2 - 6), new Vector2(30, length), HudSprites.RoundedSmall, HudPalette.Shadow, 0.3f);
         Picture("Needle", pivot.Transform, Center, new Vector2(0, length / 2), new Vector2(18, length), HudSprites.RoundedSmall, HudPalette.Ink, 0.28f);
         var tip = Picture("Tip", pivot.Transform, Center, new Vector2(0, length - 8), new Vector2(70, 70), HudSprites.Play, HudPalette.Ink);
