@@ -41,6 +41,9 @@ public sealed class ShopScreenPin : Behaviour
     private bool m_isShown;
     private int m_shownFrame;
 
+    /// <summary>Keeps the whole element inside its parent (the window): a station's label stays readable at the window's edge.</summary>
+    public bool KeepInside { get; set; }
+
     /// <summary>When set, the element fades out with the distance of the shop character from the target.</summary>
     public CanvasGroup? FadeGroup { get; set; }
 
@@ -56,12 +59,23 @@ public sealed class ShopScreenPin : Behaviour
         if (Target == null || camera == null || rect == null || parent == null) return;
         var screen = camera.WorldToScreenPoint(Target.Position);
         var local = parent.ScreenToLocal(new Vector2(screen.X, screen.Y));
-        rect.AnchoredPosition = BesideOffset is { } beside ? Stack(parent, rect, Beside(camera, parent, rect, local, beside)) : local + Offset;
+        var at = BesideOffset is { } beside ? Stack(parent, rect, Beside(camera, parent, rect, local, beside)) : local + Offset;
+        rect.AnchoredPosition = KeepInside ? Inside(parent.Rect, rect, at) : at;
         if (FadeGroup != null && ShopScene.Instance?.Player is { } player)
         {
             var d = Vector3.Distance(player.Transform.Position, Target.Position);
             FadeGroup.Alpha = Math.Clamp((FadeFar - d) / MathF.Max(FadeFar - FadeNear, 0.01f), 0f, 1f);
         }
+    }
+
+    private static Vector2 Inside(PixelRect bounds, RectTransform rect, Vector2 at)
+    {
+        var size = rect.SizeDelta;
+        var min = new Vector2(bounds.X, bounds.Y) + size * rect.Pivot;
+        var max = new Vector2(bounds.XMax, bounds.YMax) - size * (Vector2.One - rect.Pivot);
+        if (min.X <= max.X) at.X = Math.Clamp(at.X, min.X, max.X);
+        if (min.Y <= max.Y) at.Y = Math.Clamp(at.Y, min.Y, max.Y);
+        return at;
     }
 
     // Moves the popup off every popup under the same parent that came up before it (the first one up keeps its place),
