@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Time from process start to the PLAY button being live, in the window: the Release build (what
+# Time from process start to the PLAY button being live, in the window as a player starts the game
+# (closed with SIGTERM once the button is live): the Release build (what
 # `dotnet run -c Release` starts) with and without a remembered clean content check, and with "publish"
 # also the self-contained published build. Launches of the cases alternate.
 # Each case reports the median wall-clock time and the median processor time of the main thread and of
@@ -33,7 +34,16 @@ launch() {
   local name=$1 folder=$2 exe=$3
   shift 3
   mkdir -p "$folder"
-  env "$@" "${prefix[@]}" "$exe" --data-dir "$folder" --screenshot "$folder/shot.png" --frames 150 >/dev/null 2>&1
+  rm -f "$folder/tallstack-dash.log"
+  # As a player starts it (no screenshot run: the window's own frame pacing); closed once PLAY is live.
+  env "$@" "${prefix[@]}" "$exe" --data-dir "$folder" >/dev/null 2>&1 &
+  local pid=$! waited=0
+  until grep -q 'Start-up phases' "$folder/tallstack-dash.log" 2>/dev/null || [ $waited -ge 1500 ]; do
+    sleep 0.02
+    waited=$((waited + 1))
+  done
+  kill -TERM $pid 2>/dev/null || true
+  wait $pid || true
   local phases
   phases=$(grep -o 'Start-up phases.*' "$folder/tallstack-dash.log" | tail -1)
   echo "$phases" > "$data/$name.phases"

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Tallstack.Game;
 using Tallstack.Game.Content.Runner;
@@ -52,9 +53,11 @@ public static class GameLauncher
         // The content is put together on a worker while the window opens (none of it needs the window); the
         // host loads its layers and runs the first frame once it is done.
         var booted = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var windowOpen = new ManualResetEventSlim();
         using var host = new RaylibWindowHost(new WindowHostOptions
         {
             Preparing = booted.Task,
+            WindowOpened = windowOpen.Set,
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
@@ -99,6 +102,7 @@ public static class GameLauncher
             {
                 Boot(session, host.Engine, options);
                 clock?.Mark("content");
+                if (RunsAhead(options) && RunAhead(host, windowOpen) is var ahead and > 0) clock?.Mark($"{ahead} frames ahead");
                 booted.SetResult();
             }
             catch (Exception ex)
@@ -117,6 +121,7 @@ public static class GameLauncher
         finally
         {
             // A window that never opened left the worker running: it finishes before the engine goes.
+            windowOpen.Set();
             boot.Wait();
             // Closing is a trip to the background for the daily reminder.
             if (!host.Engine.IsDisposed) Game.Services.ThirdPartyManager.Of(host.Engine)?.OnApplicationQuit();
@@ -124,6 +129,38 @@ public static class GameLauncher
             session.Shutdown();
         }
         return code;
+    }
+
+    /// <summary>The most engine frames run before the window is open.</summary>
+    public const int MaxFramesAhead = 120;
+
+    // A player's launch; tools that picture or script given frames (screenshots, bots, probes) keep every
+    // frame in the window.
+    private static bool RunsAhead(GameOptions options) =>
+        options.ScreenshotPath == null && options.Autoplay == null && options.ProbeRunFolder == null && !options.TestScene;
+
+    /// <summary>
+    /// Runs the engine's first frames (the loading scene: services, stages) on this worker while the main
+    /// thread is still opening the window, until it is open: engine frames need no window (the headless host
+    /// runs them all), and none runs ahead of real time, so that waits measured in frames last as long as
+    /// in the window. Returns how many ran.
+    /// </summary>
+    private static int RunAhead(GameHost host, ManualResetEventSlim windowOpen)
+    {
+        var started = Stopwatch.GetTimestamp();
+        var frames = 0;
+        while (frames < MaxFramesAhead && !windowOpen.IsSet && !host.Engine.QuitRequested)
+        {
+            var early = (frames + 1) * Engine.FrameSeconds - Stopwatch.GetElapsedTime(started).TotalSeconds;
+            if (early > 0)
+            {
+                windowOpen.Wait(TimeSpan.FromSeconds(early));
+                continue;
+            }
+            host.Step();
+            frames++;
+        }
+        return frames;
     }
 
     /// <summary>Opens the session, or prints the one line that says why not and gives the exit code.</summary>

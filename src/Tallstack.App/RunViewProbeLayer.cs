@@ -11,8 +11,9 @@ namespace Tallstack.App;
 /// <summary>
 /// Starts the first level with the space key, lets the runner run straight, grows its stack to 20, 60 and
 /// 150 pieces with the game's own add-food command and, once the run camera has settled on each height,
-/// writes "stackN.png" and "stackN.probes.json" into a folder: where the stack's top and the display's top
-/// bar are on screen. The window tests read them; one launch serves every height. Closes the game after the last.
+/// writes "stackN.png" and "stackN.probes.json" into a folder: where the stack's top, the runner and the display's top
+/// bar are on screen, and how big the food on top looks. The window tests read them; one launch serves every
+/// height. Closes the game after the last.
 /// </summary>
 public sealed class RunViewProbeLayer : IWindowLayer
 {
@@ -130,6 +131,18 @@ public sealed class RunViewProbeLayer : IWindowLayer
             var bottom = camera.WorldToScreenPoint(player.Transform.Position);
             sb.Append(CultureInfo.InvariantCulture, $"  \"stack_top\": [{top.X:F1}, {top.Y:F1}],\n");
             sb.Append(CultureInfo.InvariantCulture, $"  \"runner\": [{bottom.X:F1}, {bottom.Y:F1}],\n");
+            // How big the newest food looks: the width of a metre across the view at the highest piece (about a slice),
+            // and the screen height one piece takes over the top ten.
+            var foods = player.GetFoodList();
+            if (foods.Count > 10)
+            {
+                var high = foods[^1].Transform.Position;
+                var low = foods[^11].Transform.Position;
+                var right = camera.Transform.Right * 0.5f;
+                var width = Vector2.Distance(Flat(camera.WorldToScreenPoint(high - right)), Flat(camera.WorldToScreenPoint(high + right)));
+                var height = Vector2.Distance(Flat(camera.WorldToScreenPoint(high)), Flat(camera.WorldToScreenPoint(low))) / 10f;
+                sb.Append(CultureInfo.InvariantCulture, $"  \"top_food\": [{width:F1}, {height:F1}],\n");
+            }
         }
         // The display's top bar: the level badge (the coin counter sits beside it at the same height).
         if (game.HudManager?.LevelText?.Transform.Parent?.SceneObject.GetComponent<RectTransform>() is { } badge)
@@ -141,6 +154,8 @@ public sealed class RunViewProbeLayer : IWindowLayer
         sb.Append("\n}\n");
         File.WriteAllText(path, sb.ToString());
     }
+
+    private static Vector2 Flat(Vector3 screen) => new(screen.X, screen.Y);
 
     public void Unload()
     {

@@ -1,12 +1,48 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tallstack.Platform.Raylib;
 
-/// <summary>The sun's shadow map: fitted to the receivers the shadowed camera sees, holding only the casters that can shadow them.</summary>
+/// <summary>
+/// The sun's shadow map: kept from frame to frame (<see cref="ShadowMapCache"/>), placed over the receivers
+/// the shadowed camera sees. Each frame only the texels that came into the map's window, and those under
+/// casters that moved, came or went, are drawn again. Where GL can copy depth, the map is kept in two: the
+/// casters that stand still (the track, walls, obstacles) in one, redrawn only where that changes, and the
+/// map looked up, made of a copy of it with the moving casters (the runner, the stack, spinning food)
+/// drawn over it where they were and are.
+/// </summary>
 public sealed unsafe partial class SceneRenderer
 {
+    /// <summary>What the map last drew of a caster.</summary>
+    private struct CasterState
+    {
+        public Matrix4x4 Model;
+        public Mesh Mesh;
+        public int MeshVersion;
+        public int Flags;
+        public bool Held;
+        public TexelRect Texels;
+        public int Seen;
+        // Drawn over the copy of the still casters' map; frames it has kept still.
+        public bool Moving;
+        public int Still;
+    }
+
+    /// <summary>A moving caster that keeps still this many frames goes into the still casters' map.</summary>
+    private const int StillFrames = 30;
+
     private readonly ShadowCasterCulling m_casterCulling = new();
+    private readonly ShadowMap m_stillMap = new();
+    private readonly ShadowMapCache m_shadowCache = new();
+    private readonly Dictionary<MeshRenderer, CasterState> m_casterStates = new(ReferenceEqualityComparer.Instance);
+    private readonly TexelRect[] m_shadowParts = new TexelRect[4];
+    private TexelRect[] m_casterTexels = new TexelRect[1024];
+    private bool[] m_casterMoving = new bool[1024];
+    private bool m_twoMaps;
+    private int m_shadowFrame;
+    private int m_shadowGeneration = -1;
+    private Vector4 m_shadowBounds;
 
     private void PrepareLight(RenderWorld world, Camera? camera, int width, int height)
     {
@@ -25,6 +61,14 @@ public sealed unsafe partial class SceneRenderer
         m_softShadows = sun.Shadows == LightShadows.Soft;
         if (sun.Shadows == LightShadows.None || camera == null || m_shadowStrength <= 0f) return;
         if (!m_shadowMap.Ensure(m_settings.ShadowResolution)) return;
+        var twoMaps = m_shadowCompare.CanCopyDepth && m_stillMap.Ensure(m_shadowMap.Resolution);
+        var generation = m_shadowMap.Generation * 4096 + m_stillMap.Generation * 2 + (twoMaps ? 1 : 0);
+        if (generation != m_shadowGeneration)
+        {
+            m_shadowGeneration = generation;
+            m_twoMaps = twoMaps;
+            m_shadowCache.Invalidate();
+        }
         // Set every frame: a map made anew (another resolution) may reuse the old texture's name.
         m_shadowCompare.Apply(m_shadowMap.DepthTexture);
 
@@ -32,44 +76,112 @@ public sealed unsafe partial class SceneRenderer
         m_casterCulling.Begin(camera, sun.Transform.Rotation, m_settings.ShadowDistance,
             Math.Max(1, (int)MathF.Round(rect.Width * width)), Math.Max(1, (int)MathF.Round(rect.Height * height)));
         CollectReceivers(world, camera.CullingMask);
-        // Nothing in view takes a shadow: no map this frame.
-        if (!m_casterCulling.Fit(m_shadowMap.Resolution)) return;
-        m_lightViewProj = m_casterCulling.LookupViewProjection;
-        var texel = m_casterCulling.TexelSize;
+        m_shadowCache.Begin(sun.Transform.Rotation, m_shadowMap.Resolution, m_casterCulling.WantedTexelSize);
+        for (var i = 0; i < m_casterCulling.Receivers; i++)
+        {
+            m_casterCulling.GetReceiver(i, out var min, out var max);
+            m_shadowCache.AddReceiver(min, max);
+        }
+        // Nothing in view takes a shadow: no lookups this frame (the map keeps what it holds).
+        if (!m_shadowCache.Fit()) return;
+        m_lightViewProj = m_shadowCache.LookupMatrix;
+        m_shadowBounds = m_shadowCache.LookupBounds;
+        var texel = m_shadowCache.TexelSize;
         // Half a texel of depth, and a texel's width off the surface along its normal (three at grazing light).
-        m_shadowBias = new Vector3(texel * 0.5f / m_casterCulling.DepthRange, texel, 1f / m_shadowMap.Resolution);
+        m_shadowBias = new Vector3(texel * 0.5f / m_shadowCache.DepthRange, texel, 1f / m_shadowMap.Resolution);
 
-        var signature = CollectCasters(world);
+        CollectCasters(world);
         m_stats.ShadowCasters = m_count;
         m_shadowsOn = true;
-        // Nothing that casts moved and the sun's view is the same: last frame's map still holds.
-        if (signature == m_shadowSignature && m_shadowMap.DepthTexture == m_shadowTexture) return;
-        m_shadowSignature = signature;
-        m_shadowTexture = m_shadowMap.DepthTexture;
+        if (m_shadowCache.DirtyCount == 0) return;
         m_stats.ShadowMapDrawn = true;
+        DrawShadowParts();
+    }
 
-        m_shadowMap.Begin(m_casterCulling.Width, m_casterCulling.Height);
+    /// <summary>Clears and redraws the map's dirty parts, each with the casters over it.</summary>
+    private void DrawShadowParts()
+    {
+        SortAndUpload(m_shadowInstances);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
-        m_shadowMap.Clear();
-        if (m_count == 0)
-        {
-            m_shadowMap.End();
-            return;
-        }
-        SortAndUpload(m_shadowInstances);
+        m_shadowCompare.SetDepthClamp(true);
         m_depth.Use();
-        m_depth.Set("u_ViewProj", m_casterCulling.LightViewProjection);
+        var viewProj = m_depth.Location("u_ViewProj");
+        if (m_twoMaps && m_shadowCache.StaticDirtyCount > 0)
+        {
+            m_stillMap.Begin();
+            for (var d = 0; d < m_shadowCache.StaticDirtyCount; d++)
+            {
+                var parts = m_shadowCache.Split(m_shadowCache.GetStaticDirty(d), m_shadowParts);
+                for (var p = 0; p < parts; p++)
+                {
+                    var part = m_shadowParts[p];
+                    var (x, y, w, h) = m_shadowCache.TexturePart(part);
+                    m_stillMap.ClearPart(x, y, w, h);
+                    m_depth.Set(viewProj, m_shadowCache.DrawViewProjection(part));
+                    DrawCastersOver(part, moving: false);
+                }
+            }
+            m_stillMap.End();
+        }
+        m_shadowMap.Begin();
+        if (m_twoMaps)
+        {
+            // The still casters' depth first, every part at once: software GL waits for what is drawn to a map before copying from or into it.
+            Rlgl.DisableScissorTest();
+            ForEachDirtyPart(static (self, part, x, y, w, h) =>
+                self.m_shadowCompare.CopyDepth(self.m_stillMap.Framebuffer, self.m_shadowMap.Framebuffer, x, y, w, h));
+            Rlgl.EnableScissorTest();
+        }
+        ForEachDirtyPart(static (self, part, x, y, w, h) =>
+        {
+            if (self.m_twoMaps) self.m_shadowMap.Limit(x, y, w, h);
+            else self.m_shadowMap.ClearPart(x, y, w, h);
+            self.m_depth.Set(self.m_depth.Location("u_ViewProj"), self.m_shadowCache.DrawViewProjection(part));
+            self.DrawCastersOver(part, self.m_twoMaps ? true : null);
+        });
+        Rlgl.DisableVertexArray();
+        m_shadowCompare.SetDepthClamp(false);
+        m_shadowMap.End();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(Gl.CullBack);
+    }
+
+    /// <summary>Calls <paramref name="action"/> with each part of the map to draw again, where it lies in the texture.</summary>
+    private void ForEachDirtyPart(Action<SceneRenderer, TexelRect, int, int, int, int> action)
+    {
+        for (var d = 0; d < m_shadowCache.DirtyCount; d++)
+        {
+            var parts = m_shadowCache.Split(m_shadowCache.GetDirty(d), m_shadowParts);
+            for (var p = 0; p < parts; p++)
+            {
+                var (x, y, w, h) = m_shadowCache.TexturePart(m_shadowParts[p]);
+                action(this, m_shadowParts[p], x, y, w, h);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Draws the casters (the moving or the still ones, or all) whose texels overlap <paramref name="part"/>:
+    /// runs of the same mesh that lie next to each other in the instance buffer go as one call.
+    /// </summary>
+    private void DrawCastersOver(TexelRect part, bool? moving)
+    {
         var i = 0;
         while (i < m_count)
         {
+            if (!Over(i, part, moving))
+            {
+                i++;
+                continue;
+            }
             ref var first = ref m_items[m_order[i]];
             var j = i + 1;
             while (j < m_count)
             {
                 ref var it = ref m_items[m_order[j]];
-                if (it.Mesh != first.Mesh || it.Flags != first.Flags) break;
+                if (it.Mesh != first.Mesh || it.Flags != first.Flags || !Over(j, part, moving)) break;
                 j++;
             }
             // The faces the sun sees go into the map (the lit-side lookup is moved off the surface, so they do
@@ -85,10 +197,12 @@ public sealed unsafe partial class SceneRenderer
             m_stats.ShadowBatches++;
             i = j;
         }
-        Rlgl.DisableVertexArray();
-        m_shadowMap.End();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(Gl.CullBack);
+    }
+
+    private bool Over(int sorted, TexelRect part, bool? moving)
+    {
+        var item = m_order[sorted];
+        return (moving == null || m_casterMoving[item] == moving.Value) && m_casterTexels[item].Overlaps(part);
     }
 
     /// <summary>Hands the culling every lit surface the shadowed camera draws that takes shadows.</summary>
@@ -103,21 +217,18 @@ public sealed unsafe partial class SceneRenderer
             if (mat == null || ProgramFor(mat) != m_lit) continue;
             var mesh = r.Mesh;
             if (mesh == null || mesh.Indices.Length == 0) continue;
-            m_casterCulling.AddReceiver(r.Transform.LocalToWorldMatrix, mesh.BoundsMin, mesh.BoundsMax, r.SceneObject.InstanceId);
+            m_casterCulling.AddReceiver(r.Transform.LocalToWorldMatrix, mesh.BoundsMin, mesh.BoundsMax);
         }
     }
 
-    /// <summary>Lists the casters that can shadow a visible receiver; returns a fingerprint of them and of the sun's view.</summary>
-    private ulong CollectCasters(RenderWorld world)
+    /// <summary>
+    /// Lists the casters the map holds and marks dirty the texels of every caster that moved, changed, came
+    /// or went since the map last drew it.
+    /// </summary>
+    private void CollectCasters(RenderWorld world)
     {
         m_count = 0;
-        var hash = 14695981039346656037ul;
-        var lvp = m_lightViewProj;
-        hash = Mix(hash, BitConverter.SingleToInt32Bits(lvp.M11) ^ (long)BitConverter.SingleToInt32Bits(lvp.M22) << 32);
-        hash = Mix(hash, BitConverter.SingleToInt32Bits(lvp.M41) ^ (long)BitConverter.SingleToInt32Bits(lvp.M42) << 32);
-        hash = Mix(hash, BitConverter.SingleToInt32Bits(lvp.M43) ^ (long)BitConverter.SingleToInt32Bits(lvp.M13) << 32);
-        hash = Mix(hash, BitConverter.SingleToInt32Bits(lvp.M21) ^ (long)BitConverter.SingleToInt32Bits(lvp.M32) << 32);
-        hash = Mix(hash, BitConverter.SingleToInt32Bits(lvp.M33) ^ (long)m_casterCulling.Width << 32 ^ (long)m_casterCulling.Height << 48);
+        var frame = ++m_shadowFrame;
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -127,19 +238,72 @@ public sealed unsafe partial class SceneRenderer
             var mesh = r.Mesh;
             if (mesh == null || mesh.Indices.Length == 0) continue;
             var model = r.Transform.LocalToWorldMatrix;
-            if (!m_casterCulling.CanCast(model, mesh.BoundsMin, mesh.BoundsMax, r.SceneObject.InstanceId)) continue;
+            m_shadowCache.LightBounds(model, mesh.BoundsMin, mesh.BoundsMax, out var min, out var max);
+            var held = m_shadowCache.Holds(min, max);
+            var texels = m_shadowCache.TexelBounds(min, max);
+            var flags = (model.GetDeterminant() < 0 ? FlagMirrored : 0) | (mat.DoubleSided ? FlagDoubleSided : 0);
+            ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(m_casterStates, r, out var known);
+            if (!known)
+            {
+                // Taken to stand still until it moves.
+                if (held) m_shadowCache.MarkStaticDirty(texels);
+                state.Still = StillFrames;
+            }
+            else if (state.Model != model || state.Mesh != mesh || state.MeshVersion != mesh.Version || state.Flags != flags)
+            {
+                if (state.Held) MarkDirty(state.Moving, state.Texels);
+                state.Moving = m_twoMaps;
+                state.Still = 0;
+                if (held) MarkDirty(state.Moving, texels);
+            }
+            else if (state.Held != held || state.Texels != texels)
+            {
+                // The map's grid or depth range changed under it.
+                if (state.Held) MarkDirty(state.Moving, state.Texels);
+                if (held) MarkDirty(state.Moving, texels);
+            }
+            else if (state.Moving && ++state.Still >= StillFrames)
+            {
+                state.Moving = false;
+                if (held) m_shadowCache.MarkStaticDirty(texels);
+            }
+            state.Model = model;
+            state.Mesh = mesh;
+            state.MeshVersion = mesh.Version;
+            state.Flags = flags;
+            state.Held = held;
+            state.Texels = texels;
+            state.Seen = frame;
+            if (!held) continue;
             ref var item = ref Next();
+            if (m_casterTexels.Length < m_items.Length)
+            {
+                Array.Resize(ref m_casterTexels, m_items.Length);
+                Array.Resize(ref m_casterMoving, m_items.Length);
+            }
+            m_casterTexels[m_count - 1] = texels;
+            m_casterMoving[m_count - 1] = state.Moving;
             item.Model = model;
             item.Mesh = m_meshes.Get(mesh);
             item.Material = mat;
             item.Program = m_depth;
-            item.Flags = (model.GetDeterminant() < 0 ? FlagMirrored : 0) | (mat.DoubleSided ? FlagDoubleSided : 0);
-            m_keys[m_count - 1] = ((long)item.Flags << 40) | (uint)item.Mesh.Slot;
-            hash = Mix(hash, ((long)r.SceneObject.InstanceId << 32) ^ (uint)r.Transform.Version);
-            hash = Mix(hash, ((long)mesh.Version << 32) ^ (uint)item.Mesh.Slot ^ ((long)item.Flags << 24));
+            item.Flags = flags;
+            m_keys[m_count - 1] = (state.Moving ? 1L << 50 : 0) | ((long)item.Flags << 40) | (uint)item.Mesh.Slot;
         }
-        return Mix(hash, m_count);
+        // Casters gone since the last frame (destroyed, hidden, no longer casting): their texels are drawn without them.
+        foreach (var (renderer, state) in m_casterStates)
+        {
+            if (state.Seen == frame) continue;
+            if (state.Held) MarkDirty(state.Moving, state.Texels);
+            m_casterStates.Remove(renderer);
+        }
     }
 
-    private static ulong Mix(ulong hash, long value) => (hash ^ (ulong)value) * 1099511628211ul;
+    private void MarkDirty(bool moving, TexelRect texels)
+    {
+        if (moving) m_shadowCache.MarkDirty(texels);
+        else m_shadowCache.MarkStaticDirty(texels);
+    }
+
+    private void DisposeShadows() => m_stillMap.Dispose();
 }

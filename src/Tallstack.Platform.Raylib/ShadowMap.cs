@@ -3,21 +3,21 @@ using Raylib_cs;
 namespace Tallstack.Platform.Raylib;
 
 /// <summary>
-/// A depth-only framebuffer the sun's view is drawn into, in a lower-left part of it as large as the view needs.
-/// Outside that part the map holds the far depth (nothing there casts).
+/// A depth-only framebuffer the sun's view is drawn into. It is kept from frame to frame and wraps around
+/// (<see cref="ShadowMapCache"/>): only parts of it are cleared and drawn again.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
     private uint m_fbo;
-    private int m_width;
-    private int m_height;
-    // The part drawn into since the whole map was last cleared.
-    private int m_usedWidth;
-    private int m_usedHeight;
+
+    public uint Framebuffer => m_fbo;
 
     public uint DepthTexture { get; private set; }
     public int Resolution { get; private set; }
     public bool IsReady { get; private set; }
+
+    /// <summary>Bumped whenever the texture is made anew (what it held is gone).</summary>
+    public int Generation { get; private set; }
 
     /// <summary>Makes sure the map has the asked size; false when the driver cannot give one.</summary>
     public bool Ensure(int resolution)
@@ -26,7 +26,7 @@ internal sealed class ShadowMap : IDisposable
         if (Resolution == resolution) return IsReady;
         Dispose();
         Resolution = resolution;
-        m_usedWidth = m_usedHeight = resolution;
+        Generation++;
         m_fbo = Rlgl.LoadFramebuffer();
         if (m_fbo == 0)
         {
@@ -38,38 +38,36 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.FramebufferAttach(m_fbo, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         IsReady = Rlgl.FramebufferComplete(m_fbo);
         Rlgl.DisableFramebuffer();
+        // Looked up with wrap-around: the map's window slides over a grid fixed to the world.
+        Rlgl.TextureParameters(DepthTexture, Gl.TextureWrapS, Gl.Repeat);
+        Rlgl.TextureParameters(DepthTexture, Gl.TextureWrapT, Gl.Repeat);
         if (!IsReady) Log.Warning($"Shadows are off: a {resolution}x{resolution} depth framebuffer is not supported by the graphics driver.");
         return IsReady;
     }
 
-    /// <summary>Binds the map and draws into its lower-left <paramref name="width"/> x <paramref name="height"/> texels.</summary>
-    public void Begin(int width, int height)
+    /// <summary>Binds the map, the whole texture as the viewport.</summary>
+    public void Begin()
     {
-        m_width = Math.Clamp(width, 1, Resolution);
-        m_height = Math.Clamp(height, 1, Resolution);
         Rlgl.EnableFramebuffer(m_fbo);
-        Rlgl.Viewport(0, 0, m_width, m_height);
+        Rlgl.Viewport(0, 0, Resolution, Resolution);
+        Rlgl.EnableScissorTest();
     }
 
-    /// <summary>Clears the drawn part's depth, and the whole map when the part shrank (nothing may stay outside it).</summary>
-    public void Clear()
+    /// <summary>Limits drawing to a part of the texture.</summary>
+    public void Limit(int x, int y, int width, int height) => Rlgl.Scissor(x, y, width, height);
+
+    /// <summary>Limits drawing to a part of the texture and clears its depth.</summary>
+    public void ClearPart(int x, int y, int width, int height)
     {
-        if (m_width >= m_usedWidth && m_height >= m_usedHeight)
-        {
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(0, 0, m_width, m_height);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.DisableScissorTest();
-        }
-        else
-        {
-            Rlgl.ClearScreenBuffers();
-        }
-        m_usedWidth = m_width;
-        m_usedHeight = m_height;
+        Rlgl.Scissor(x, y, width, height);
+        Rlgl.ClearScreenBuffers();
     }
 
-    public void End() => Rlgl.DisableFramebuffer();
+    public void End()
+    {
+        Rlgl.DisableScissorTest();
+        Rlgl.DisableFramebuffer();
+    }
 
     public void Dispose()
     {

@@ -8,6 +8,8 @@ namespace Tallstack.Game.Camera;
 /// stack stands (<see cref="BottomPoint"/> to <see cref="TopPoint"/>), fits every transform of
 /// <see cref="TargetList"/> into the picture with the top and bottom margins, and covers
 /// <see cref="Stiffness"/> of the way to that position. <see cref="FixCamera"/> jumps there at once.
+/// A window wider than <see cref="NarrowAspect"/> blends towards <see cref="WideFraming"/>, reached at
+/// <see cref="WideAspect"/>: there the short window height is what a tall stack must fit into.
 /// </summary>
 public sealed class CameraController : Behaviour
 {
@@ -44,6 +46,36 @@ public sealed class CameraController : Behaviour
     /// <summary>Height difference at which the pitch stops changing.</summary>
     public float TopCameraMaxY { get; set; } = 70f;
 
+    /// <summary>The stack's top; the frame keeps <see cref="StackTopRoom"/> free above it. Optional.</summary>
+    public Transform? StackTop { get; set; }
+
+    /// <summary>Height in metres kept in the picture above <see cref="StackTop"/> (the top slice, the pick-up bounce).</summary>
+    public float StackTopRoom { get; set; }
+
+    /// <summary>The margins and pitch rule of a wide window; null frames every window with the fields above.</summary>
+    public CameraFraming? WideFraming { get; set; }
+
+    /// <summary>Window aspect (width / height) up to which the fields above frame the run alone.</summary>
+    public float NarrowAspect { get; set; } = 0.75f;
+
+    /// <summary>Window aspect from which <see cref="WideFraming"/> frames the run alone.</summary>
+    public float WideAspect { get; set; } = 1.25f;
+
+    /// <summary>The framing of a narrow window: the component's own margins and pitch rule.</summary>
+    public CameraFraming NarrowFraming => new(MargenTop, MargenBottom, BottomCameraRotY, TopCameraRotY, TopCameraMaxY, StackTopRoom);
+
+    /// <summary>How far the current window's framing has moved from the narrow one towards the wide one (0 to 1).</summary>
+    public float WideShare
+    {
+        get
+        {
+            if (WideFraming == null || TargetCamera == null) return 0f;
+            var aspect = TargetCamera.Aspect;
+            if (WideAspect <= NarrowAspect) return aspect > NarrowAspect ? 1f : 0f;
+            return Math.Clamp((aspect - NarrowAspect) / (WideAspect - NarrowAspect), 0f, 1f);
+        }
+    }
+
     /// <summary>The fitter of <see cref="TargetCamera"/>, or null while no camera is set.</summary>
     public TargetGroupFitController? FitController
     {
@@ -78,6 +110,7 @@ public sealed class CameraController : Behaviour
         var euler = cameraTransform.LocalEulerAngles;
         cameraTransform.LocalEulerAngles = new Vector3(CameraRotY, euler.Y, euler.Z);
 
+        var wide = WideShare;
         m_TargetList.Clear();
         for (var i = 0; i < TargetList.Count; i++)
         {
@@ -86,10 +119,15 @@ public sealed class CameraController : Behaviour
             if (t.SceneObject.IsDestroyed) continue;
             m_TargetList.Add(t.Position);
         }
+        if (StackTop != null && !StackTop.SceneObject.IsDestroyed)
+        {
+            var room = Blend(StackTopRoom, WideFraming?.StackTopRoom, wide);
+            if (room > 0f) m_TargetList.Add(StackTop.Position + new Vector3(0f, room, 0f));
+        }
         if (m_TargetList.Count == 0) return;
 
-        fit.MargenTop = MargenTop;
-        fit.MargenBottom = MargenBottom;
+        fit.MargenTop = Blend(MargenTop, WideFraming?.MargenTop, wide);
+        fit.MargenBottom = Blend(MargenBottom, WideFraming?.MargenBottom, wide);
         fit.FitByMove(m_TargetList);
         fit.ManualUpdate(pow);
     }
@@ -101,12 +139,12 @@ public sealed class CameraController : Behaviour
         return GetCameraPitch(height);
     }
 
-    /// <summary>The pitch for a height difference: from the bottom pitch at 0 to the top pitch at <see cref="TopCameraMaxY"/>.</summary>
+    /// <summary>The pitch for a height difference, by the narrow and wide window's rules blended for the current window.</summary>
     public float GetCameraPitch(float heightDifference)
     {
-        var t = TopCameraMaxY > 0f
-            ? Math.Clamp(heightDifference / TopCameraMaxY, 0f, 1f)
-            : (heightDifference > 0f ? 1f : 0f);
-        return BottomCameraRotY + (TopCameraRotY - BottomCameraRotY) * t;
+        var narrow = NarrowFraming.Pitch(heightDifference);
+        return WideFraming is { } wide ? Blend(narrow, wide.Pitch(heightDifference), WideShare) : narrow;
     }
+
+    private static float Blend(float narrow, float? wide, float share) => wide is { } w ? narrow + (w - narrow) * share : narrow;
 }

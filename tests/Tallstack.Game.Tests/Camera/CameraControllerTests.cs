@@ -89,6 +89,62 @@ public sealed class CameraControllerTests : IDisposable
         Assert.True(Vector3.Dot(Vector3.Normalize(ahead), camera.Transform.Forward) > 0.9999f, $"look-at goal {fit.TargetGoal}");
     }
 
+    [Theory]
+    // The test screen is square (aspect 1): where it falls between the narrow and wide aspects sets the blend.
+    [InlineData(1.5f, 2f, 0f)]
+    [InlineData(0.5f, 1.5f, 0.5f)]
+    [InlineData(0.25f, 0.75f, 1f)]
+    public void AWiderWindowBlendsTheMarginsAndPitchTowardsTheWideFraming(float narrowAspect, float wideAspect, float share)
+    {
+        var (controller, camera) = MakeController();
+        controller.NarrowAspect = narrowAspect;
+        controller.WideAspect = wideAspect;
+        controller.BottomCameraRotY = 20f;
+        controller.TopCameraRotY = 50f;
+        controller.TopCameraMaxY = 70f;
+        controller.WideFraming = new CameraFraming(MargenTop: 0.5f, MargenBottom: 0f, BottomCameraRotY: 20f, TopCameraRotY: 60f, TopCameraMaxY: 40f);
+        Assert.Equal(share, controller.WideShare, 4);
+        // At 35 m the narrow rule gives 35 degrees and the wide one 55.
+        Assert.Equal(35f + 20f * share, controller.GetCameraPitch(35f), 3);
+
+        // Margins: top 0 (narrow) against 0.5 (wide) for two targets one above the other.
+        controller.BottomCameraRotY = controller.TopCameraRotY = 0f;
+        controller.WideFraming = controller.WideFraming.Value with { BottomCameraRotY = 0f, TopCameraRotY = 0f };
+        foreach (var y in new[] { 1f, -1f })
+        {
+            var t = SceneObject.Spawn("target").Transform;
+            t.Position = new Vector3(0, y, 10);
+            controller.TargetList.Add(t);
+        }
+        controller.FixCamera();
+        var expectedZ = share switch { 0f => 8f, 1f => 6f, _ => 22f / 3f };
+        AssertNear(new Vector3(0, 0, expectedZ), camera.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(2f, 0f)]
+    [InlineData(0.5f, 1f)]
+    public void AWideWindowKeepsTheStackTopRoomInThePicture(float narrowAspect, float share)
+    {
+        var (controller, camera) = MakeController();
+        controller.NarrowAspect = narrowAspect;
+        controller.WideAspect = narrowAspect + 0.1f;
+        controller.BottomCameraRotY = controller.TopCameraRotY = 0f;
+        controller.WideFraming = new CameraFraming(0f, 0f, 0f, 0f, 70f, StackTopRoom: 2f);
+        var runner = SceneObject.Spawn("runner").Transform;
+        runner.Position = new Vector3(0, -1, 10);
+        var top = SceneObject.Spawn("top").Transform;
+        top.Position = new Vector3(0, 1, 10);
+        controller.TargetList.Add(runner);
+        controller.TargetList.Add(top);
+        controller.StackTop = top;
+
+        controller.FixCamera();
+
+        // The wide frame fits the runner and a point 2 m above the top: as if the top stood at 3.
+        AssertNear(share == 0f ? new Vector3(0, 0, 8) : new Vector3(0, 1, 6), camera.Transform.Position);
+    }
+
     [Fact]
     public void EachLateFrameCoversTheStiffnessShareOfTheRemainingWay()
     {

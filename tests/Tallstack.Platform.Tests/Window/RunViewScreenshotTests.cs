@@ -22,11 +22,17 @@ public sealed class RunViewScreenshotTests : IClassFixture<RunViewShots>
     public void TheStackTopStaysInThePictureBelowTheTopBar(int pieces)
     {
         using var shot = m_shots.Shot(pieces);
+        AssertTheStackStandsBetweenTheRunnerAndTheTopBar(shot, pieces, m_output);
+    }
+
+    /// <summary>The stack holds its pieces, its top is drawn below the top bar, and the runner stands in the lower half.</summary>
+    public static void AssertTheStackStandsBetweenTheRunnerAndTheTopBar(Screenshot shot, int pieces, ITestOutputHelper output)
+    {
         Assert.True(shot.Probe("pieces").X >= pieces, $"the stack should hold {pieces} pieces, holds {shot.Probe("pieces").X}");
         var top = shot.Probe("stack_top");
         var runner = shot.Probe("runner");
         var bar = shot.Rect("top_bar");
-        m_output.WriteLine($"{pieces} pieces: stack top at {top}, runner at {runner}, top bar from {bar.Y}");
+        output.WriteLine($"{shot.Width}x{shot.Height}, {pieces} pieces: stack top at {top}, runner at {runner}, top bar from {bar.Y}");
         Assert.InRange(top.X, 0f, shot.Width);
         Assert.True(top.Y < bar.Y, $"the stack's top ({top.Y:F0} px up) should be below the top bar ({bar.Y:F0} px up)");
         Assert.True(runner.Y > 0 && runner.Y < shot.Height * 0.5f, $"the runner should stand in the lower half, is at {runner.Y:F0} px up");

@@ -1,19 +1,23 @@
 namespace Tallstack.Platform.Tests.Window;
 
 /// <summary>
-/// One launch of the game for every run-view check: it plays the first level with the stack grown to 20,
-/// 60 and 150 pieces and writes a picture with its probe points for each (<c>--probe-run</c>).
+/// One launch of the game for every run-view check of a window size: it plays the first level with the
+/// stack grown to 20, 60 and 150 pieces and writes a picture with its probe points for each
+/// (<c>--probe-run</c>). This one is a small portrait window; <see cref="LandscapeRunViewShots"/> a wide one.
 /// </summary>
-public sealed class RunViewShots : IDisposable
+public class RunViewShots : IDisposable
 {
-    public const int Width = 360;
-    public const int Height = 640;
-
     private readonly XDisplay m_display = new();
     private readonly Lazy<(int Code, string Output)> m_run;
 
-    public RunViewShots()
+    public RunViewShots() : this(360, 640)
     {
+    }
+
+    protected RunViewShots(int width, int height)
+    {
+        Width = width;
+        Height = height;
         Folder = Path.Combine(Path.GetTempPath(), "tallstack-runview-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         // One engine frame per drawn frame, as a screenshot run does; the probe layer closes the game.
@@ -21,6 +25,9 @@ public sealed class RunViewShots : IDisposable
             "--probe-run", Folder, "--screenshot", Path.Combine(Folder, "last.png"), "--frames", "100000",
             "--width", Width.ToString(), "--height", Height.ToString(), "--data-dir", Path.Combine(Folder, "data")));
     }
+
+    public int Width { get; }
+    public int Height { get; }
 
     public string Folder { get; }
 
@@ -35,13 +42,14 @@ public sealed class RunViewShots : IDisposable
         if (!string.IsNullOrEmpty(keep))
         {
             Directory.CreateDirectory(keep);
-            File.Copy(png, Path.Combine(keep, "run-" + Path.GetFileName(png)), true);
+            File.Copy(png, Path.Combine(keep, $"run-{Width}x{Height}-" + Path.GetFileName(png)), true);
         }
         return new Screenshot(png, png + ".probes.json");
     }
 
     public void Dispose()
     {
+        GC.SuppressFinalize(this);
         try { Directory.Delete(Folder, true); }
         catch (IOException) { }
         m_display.Dispose();

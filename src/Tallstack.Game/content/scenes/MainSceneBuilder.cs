@@ -32,6 +32,23 @@ public static class MainSceneBuilder
     /// <summary>The runner stands low in the picture, well above the steering hint, with the road ahead above it.</summary>
     public const float RunMargenBottom = 0.45f;
 
+    /// <summary>Pitch of the run camera with no stack, and once the stack stands <see cref="RunTopPitchHeight"/> high.</summary>
+    public const float RunBottomPitch = 14f;
+
+    public const float RunTopPitch = 45f;
+
+    public const float RunTopPitchHeight = 70f;
+
+    /// <summary>
+    /// A landscape window is short, and a tall stack must fit its height: there the run uses nearly all of it,
+    /// the stack's top (with the top slice and the pick-up bounce above the highest piece) just below the top
+    /// bar and the runner just above the banner, with more road ahead. The pitch rule stays the portrait one,
+    /// so the sky and the goal stay in the picture behind a tall stack. Portrait windows keep the values above.
+    /// </summary>
+    public static readonly CameraFraming RunWideFraming = new(
+        MargenTop: 0.2f, MargenBottom: 0.175f, BottomCameraRotY: RunBottomPitch, TopCameraRotY: RunTopPitch,
+        TopCameraMaxY: RunTopPitchHeight, StackTopRoom: 0.4f);
+
     /// <summary>Where the run camera starts, behind and above the runner, before its first fit.</summary>
     public static readonly Vector3 RunCameraStart = new(0, 6f, -9f);
 
@@ -104,15 +121,17 @@ public static class MainSceneBuilder
         controller.MargenTop = RunMargenTop;
         controller.MargenBottom = RunMargenBottom;
         controller.Stiffness = 0.8f;
-        controller.BottomCameraRotY = 14f;
-        controller.TopCameraRotY = 45f;
-        controller.TopCameraMaxY = 70f;
+        controller.BottomCameraRotY = RunBottomPitch;
+        controller.TopCameraRotY = RunTopPitch;
+        controller.TopCameraMaxY = RunTopPitchHeight;
+        controller.WideFraming = RunWideFraming;
         if (player != null)
         {
             controller.TargetList.Add(player.Transform);
             if (player.TopLimitFollow != null) controller.TargetList.Add(player.TopLimitFollow.Transform);
             // The trailing marker lags a stack that a gate makes grow fast; the real top keeps it in the picture.
             if (player.TopLimit != null) controller.TargetList.Add(player.TopLimit);
+            controller.StackTop = player.TopLimit;
             if (player.OfsLimit != null)
             {
                 controller.TargetList.Add(FrameMarker(player.OfsLimit, "FrameLeft", FrameEdgeOffset with { X = -FrameEdgeOffset.X }));
