@@ -200,7 +200,14 @@ internal static class ShaderSources
         void main()
         {
             vec3 n = normalize(v_normal.xyz);
-            vec3 specular = u_LightColor * (pow(max(dot(n, v_half.xyz), 0.0), 6.0 + _Smoothness * 90.0) * v_half.w);
+            // x^e as (1 - e (1 - x) / 16)^16: the same highlight for a few multiplications instead of a logarithm
+            // and an exponential.
+            float s = max(1.0 - (1.0 - dot(n, v_half.xyz)) * (6.0 + _Smoothness * 90.0) * 0.0625, 0.0);
+            s *= s;
+            s *= s;
+            s *= s;
+            s *= s;
+            vec3 specular = u_LightColor * (s * v_half.w);
             float edge = 1.0 - max(v_normal.w * inversesqrt(dot(v_toEye.xyz, v_toEye.xyz)), 0.0);
             vec3 rim = u_AmbientSky * (edge * edge * edge * v_toEye.w);
         #ifdef SHADOWS
