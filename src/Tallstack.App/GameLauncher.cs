@@ -106,8 +106,11 @@ public static class GameLauncher
                 Boot(session, host.Engine, options);
                 clock?.Mark("content");
                 // While the window opens, the loading scene's first frames (services, stages) run here: engine
-                // frames need no window, as the headless host shows; the window takes over once it is open.
-                if (RunsAhead(options) && host.RunInRealTimeUntil(windowOpen, MaxFramesAhead) is var ahead and > 0) clock?.Mark($"{ahead} frames ahead");
+                // frames need no window, as the headless host shows; the window takes over once it is open,
+                // or once the stages are loaded: the main scene's pictures, text sizes and sounds want the
+                // window's off-screen drawing, fonts and audio device.
+                if (RunsAhead(options) && host.RunInRealTimeUntil(windowOpen, MaxFramesAhead, StagesLoaded) is var ahead and > 0)
+                    clock?.Mark($"{ahead} frames ahead");
                 booted.SetResult();
             }
             catch (Exception ex)
@@ -138,6 +141,9 @@ public static class GameLauncher
 
     /// <summary>The most engine frames run before the window is open.</summary>
     public const int MaxFramesAhead = 120;
+
+    private static bool StagesLoaded() =>
+        Game.Stage.StageSceneManager.Exists && Game.Stage.StageSceneManager.Instance is { IsDone: true, StageSceneList.Count: > 0 };
 
     // A player's launch; tools that picture or script given frames (screenshots, bots, probes) keep every
     // frame in the window.

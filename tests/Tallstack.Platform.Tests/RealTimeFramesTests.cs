@@ -6,7 +6,7 @@ namespace Tallstack.Platform.Tests;
 public sealed class RealTimeFramesTests
 {
     [Fact]
-    public void FramesKeepBehindRealTimeAndStopWhenAsked()
+    public void FramesKeepBehindRealTimeAndStopWhenAskedOrDone()
     {
         using var host = new HeadlessHost(576, 1024);
         using var stop = new ManualResetEventSlim();
@@ -26,5 +26,8 @@ public sealed class RealTimeFramesTests
         Assert.Equal(0, host.RunInRealTimeUntil(stop, 1000));
         using var never = new ManualResetEventSlim();
         Assert.Equal(0, host.RunInRealTimeUntil(never, 0));
+        // Done after the second frame: two run.
+        var asked = 0;
+        Assert.Equal(2, host.RunInRealTimeUntil(never, 100, () => ++asked == 2));
     }
 }

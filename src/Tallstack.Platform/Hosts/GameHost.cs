@@ -39,10 +39,11 @@ public abstract class GameHost : IDisposable
     /// <summary>
     /// Runs frames as real time makes them due (a frame 1/60 s after the one before, never ahead of real
     /// time, so that waits counted in frames last as long as in the window) until <paramref name="stop"/> is
-    /// set, <paramref name="maxFrames"/> have run or the game asks to quit; returns how many ran. For a
-    /// worker that has the engine while the main thread is busy (the window opening).
+    /// set, <paramref name="maxFrames"/> have run, <paramref name="done"/> (asked after each frame) holds or
+    /// the game asks to quit; returns how many ran. For a worker that has the engine while the main thread
+    /// is busy (the window opening).
     /// </summary>
-    public int RunInRealTimeUntil(ManualResetEventSlim stop, int maxFrames)
+    public int RunInRealTimeUntil(ManualResetEventSlim stop, int maxFrames, Func<bool>? done = null)
     {
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var frames = 0;
@@ -56,6 +57,7 @@ public abstract class GameHost : IDisposable
             }
             Engine.Step();
             frames++;
+            if (done?.Invoke() == true) break;
         }
         return frames;
     }
