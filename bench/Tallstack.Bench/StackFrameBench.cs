@@ -1,9 +1,5 @@
-using System.Numerics;
 using Tallstack.Game;
-using Tallstack.Game.Content.Runner;
-using Tallstack.Game.Flow;
 using Tallstack.Game.Runner;
-using Tallstack.Game.Stage;
 using Tallstack.Platform;
 
 namespace Tallstack.Bench;
@@ -19,10 +15,6 @@ namespace Tallstack.Bench;
 /// </summary>
 public static class StackFrameBench
 {
-    private const float TrackLength = 200_000f;
-    private const float GroundLength = 40f;
-    private static readonly float[] s_lanes = [-3f, 0f, 3f, 0f];
-
     public static int Run(string[] args)
     {
         var frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 600;
@@ -67,49 +59,16 @@ public static class StackFrameBench
 
     private static Result Measure(int stack, int frames, bool doubleIt, out Result after)
     {
-        using var host = new HeadlessHost();
-        var engine = host.Engine;
-        ConfigBootstrap.Create(engine);
-        RunnerContent.RegisterAll();
-        RunnerGame.Install(new TemplateRunnerGame());
-        var keep = new SceneObject("Managers");
-        keep.AddComponent<SoundManager>();
-        keep.AddComponent<StageSceneManager>();
-        engine.Scenes.PersistentScene.Add(keep);
-        engine.Scenes.CreateScene("Bench");
-
-        var ground = SceneObject.Spawn("Ground").AddComponent<BoxCollider>();
-        ground.Size = new Vector3(6.2f, 1, GroundLength);
-        ground.Center = new Vector3(0, -0.5f, 0);
-
-        var rig = TemplateRegistry.Get(PlayerTemplate.Name).Instantiate();
-        var player = rig.GetComponentInChildren<Player>()!;
-        var path = player.WayPointMove!;
-        host.RunFrames(2);
-        player.Initialize();
-        for (var z = 0f; z <= TrackLength; z += 50f)
-        {
-            path.AddWayPoint(new Vector3(0, 0, z));
-            path.AddWayPointL(new Vector3(-2.5f, 0, z));
-            path.AddWayPointR(new Vector3(2.5f, 0, z));
-        }
-        path.ResetPosition(player.Transform.Position);
+        using var run = new StraightTrackRun();
+        var player = run.Player;
         player.StartRun();
-
-        var foodRoot = SceneObject.Spawn("FoodRoot");
-        for (var i = 0; i < stack; i++)
-        {
-            var food = RunnerGame.Current.CreateFood((FoodType)(i % FoodClass.KindCount))!;
-            food.Transform.SetParent(foodRoot.Transform, false);
-            food.Transform.Position = player.Transform.Position;
-            player.AddFood(food);
-        }
+        run.AddStack(stack, player.Transform.Position);
         if (doubleIt)
         {
             // Settle first, then the gate. Its copies come from the pool that level preparation fills.
             for (var k = 0; k < FoodClass.KindCount; k++) player.FoodPool.Reserve((FoodType)k, (stack + FoodClass.KindCount - 1) / FoodClass.KindCount, RunnerGame.Current);
             player.ReserveStack(stack * 2);
-            for (var i = 0; i < 120; i++) Frame(host, player, ground, i);
+            for (var i = 0; i < 120; i++) Frame(run, i);
             player.ComMultipleFood(2);
         }
 
@@ -121,7 +80,7 @@ public static class StackFrameBench
         for (; frame < frames; frame++)
         {
             var b0 = GC.GetAllocatedBytesForCurrentThread();
-            times[frame] = Frame(host, player, ground, frame);
+            times[frame] = Frame(run, frame);
             var b1 = GC.GetAllocatedBytesForCurrentThread() - b0;
             if (frame == 0) firstBytes = b1;
             if (trace && (b1 > 0 || times[frame] > 3)) Console.WriteLine($"  frame {frame}: {times[frame]:F2} ms {b1} B");
@@ -133,26 +92,19 @@ public static class StackFrameBench
         {
             var more = new double[600];
             before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < more.Length; i++) more[i] = Frame(host, player, ground, frame++);
+            for (var i = 0; i < more.Length; i++) more[i] = Frame(run, frame++);
             after = Summarise(more, GC.GetAllocatedBytesForCurrentThread() - before, 0);
             if (player.GetFoodList().Count != stack * 2) Console.WriteLine($"(the stack holds {player.GetFoodList().Count} pieces, not {stack * 2})");
         }
         return result;
     }
 
-    private static double Frame(HeadlessHost host, Player player, BoxCollider ground, int frame)
+    private static double Frame(StraightTrackRun run, int frame)
     {
-        // Lane changes every three seconds, half a second each; the ground keeps under the runner.
-        var t = frame % 720 / 60f;
-        var lane = (int)(t / 3f);
-        var from = s_lanes[(lane + 3) % 4];
-        var to = s_lanes[lane];
-        var k = Math.Clamp((t - lane * 3f) / 0.5f, 0f, 1f);
-        host.Engine.MakeCurrent();
-        player.OfsX = from + (to - from) * k * k * (3f - 2f * k);
-        ground.Transform.Position = new Vector3(0, 0, player.Transform.Position.Z);
+        run.Host.Engine.MakeCurrent();
+        run.Steer(frame);
         var start = ThreadClock.Milliseconds();
-        host.Step();
+        run.Host.Step();
         return ThreadClock.Milliseconds() - start;
     }
 

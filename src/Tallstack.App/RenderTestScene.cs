@@ -40,7 +40,8 @@ public static class RenderTestScene
         vcam.AddComponent<VirtualCamera>().FieldOfView = 60f;
 
         var floor = Spawn(scene, "Floor", new Vector3(0, 0, 4));
-        Render(floor, MeshPrimitives.Plane(240, 240), new Material(Shaders.Lit, new Color(0.86f, 0.80f, 0.66f), "Floor"));
+        // In 4-unit cells: the surface's light is worked out per vertex, and the view across one huge quad would not be.
+        Render(floor, MeshPrimitives.Plane(240, 240, 60, 60), new Material(Shaders.Lit, new Color(0.86f, 0.80f, 0.66f), "Floor"));
 
         var pillar = Spawn(scene, "Pillar", new Vector3(-3.2f, 0.7f, -3f));
         Render(pillar, MeshPrimitives.Box(new Vector3(0.6f, 1.4f, 0.6f)), new Material(Shaders.Lit, new Color(0.9f, 0.45f, 0.2f), "Pillar"));

@@ -33,6 +33,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly GpuProgram m_gauge;
     private readonly GpuProgram m_depth;
     private readonly GpuProgram m_sky;
+    private readonly GpuProgram m_skyGrid;
     private readonly Dictionary<string, GpuProgram> m_byShader = new(StringComparer.Ordinal);
     private readonly HashSet<string> m_unknownShaders = new(StringComparer.Ordinal);
     private readonly GpuMeshCache m_meshes = new();
@@ -78,6 +79,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         m_gauge = new GpuProgram(Shaders.Gauge, ShaderSources.SurfaceVertex, ShaderSources.GaugeFragment, Shaders.Find(Shaders.Gauge), next + 1);
         m_depth = new GpuProgram("Depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment, null, next + 2);
         m_sky = new GpuProgram("Sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment, null, next + 3);
+        m_skyGrid = new GpuProgram("SkyGrid", ShaderSources.SkyGridVertex, ShaderSources.SkyGridFragment, null, next + 4);
         m_byShader[Shaders.Lit] = m_lit;
         m_byShader[Shaders.Unlit] = m_unlit;
         m_byShader[Shaders.Gauge] = m_gauge;
@@ -254,6 +256,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 flags = first.Flags;
                 program.ApplyMaterial(material, m_textures);
                 program.Set("u_Transparent", material.Transparent || m_fade < 1f ? 1f : 0f);
+                program.Set("u_TwoSided", material.DoubleSided ? 1f : 0f);
                 var shadows = m_shadowsOn && !m_modelPass;
                 program.Set("u_Shadow", new Vector4(shadows ? 1 : 0, m_shadowStrength, m_softShadows ? 1 : 0, (flags & FlagReceiveShadows) != 0 ? 1 : 0));
                 if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
@@ -356,20 +359,48 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        m_sky.Use();
         Matrix4x4.Invert(viewProj, out var inv);
-        m_sky.Set("u_InvViewProj", inv);
-        m_sky.Set("u_CameraPos", cameraPos);
-        m_sky.Set("u_SkyTop", Rgb(m_settings.SkyTopColor));
-        m_sky.Set("u_SkyHorizon", Rgb(m_settings.SkyHorizonColor));
-        m_sky.Set("u_SkyBottom", Rgb(m_settings.SkyBottomColor));
-        m_sky.Set("u_SunDir", -m_lightDir);
-        m_sky.Set("u_SunColor", m_lightColor);
+        // Without the sun's glow in view the colour only changes with height: worked out on a grid's vertices.
+        var sun = SunGlowInView(inv, cameraPos);
+        var sky = sun ? m_sky : m_skyGrid;
+        sky.Use();
+        sky.Set("u_InvViewProj", inv);
+        sky.Set("u_CameraPos", cameraPos);
+        sky.Set("u_SkyTop", Rgb(m_settings.SkyTopColor));
+        sky.Set("u_SkyHorizon", Rgb(m_settings.SkyHorizonColor));
+        sky.Set("u_SkyBottom", Rgb(m_settings.SkyBottomColor));
+        sky.Set("u_SunDir", -m_lightDir);
+        sky.Set("u_SunColor", m_lightColor);
         Rlgl.EnableVertexArray(m_emptyVao);
-        Rlgl.DrawVertexArray(0, 3);
+        Rlgl.DrawVertexArray(0, sun ? 3 : ShaderSources.SkyGridColumns * ShaderSources.SkyGridRows * 6);
         Rlgl.DisableVertexArray();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// Whether the sun's disc or glow (the sky's light within about 45 degrees of the sun) may show: the view's
+    /// cone, from its centre to its farthest corner, widened by the glow, holds the sun's direction.
+    /// </summary>
+    private bool SunGlowInView(Matrix4x4 invViewProj, Vector3 cameraPos)
+    {
+        if (m_lightColor.LengthSquared() < 1e-8f) return false;
+        var centre = FarRay(invViewProj, cameraPos, 0, 0);
+        var cone = 1f;
+        for (var i = 0; i < 4; i++)
+        {
+            cone = MathF.Min(cone, Vector3.Dot(centre, FarRay(invViewProj, cameraPos, (i & 1) * 2 - 1, (i >> 1) * 2 - 1)));
+        }
+        const float glow = 50f * MathF.PI / 180f;
+        var reach = MathF.Acos(Math.Clamp(cone, -1f, 1f)) + glow;
+        return reach >= MathF.PI || Vector3.Dot(centre, -m_lightDir) >= MathF.Cos(reach);
+    }
+
+    private static Vector3 FarRay(Matrix4x4 invViewProj, Vector3 cameraPos, float x, float y)
+    {
+        var w = Vector4.Transform(new Vector4(x, y, 1f, 1f), invViewProj);
+        var ray = (new Vector3(w.X, w.Y, w.Z) - cameraPos * w.W) * MathF.Sign(w.W);
+        return ray.LengthSquared() > 1e-12f ? Vector3.Normalize(ray) : Vector3.UnitZ;
     }
 
     private void CollectVisible(RenderWorld world, Camera camera, Vector3 cameraPos)
@@ -390,8 +421,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     private GpuProgram LitVariant(int variant)
     {
-        return m_litVariants[variant] ??= new GpuProgram(Shaders.Lit, ShaderSources.SurfaceVertex,
-            ShaderSources.LitVariant(variant, m_shadowCompare.IsAvailable), Shaders.Find(Shaders.Lit), variant);
+        return m_litVariants[variant] ??= new GpuProgram(Shaders.Lit,
+            ShaderSources.LitVariant(ShaderSources.LitVertex, variant, m_shadowCompare.IsAvailable),
+            ShaderSources.LitVariant(ShaderSources.LitFragment, variant, m_shadowCompare.IsAvailable), Shaders.Find(Shaders.Lit), variant);
     }
 
     private static bool IsLit(GpuProgram program) => program.Index < ShaderSources.LitVariants;
@@ -597,6 +629,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         m_meshes.Dispose();
         m_textures.Dispose();
         m_shadowMap.Dispose();
+        DisposeShadows();
         m_mainInstances.Dispose();
         m_shadowInstances.Dispose();
         m_modelInstances.Dispose();
@@ -606,5 +639,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         m_gauge.Dispose();
         m_depth.Dispose();
         m_sky.Dispose();
+        m_skyGrid.Dispose();
     }
 }

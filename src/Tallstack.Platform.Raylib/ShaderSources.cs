@@ -31,15 +31,20 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// The lit surface. Built in variants (<see cref="LitVariant"/>): software GL runs both sides of every branch,
-    /// so what a draw does not need (the shadow lookup, the texture, fog) is left out of its program rather than
-    /// switched off by a uniform.
+    /// The lit surface's vertex half. The light that does not depend on where exactly a pixel lies on the surface
+    /// (ambient, the wrapped sun, the rim, the colours laid over it, fog) is worked out here, once a vertex: the
+    /// meshes are low-poly, flat-shaded pieces and tiled floors whose light changes smoothly across a triangle, and
+    /// software GL shades every pixel on the processor. Only the specular highlight, which peaks between vertices
+    /// on a round face, and the shadow are left to the fragment.
     /// </summary>
-    public const string LitFragment = """
+    public const string LitVertex = """
         #version 330
-        in vec3 v_worldPos;
-        in vec3 v_normal;
-        in vec4 v_color;
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+        layout(location = 8) in mat4 instanceModel;
+        uniform mat4 u_ViewProj;
         uniform vec4 _Color;
         uniform vec4 _ADDColor;
         uniform vec4 _AddOnColor;
@@ -50,19 +55,106 @@ internal static class ShaderSources
         uniform vec3 u_AmbientSky;
         uniform vec3 u_AmbientGround;
         uniform vec3 u_CameraPos;
-        uniform vec4 u_Shadow;      // on, strength, soft, receives
         uniform float u_Transparent;
         uniform float u_FadeOut;    // 0 draws as is (the default of an unset uniform), 1 invisible
-        out vec4 finalColor;
+        uniform float u_TwoSided;   // 1: the side facing the camera is lit, whichever it is
+        out vec4 v_color;           // the light's result (with shadows: what no shadow falls on), alpha
+        out vec4 v_normal;          // normal; n.(camera - point), exact across a flat face
+        out vec4 v_half;            // half vector; the highlight's scale
+        out vec4 v_toEye;           // camera - point; the rim's scale
         #ifdef TEXTURED
-        in vec2 v_uv;
-        uniform sampler2D _MainTex;
+        out vec2 v_uv;
+        out vec3 v_add;             // added after the texture's colour
         #endif
         #ifdef FOG
         uniform vec4 u_Fog;
         uniform vec2 u_FogRange;
         #endif
         #ifdef SHADOWS
+        out vec3 v_worldPos;
+        out vec4 v_direct;          // the sun's share, which the shadow darkens; the light's angle (n.l)
+        #endif
+        void main()
+        {
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceModel);
+            // Cofactor matrix: the inverse transpose up to scale, right under uneven scaling.
+            vec3 n = cross(m[1], m[2]) * vertexNormal.x + cross(m[2], m[0]) * vertexNormal.y + cross(m[0], m[1]) * vertexNormal.z;
+            n = normalize(n * sign(dot(m[0], cross(m[1], m[2]))));
+            vec3 toEye = u_CameraPos - world.xyz;
+            if (u_TwoSided > 0.5 && dot(n, toEye) < 0.0) n = -n;
+            vec4 base = _Color * vertexColor;
+            vec3 l = -u_LightDir;
+            float ndl = dot(n, l);
+            // Wrapped diffuse: light reaches a little past the terminator, for soft food-like shading.
+            float wrap = clamp((ndl + 0.45) / 1.45, 0.0, 1.0);
+            vec3 ambient = mix(u_AmbientGround, u_AmbientSky, n.y * 0.5 + 0.5);
+            vec3 v = normalize(toEye);
+            // What comes after the light (the overlay colour, then fog) as a scale and an added colour.
+            float over = clamp(_AddOnColor.a, 0.0, 1.0);
+            float keep = 1.0 - over;
+            vec3 add = _ADDColor.rgb * (_ADDColor.a * keep) + _AddOnColor.rgb * over;
+        #ifdef FOG
+            float f = clamp((length(toEye) - u_FogRange.x) / max(u_FogRange.y - u_FogRange.x, 0.001), 0.0, 1.0);
+            keep *= 1.0 - f;
+            add = mix(add, u_Fog.rgb, f);
+        #endif
+            float alpha = (u_Transparent > 0.5 ? base.a : 1.0) * (1.0 - u_FadeOut);
+            // The rim's angle is worked out per pixel from what is linear across a face (a long wall seen up
+            // close changes its angle to the eye far from linearly).
+            v_normal = vec4(n, dot(n, toEye));
+            v_half = vec4(normalize(l + v), ndl >= 0.0 ? _Smoothness * keep : 0.0);
+            v_toEye = vec4(toEye, _Rim * wrap * keep);
+        #ifdef SHADOWS
+            v_worldPos = world.xyz;
+            v_direct = vec4(base.rgb * u_LightColor * (wrap * keep), ndl);
+        #ifdef TEXTURED
+            v_color = vec4(base.rgb * ambient * keep, alpha);
+            v_add = add;
+        #else
+            v_color = vec4(base.rgb * ambient * keep + add, alpha);
+        #endif
+        #else
+            vec3 lit = base.rgb * (ambient + u_LightColor * wrap) * keep;
+        #ifdef TEXTURED
+            v_color = vec4(lit, alpha);
+            v_add = add;
+        #else
+            v_color = vec4(lit + add, alpha);
+        #endif
+        #endif
+        #ifdef TEXTURED
+            v_uv = vertexTexCoord;
+        #endif
+            gl_Position = u_ViewProj * world;
+        }
+        """;
+
+    /// <summary>
+    /// The lit surface's fragment half (see <see cref="LitVertex"/>). Built in variants (<see cref="LitVariant"/>):
+    /// software GL runs both sides of every branch, so what a draw does not need (the shadow lookup, the texture,
+    /// fog) is left out of its program rather than switched off by a uniform.
+    /// </summary>
+    public const string LitFragment = """
+        #version 330
+        in vec4 v_color;
+        in vec4 v_normal;
+        in vec4 v_half;
+        in vec4 v_toEye;
+        uniform float _Smoothness;
+        uniform vec3 u_LightColor;
+        uniform vec3 u_AmbientSky;
+        out vec4 finalColor;
+        #ifdef TEXTURED
+        in vec2 v_uv;
+        in vec3 v_add;
+        uniform sampler2D _MainTex;
+        uniform float u_Transparent;
+        #endif
+        #ifdef SHADOWS
+        in vec3 v_worldPos;
+        in vec4 v_direct;
+        uniform vec4 u_Shadow;      // on, strength, soft, receives
         uniform mat4 u_LightViewProj; // world to the map: x, y its texture coordinates (it wraps around), z depth 0..1
         uniform vec4 u_ShadowWindow;  // the part looked up (u0, v0, u1, v1): outside it nothing is shadowed
         uniform vec3 u_ShadowBias;  // depth bias, normal offset (world units), texel (map units)
@@ -107,39 +199,32 @@ internal static class ShaderSources
 
         void main()
         {
-        #ifdef TEXTURED
-            vec4 base = texture(_MainTex, v_uv) * _Color * v_color;
-        #else
-            vec4 base = _Color * v_color;
-        #endif
-            vec3 n = normalize(v_normal);
-            if (!gl_FrontFacing) n = -n;
-            vec3 l = -u_LightDir;
-            float ndl = dot(n, l);
-            // Wrapped diffuse: light reaches a little past the terminator, for soft food-like shading.
-            float wrap = clamp((ndl + 0.45) / 1.45, 0.0, 1.0);
-            float lit = 1.0;
+            vec3 n = normalize(v_normal.xyz);
+            vec3 specular = u_LightColor * (pow(max(dot(n, v_half.xyz), 0.0), 6.0 + _Smoothness * 90.0) * v_half.w);
+            float edge = 1.0 - max(v_normal.w * inversesqrt(dot(v_toEye.xyz, v_toEye.xyz)), 0.0);
+            vec3 rim = u_AmbientSky * (edge * edge * edge * v_toEye.w);
         #ifdef SHADOWS
+            float ndl = v_direct.w;
+            float lit = 1.0;
             // Faces turning away from the sun darken by their own shading: the map is faded out towards the
             // terminator, where its texels would draw contour bands across a round face.
             if (ndl > 0.0) lit = mix(1.0, shadowFactor(n, ndl), smoothstep(0.0, 0.3, ndl));
+            float sun = mix(1.0, lit, u_Shadow.y);
+        #ifdef TEXTURED
+            vec4 t = texture(_MainTex, v_uv);
+            vec3 col = t.rgb * (v_color.rgb + v_direct.rgb * sun) + v_add + rim * sun + specular * lit;
+            finalColor = vec4(col, v_color.a * (u_Transparent > 0.5 ? t.a : 1.0));
+        #else
+            finalColor = vec4(v_color.rgb + (v_direct.rgb + rim) * sun + specular * lit, v_color.a);
         #endif
-            float direct = wrap * mix(1.0, lit, u_Shadow.y);
-            vec3 ambient = mix(u_AmbientGround, u_AmbientSky, n.y * 0.5 + 0.5);
-            vec3 toEye = u_CameraPos - v_worldPos;
-            vec3 v = normalize(toEye);
-            vec3 h = normalize(l + v);
-            float specular = pow(max(dot(n, h), 0.0), 6.0 + _Smoothness * 90.0) * _Smoothness * lit * step(0.0, ndl);
-            float edge = 1.0 - max(dot(n, v), 0.0);
-            float rim = edge * edge * edge * _Rim;
-            vec3 col = base.rgb * (ambient + u_LightColor * direct) + u_LightColor * specular + u_AmbientSky * rim * direct;
-            col += _ADDColor.rgb * _ADDColor.a;
-            col = mix(col, _AddOnColor.rgb, clamp(_AddOnColor.a, 0.0, 1.0));
-        #ifdef FOG
-            float f = clamp((length(toEye) - u_FogRange.x) / max(u_FogRange.y - u_FogRange.x, 0.001), 0.0, 1.0);
-            col = mix(col, u_Fog.rgb, f);
+        #else
+        #ifdef TEXTURED
+            vec4 t = texture(_MainTex, v_uv);
+            finalColor = vec4(t.rgb * v_color.rgb + v_add + rim + specular, v_color.a * (u_Transparent > 0.5 ? t.a : 1.0));
+        #else
+            finalColor = vec4(v_color.rgb + rim + specular, v_color.a);
         #endif
-            finalColor = vec4(col, (u_Transparent > 0.5 ? base.a : 1.0) * (1.0 - u_FadeOut));
+        #endif
         }
         """;
 
@@ -154,14 +239,17 @@ internal static class ShaderSources
 
     public const int LitVariants = 8;
 
-    /// <summary>The lit fragment shader for a combination of <see cref="LitShadows"/>, <see cref="LitTextured"/> and <see cref="LitFog"/>.</summary>
-    public static string LitVariant(int variant, bool shadowCompare)
+    /// <summary>
+    /// The lit shader's half (<see cref="LitVertex"/> or <see cref="LitFragment"/>) for a combination of
+    /// <see cref="LitShadows"/>, <see cref="LitTextured"/> and <see cref="LitFog"/>.
+    /// </summary>
+    public static string LitVariant(string source, int variant, bool shadowCompare)
     {
         var defines = "";
         if ((variant & LitShadows) != 0) defines += "#define SHADOWS\n" + (shadowCompare ? "#define SHADOW_COMPARE\n" : "");
         if ((variant & LitTextured) != 0) defines += "#define TEXTURED\n";
         if ((variant & LitFog) != 0) defines += "#define FOG\n";
-        return WithDefines(LitFragment, defines);
+        return WithDefines(source, defines);
     }
 
     /// <summary>The source with <paramref name="defines"/> put after its version line.</summary>
@@ -300,6 +388,50 @@ internal static class ShaderSources
             // w.xyz / w.w - camera, scaled by |w.w|: the same direction, and linear in p.
             v_ray = (w.xyz - u_CameraPos * w.w) * sign(w.w);
             gl_Position = vec4(p, 1.0, 1.0);
+        }
+        """;
+
+    /// <summary>Rows and columns of <see cref="SkyGridVertex"/>'s grid: 6 vertices a cell.</summary>
+    public const int SkyGridColumns = 8;
+    public const int SkyGridRows = 64;
+
+    /// <summary>
+    /// The gradient sky without the sun, as a grid of cells over the screen from gl_VertexID (6 vertices a cell,
+    /// <see cref="SkyGridColumns"/> by <see cref="SkyGridRows"/>) at the far plane: the colour is worked out per
+    /// vertex, and the fragment only writes it. Drawn when the sun's glow lies outside the view.
+    /// </summary>
+    public const string SkyGridVertex = """
+        #version 330
+        uniform mat4 u_InvViewProj;
+        uniform vec3 u_CameraPos;
+        uniform vec3 u_SkyTop;
+        uniform vec3 u_SkyHorizon;
+        uniform vec3 u_SkyBottom;
+        out vec3 v_color;
+        const int Columns = 8;
+        const int Rows = 64;
+        void main()
+        {
+            int cell = gl_VertexID / 6;
+            int corner = gl_VertexID - cell * 6;
+            int x = cell % Columns + ((corner == 1 || corner == 2 || corner == 4) ? 1 : 0);
+            int y = cell / Columns + ((corner == 2 || corner == 4 || corner == 5) ? 1 : 0);
+            vec2 p = vec2(float(x) / float(Columns), float(y) / float(Rows)) * 2.0 - 1.0;
+            vec4 w = u_InvViewProj * vec4(p, 1.0, 1.0);
+            vec3 dir = normalize((w.xyz - u_CameraPos * w.w) * sign(w.w));
+            float up = dir.y;
+            v_color = up >= 0.0 ? mix(u_SkyHorizon, u_SkyTop, pow(up, 0.6)) : mix(u_SkyHorizon, u_SkyBottom, pow(-up, 0.5));
+            gl_Position = vec4(p, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyGridFragment = """
+        #version 330
+        in vec3 v_color;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(v_color, 1.0);
         }
         """;
 

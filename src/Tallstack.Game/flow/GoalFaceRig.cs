@@ -29,7 +29,7 @@ public sealed class GoalFaceRig : Behaviour
 
     private Vector3? m_goalCameraHome;
     private readonly List<Vector3> m_framePoints = new();
-    private readonly List<MeshRenderer> m_faceRenderers = new();
+    private readonly List<MeshRenderer> m_faceRenderers = new(128); // sized ahead: the goal frame allocates nothing
     private TargetGroupFitController? m_stackFit;
     private TargetGroupFitController? m_faceFit;
 
@@ -78,7 +78,7 @@ public sealed class GoalFaceRig : Behaviour
     /// <summary>
     /// Puts the goal camera at its place, then backs it off along its own view until a stack of
     /// <paramref name="stackHeight"/> standing in the mouth, with room for the goal hop, and the whole face
-    /// up to the top of its hat, leant forward by <paramref name="faceTilt"/> degrees as it waits for the
+    /// up to the top of its hat, upright and leant back by <paramref name="faceTilt"/> degrees as it waits for the
     /// sandwich, fit the picture below the display. A short stack and a face that fits keep the close-up.
     /// </summary>
     public void FrameGoalCamera(float stackHeight, float faceTilt = 0f)
@@ -121,6 +121,9 @@ public sealed class GoalFaceRig : Behaviour
     // Where the fit of the frame points puts the camera, and how far that is along its view (negative: back).
     private (Vector3 Position, float Along) Back(TargetGroupFitController fit, Transform camera)
     {
+        // Kept from goal to goal: a fit that finds no answer leaves the camera where it stands.
+        fit.PositionGoal = camera.Position;
+        fit.TargetGoal = camera.Position + camera.Forward;
         fit.FitByMove(m_framePoints);
         return (fit.PositionGoal, Vector3.Dot(fit.PositionGoal - camera.Position, camera.Forward));
     }

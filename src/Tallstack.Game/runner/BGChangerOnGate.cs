@@ -45,12 +45,7 @@ public sealed class BGChangerOnGate : BaseStageObject
         Gather(_baseBG, _baseBGMats);
         Gather(_goodGateBG, _goodBGMats);
         Gather(_badGateBG, _badBGMats);
-        SetColor(_baseBGMats, s_clear);
-        SetColor(_goodBGMats, _whiteOutColor);
-        SetColor(_badBGMats, _whiteOutColor);
-        _baseBG?.SetActive(true);
-        _goodGateBG?.SetActive(false);
-        _badGateBG?.SetActive(false);
+        ShowBaseBackGround();
         AppendEventHandle(GameEventType.NotificationInitGame, OnInitGame);
     }
 
@@ -69,6 +64,12 @@ public sealed class BGChangerOnGate : BaseStageObject
         StopSequence(m_changeSequence);
         StopSequence(m_fadeOutSequence);
         StopSequence(m_fadeInSequence);
+        ShowBaseBackGround();
+    }
+
+    // The base background with no added colour; the gate backgrounds hidden and whited out for their next fade.
+    private void ShowBaseBackGround()
+    {
         SetColor(_baseBGMats, s_clear);
         SetColor(_goodBGMats, _whiteOutColor);
         SetColor(_badBGMats, _whiteOutColor);

@@ -99,6 +99,13 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     internal IReadOnlyList<Collider> Colliders => m_colliders;
 
+    // The broad phase's sorted lists (for the character controller's solid neighbours); current after TidySweeps.
+    internal List<SweepList> StaticLists => m_staticLists;
+    internal List<SweepList> BodyLists => m_bodyLists;
+
+    /// <summary>Brings the sorted lists up to date: every registered collider in the one list of its layer and role.</summary>
+    internal void TidySweeps() => CompactSweeps();
+
     // ---- layers --------------------------------------------------------------------------------------
 
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
@@ -347,6 +354,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             if (list.Swept) RefreshBounds(list, dt, ref ignored, ref ignoredSq);
         }
         ChooseAxis(counted, sum, sumSq);
+        PlanTaggedLists();
         // A list left out this frame is sorted in full when it next takes part.
         foreach (var list in m_staticLists) list.Sort(m_axis, m_axisChanged);
         foreach (var list in m_bodyLists) list.Sort(m_axis, m_axisChanged);
@@ -430,9 +438,92 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Chooses how each list of colliders that meet only some tags is swept this frame. Such a list (a tall
+    /// stack's pieces, which meet only traps and hide zones) mostly has none of those near it: then it is not
+    /// sorted at all, and the few colliders carrying its tags that reach its bounds are each tested against
+    /// all of it. The pairs found are the same either way; a stack that reorders along the axis every frame
+    /// spent more on its sort than on everything else in the broad phase.
+    /// </summary>
+    private void PlanTaggedLists()
+    {
+        foreach (var tagged in m_taggedLists)
+        {
+            tagged.Direct = false;
+            // One that meets itself needs its order.
+            if (!tagged.Swept || tagged.Count == 0 || (tagged.Trigger && LayersCollide(tagged.Layer, tagged.Layer))) continue;
+            var near = 0;
+            foreach (var other in m_staticLists)
+            {
+                if (near > DirectMaximum) break;
+                if (ReferenceEquals(other, tagged) || other.Count == 0 || !(tagged.Trigger || other.Trigger) || !LayersCollide(tagged.Layer, other.Layer)) continue;
+                near += CountNear(other, tagged);
+            }
+            foreach (var bodies in m_bodyLists)
+            {
+                if (near > DirectMaximum) break;
+                if (bodies.Count == 0 || !LayersCollide(bodies.Layer, tagged.Layer)) continue;
+                // A body's solid neighbours are found whatever they report with.
+                if (!tagged.Trigger) near = int.MaxValue;
+                else near += CountNear(bodies, tagged);
+            }
+            tagged.Direct = near <= DirectMaximum;
+        }
+    }
+
+    // Colliders carrying a tagged list's tags near it, up to which it is tested against each of them instead of sorted.
+    private const int DirectMaximum = 4;
+
+    /// <summary>How many colliders of <paramref name="list"/> carry the tags of <paramref name="tagged"/> and reach its bounds.</summary>
+    private static int CountNear(SweepList list, SweepList tagged)
+    {
+        var tags = tagged.Tags!;
+        var items = list.Items;
+        var count = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = items[i];
+            if (Collider.HasTag(tags, c.SceneObject.Tag) && CollisionMath.AabbOverlap(c.m_sweepMin, c.m_sweepMax, tagged.BoundsMin, tagged.BoundsMax)) count++;
+        }
+        return count;
+    }
+
+    /// <summary>
+    /// Tests every collider of <paramref name="other"/> that carries the tags of <paramref name="many"/> and
+    /// reaches its bounds against every collider of <paramref name="many"/>, which is not sorted this frame.
+    /// Each pair is tested with the collider of the first list first, as the sweep does.
+    /// </summary>
+    private void TestNear(SweepList many, SweepList other, bool manyFirst, bool bodies)
+    {
+        var tags = many.Tags!;
+        var items = other.Items;
+        var pieces = many.Items;
+        var count = many.Count;
+        for (var i = 0; i < other.Count; i++)
+        {
+            var c = items[i];
+            if (!Collider.HasTag(tags, c.SceneObject.Tag) || !CollisionMath.AabbOverlap(c.m_sweepMin, c.m_sweepMax, many.BoundsMin, many.BoundsMax)) continue;
+            for (var k = 0; k < count; k++)
+            {
+                if (manyFirst) TestPair(pieces[k], c, bodies);
+                else TestPair(c, pieces[k], bodies);
+            }
+        }
+    }
+
     /// <summary>Walks two sorted lists together, testing each collider against those of the other list that it overlaps along the axis.</summary>
     private void SweepBetween(SweepList first, SweepList second, bool bodies)
     {
+        if (first.Direct)
+        {
+            TestNear(first, second, manyFirst: true, bodies);
+            return;
+        }
+        if (second.Direct)
+        {
+            TestNear(second, first, manyFirst: false, bodies);
+            return;
+        }
         // A list whose colliders meet only some tags is walked against just the colliders carrying them: a
         // tall stack's pieces all overlap the runner and the track along the axis, and would otherwise each
         // be tested against them to find nothing. A simulated body's solid neighbours stay in (they are made
@@ -516,6 +607,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     {
         var items = list.Items;
         var n = list.Count;
+        var all = new Vector3(float.MaxValue);
+        var allMax = new Vector3(float.MinValue);
         for (var i = 0; i < n; i++)
         {
             var c = items[i];
@@ -531,10 +624,14 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             }
             c.m_sweepMin = min;
             c.m_sweepMax = max;
+            all = Vector3.Min(all, min);
+            allMax = Vector3.Max(allMax, max);
             var mid = (min + max) * 0.5f;
             sum += mid;
             sumSq += mid * mid;
         }
+        list.BoundsMin = all;
+        list.BoundsMax = allMax;
     }
 
     private void ChooseAxis(int n, Vector3 sum, Vector3 sumSq)

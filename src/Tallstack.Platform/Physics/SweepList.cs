@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tallstack.Platform;
 
 /// <summary>
@@ -33,6 +35,13 @@ internal sealed class SweepList
 
     /// <summary>Meets another list this frame (set by the world before the sweep).</summary>
     public bool Swept { get; set; }
+
+    /// <summary>Not sorted this frame: the few colliders it can meet are each tested against all of it (set by the world).</summary>
+    public bool Direct { get; set; }
+
+    /// <summary>The box around every collider of the list, as of the last refresh of their bounds.</summary>
+    public Vector3 BoundsMin { get; set; }
+    public Vector3 BoundsMax { get; set; }
     public Collider[] Items => m_items;
 
     /// <summary>Grows the list (and its sorting room) to hold <paramref name="capacity"/> colliders, so that reaching that many allocates nothing.</summary>
@@ -84,7 +93,7 @@ internal sealed class SweepList
     /// <summary>Reads each collider's extent along <paramref name="axis"/> and sorts by its start.</summary>
     public void Sort(int axis, bool fullSort)
     {
-        if (!Swept)
+        if (!Swept || Direct)
         {
             // Left out: its order goes stale, so the next sort that counts is a full one.
             m_unsorted = int.MaxValue / 2;

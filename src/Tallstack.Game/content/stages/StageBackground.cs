@@ -10,6 +10,7 @@ internal static class StageBackground
 {
     private const float Size = 1200f;
     private const float Depth = -6f;
+    private const float NearTrack = 100f;
 
     private static readonly Dictionary<BackGroundType, Mesh> s_meshes = new();
     private static readonly Dictionary<BackGroundType, Material> s_materials = new();
@@ -49,7 +50,19 @@ internal static class StageBackground
                 for (var z = 0; z < tiles; z++)
                 {
                     var centre = new Vector3(-Size / 2 + tile * (x + 0.5f), 0, -Size / 2 + tile * (z + 0.5f));
-                    builder.AddSurfaceSquare(centre, tile / 2, tile / 2, (x + z) % 2 == 0 ? a : b);
+                    var colour = (x + z) % 2 == 0 ? a : b;
+                    // The surface's light is worked out per vertex: the tiles along the track, which the camera
+                    // sees up close, are split so that the view's angle changes little across one.
+                    var split = MathF.Abs(centre.X) < NearTrack ? 3 : 1;
+                    var part = tile / split;
+                    for (var i = 0; i < split; i++)
+                    {
+                        for (var k = 0; k < split; k++)
+                        {
+                            var at = centre + new Vector3(part * (i + 0.5f) - tile / 2, 0, part * (k + 0.5f) - tile / 2);
+                            builder.AddSurfaceSquare(at, part / 2, part / 2, colour);
+                        }
+                    }
                 }
             }
             mesh = builder.ToMesh("Background " + type);
