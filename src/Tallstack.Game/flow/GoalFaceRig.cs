@@ -74,6 +74,8 @@ public sealed class GoalFaceRig : Behaviour
     /// <paramref name="stackHeight"/> standing in the mouth, with room for the goal hop, fits the picture
     /// below the display. A short stack keeps the close-up.
     /// </summary>
+    private TargetGroupFitController? m_goalFit;
+
     public void FrameGoalCamera(float stackHeight)
     {
         var camera = VCamera_Goal;
@@ -90,7 +92,13 @@ public sealed class GoalFaceRig : Behaviour
         m_framePoints.Add(mouth - up * 0.5f + side);
         m_framePoints.Add(mouth - up * 0.5f - side);
         m_framePoints.Add(mouth + up * (MathF.Max(stackHeight, 0f) + 2.5f));
-        var fit = new TargetGroupFitController(camera) { MargenTop = GoalFrameMargenTop, MargenBottom = GoalFrameMargenBottom };
+        // Kept from goal to goal: the fit reads the camera's pose when it runs.
+        var fit = m_goalFit ??= new TargetGroupFitController(camera);
+        fit.Camera = camera;
+        fit.PositionGoal = t.Position;
+        fit.TargetGoal = t.Position + t.Forward;
+        fit.MargenTop = GoalFrameMargenTop;
+        fit.MargenBottom = GoalFrameMargenBottom;
         fit.FitByMove(m_framePoints);
         var along = Vector3.Dot(fit.PositionGoal - t.Position, t.Forward);
         if (along < 0f) t.Position = fit.PositionGoal;
