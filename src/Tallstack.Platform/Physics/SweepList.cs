@@ -36,6 +36,9 @@ internal sealed class SweepList
     /// <summary>Meets another list this frame (set by the world before the sweep).</summary>
     public bool Swept { get; set; }
 
+    /// <summary>A collider of the list left it, moved out or may belong in another list: tidied before the next sweep.</summary>
+    public bool NeedsTidy { get; set; }
+
     /// <summary>Not sorted this frame: the few colliders it can meet are each tested against all of it (set by the world).</summary>
     public bool Direct { get; set; }
 
@@ -65,6 +68,14 @@ internal sealed class SweepList
         if (Count == m_items.Length) EnsureCapacity(m_items.Length * 2);
         m_items[Count++] = c;
         m_unsorted++;
+    }
+
+    /// <summary>Takes <paramref name="c"/> out if it is the last collider of the list (the order of the rest stays); false otherwise.</summary>
+    public bool RemoveLast(Collider c)
+    {
+        if (Count == 0 || !ReferenceEquals(m_items[Count - 1], c)) return false;
+        m_items[--Count] = null!;
+        return true;
     }
 
     /// <summary>
