@@ -106,7 +106,8 @@ internal sealed class SweepList
     {
         if (!Swept || Direct)
         {
-            // Left out: its order goes stale, so the next sort that counts is a full one.
+            // Left out, or tested without its order this frame: the order goes stale, so the next sort that
+            // counts is a full one.
             m_unsorted = int.MaxValue / 2;
             return;
         }
