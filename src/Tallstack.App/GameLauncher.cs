@@ -52,9 +52,15 @@ public static class GameLauncher
         // The content is put together on a worker while the window opens (none of it needs the window); the
         // host loads its layers and runs the first frame once it is done.
         var booted = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var windowOpen = new ManualResetEventSlim();
         using var host = new RaylibWindowHost(new WindowHostOptions
         {
             Preparing = booted.Task,
+            WindowOpened = () =>
+            {
+                clock?.Mark("window open");
+                windowOpen.Set();
+            },
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
@@ -99,6 +105,12 @@ public static class GameLauncher
             {
                 Boot(session, host.Engine, options);
                 clock?.Mark("content");
+                // While the window opens, the loading scene's first frames (services, stages) run here: engine
+                // frames need no window, as the headless host shows; the window takes over once it is open,
+                // or once the stages are loaded: the main scene's pictures, text sizes and sounds want the
+                // window's off-screen drawing, fonts and audio device.
+                if (RunsAhead(options) && host.RunInRealTimeUntil(windowOpen, MaxFramesAhead, StagesLoaded) is var ahead and > 0)
+                    clock?.Mark($"{ahead} frames ahead");
                 booted.SetResult();
             }
             catch (Exception ex)
@@ -117,6 +129,7 @@ public static class GameLauncher
         finally
         {
             // A window that never opened left the worker running: it finishes before the engine goes.
+            windowOpen.Set();
             boot.Wait();
             // Closing is a trip to the background for the daily reminder.
             if (!host.Engine.IsDisposed) Game.Services.ThirdPartyManager.Of(host.Engine)?.OnApplicationQuit();
@@ -125,6 +138,17 @@ public static class GameLauncher
         }
         return code;
     }
+
+    /// <summary>The most engine frames run before the window is open.</summary>
+    public const int MaxFramesAhead = 120;
+
+    private static bool StagesLoaded() =>
+        Game.Stage.StageSceneManager.Exists && Game.Stage.StageSceneManager.Instance is { IsDone: true, StageSceneList.Count: > 0 };
+
+    // A player's launch; tools that picture or script given frames (screenshots, bots, probes) keep every
+    // frame in the window.
+    private static bool RunsAhead(GameOptions options) =>
+        options.ScreenshotPath == null && options.Autoplay == null && options.ProbeRunFolder == null && !options.TestScene;
 
     /// <summary>Opens the session, or prints the one line that says why not and gives the exit code.</summary>
     public static bool TryOpen(GameOptions options, out GameSession? session, out int exitCode)

@@ -34,7 +34,7 @@ public sealed class StartupTimeLayer(StartupClock? clock = null) : IWindowLayer
     public void BeforeFrames(WindowContext context)
     {
         if (m_done) return;
-        var now = m_clock.Now;
+        var now = m_clock.Elapsed;
         if (m_frames == 0) m_clock.Mark("first frame");
         else if (now - m_lastFrame > m_longestFrame)
         {
@@ -63,10 +63,11 @@ public sealed class StartupTimeLayer(StartupClock? clock = null) : IWindowLayer
         var play = GameManager.Instance?.HudManager?.PlayButton;
         if (play is not { ActiveInHierarchy: true, IsDestroyed: false }) return;
         m_done = true;
+        var live = m_clock.Elapsed;
         Mark("play");
         var mainCpu = ThreadCpuTime.Milliseconds();
         var processCpu = Environment.CpuUsage.TotalTime.TotalMilliseconds;
-        Log.Info($"{MessagePrefix}{m_clock.Now:F0} ms after the process started.");
+        Log.Info($"{MessagePrefix}{m_clock.AfterProcessStart(live):F0} ms after the process started.");
         Log.Info(string.Format(CultureInfo.InvariantCulture,
             "{0}{1}; {2} frames, the longest {3:F0} ms (frame {4}); processor time {11} ms on the main thread, {12:F0} ms in all; {5} methods compiled in {6:F0} ms (all threads); {7} collections ({8} gen 1, {9} gen 2) paused {10:F0} ms.",
             PhasesPrefix, m_clock.Summary(), m_frames, m_longestFrame, m_longestFrameAt,

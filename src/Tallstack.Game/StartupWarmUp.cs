@@ -119,11 +119,13 @@ public static class StartupWarmUp
         _ = HudSprites.Speaker;
         _ = HudSprites.SpeakerOff;
         _ = HudSprites.Vibrate;
+        _ = HudSprites.VibrateOff;
         _ = HudSprites.Cross;
         _ = HudSprites.Lock;
         _ = HudSprites.Check;
         _ = HudSprites.Heart;
         _ = OptionMenuBuilder.Gear;
+        SkinIconLibrary.PreparePlaceholder();
     }
 
     private static void ShopPictures()

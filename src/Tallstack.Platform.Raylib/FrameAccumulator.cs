@@ -8,6 +8,9 @@ public sealed class FrameAccumulator
 {
     public const int MaxStepsPerFrame = 4;
 
+    /// <summary>An engine frame that takes longer than this ends its drawn frame's catch-up (the host drops the rest).</summary>
+    public const double LongStepSeconds = 0.05;
+
     private double m_pending;
 
     public FrameAccumulator(double stepSeconds = Engine.FrameSeconds)

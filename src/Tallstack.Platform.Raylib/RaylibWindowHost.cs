@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -6,7 +7,7 @@ namespace Tallstack.Platform.Raylib;
 
 /// <summary>
 /// Runs the engine in a native window. Each drawn frame: feed the layers (input), run the fixed 1/60 s
-/// engine frames that real time says are due (at most four), then draw the layers in
+/// engine frames that real time says are due (at most four; none more after one that took long), then draw the layers in
 /// <see cref="IWindowLayer.Order"/>: the 3D scene first (<see cref="SceneRenderLayer"/>, added by
 /// default), then whatever the game adds (UI, overlays). With a screenshot path it runs a fixed
 /// number of frames, one engine frame each, writes the window as a PNG and closes.
@@ -108,6 +109,7 @@ public sealed class RaylibWindowHost : GameHost
                 RL.SetTargetFPS(Math.Max(60, refresh) * 2);
             }
             Context.IsScreenshotRun = screenshot != null;
+            m_options.WindowOpened?.Invoke();
             m_options.Preparing?.GetAwaiter().GetResult();
             foreach (var layer in m_layers)
             {
@@ -197,16 +199,20 @@ public sealed class RaylibWindowHost : GameHost
     private void Step(int steps, bool capture)
     {
         Context.StepsThisFrame = steps;
-        if (!capture || steps == 0)
+        for (var i = 0; i < steps && !Engine.QuitRequested; i++)
         {
-            RunDueFrames(steps);
+            // The poses before the last frame are what the picture blends from.
+            if (capture && i == steps - 1) m_poses.Capture(Engine);
+            var started = Stopwatch.GetTimestamp();
+            Engine.Step();
+            if (i == steps - 1 || Stopwatch.GetElapsedTime(started).TotalSeconds < FrameAccumulator.LongStepSeconds) continue;
+            // A frame that took long (a scene built, a level prepared: the start-up's title with its PLAY
+            // button) is drawn before any more are caught up; the time it took is dropped like a stall.
+            m_accumulator.Reset();
+            if (capture) m_poses.Capture(Engine);
+            Context.StepsThisFrame = i + 1;
             return;
         }
-        // The poses before the last frame are what the picture blends from.
-        RunDueFrames(steps - 1);
-        if (Engine.QuitRequested) return;
-        m_poses.Capture(Engine);
-        RunDueFrames(1);
     }
 
     private void Draw(string? screenshotPath)

@@ -7,7 +7,10 @@ namespace Tallstack.Platform.Raylib;
 /// <summary>
 /// The sun's shadow map: kept from frame to frame (<see cref="ShadowMapCache"/>), placed over the receivers
 /// the shadowed camera sees. Each frame only the texels that came into the map's window, and those under
-/// casters that moved, came or went, are cleared and drawn again, with the casters over them.
+/// casters that moved, came or went, are drawn again. Where GL can copy depth, the map is kept in two: the
+/// casters that stand still (the track, walls, obstacles) in one, redrawn only where that changes, and the
+/// map looked up, made of a copy of it with the moving casters (the runner, the stack, spinning food)
+/// drawn over it where they were and are.
 /// </summary>
 public sealed unsafe partial class SceneRenderer
 {
@@ -21,13 +24,22 @@ public sealed unsafe partial class SceneRenderer
         public bool Held;
         public TexelRect Texels;
         public int Seen;
+        // Drawn over the copy of the still casters' map; frames it has kept still.
+        public bool Moving;
+        public int Still;
     }
 
+    /// <summary>A moving caster that keeps still this many frames goes into the still casters' map.</summary>
+    private const int StillFrames = 30;
+
     private readonly ShadowCasterCulling m_casterCulling = new();
+    private readonly ShadowMap m_stillMap = new();
     private readonly ShadowMapCache m_shadowCache = new();
     private readonly Dictionary<MeshRenderer, CasterState> m_casterStates = new(ReferenceEqualityComparer.Instance);
     private readonly TexelRect[] m_shadowParts = new TexelRect[4];
     private TexelRect[] m_casterTexels = new TexelRect[1024];
+    private bool[] m_casterMoving = new bool[1024];
+    private bool m_twoMaps;
     private int m_shadowFrame;
     private int m_shadowGeneration = -1;
     private Vector4 m_shadowBounds;
@@ -49,9 +61,12 @@ public sealed unsafe partial class SceneRenderer
         m_softShadows = sun.Shadows == LightShadows.Soft;
         if (sun.Shadows == LightShadows.None || camera == null || m_shadowStrength <= 0f) return;
         if (!m_shadowMap.Ensure(m_settings.ShadowResolution)) return;
-        if (m_shadowMap.Generation != m_shadowGeneration)
+        var twoMaps = m_shadowCompare.CanCopyDepth && m_stillMap.Ensure(m_shadowMap.Resolution);
+        var generation = m_shadowMap.Generation * 4096 + m_stillMap.Generation * 2 + (twoMaps ? 1 : 0);
+        if (generation != m_shadowGeneration)
         {
-            m_shadowGeneration = m_shadowMap.Generation;
+            m_shadowGeneration = generation;
+            m_twoMaps = twoMaps;
             m_shadowCache.Invalidate();
         }
         // Set every frame: a map made anew (another resolution) may reuse the old texture's name.
@@ -87,25 +102,45 @@ public sealed unsafe partial class SceneRenderer
     private void DrawShadowParts()
     {
         SortAndUpload(m_shadowInstances);
-        m_shadowMap.Begin();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         m_shadowCompare.SetDepthClamp(true);
         m_depth.Use();
         var viewProj = m_depth.Location("u_ViewProj");
-        for (var d = 0; d < m_shadowCache.DirtyCount; d++)
+        if (m_twoMaps && m_shadowCache.StaticDirtyCount > 0)
         {
-            var parts = m_shadowCache.Split(m_shadowCache.GetDirty(d), m_shadowParts);
-            for (var p = 0; p < parts; p++)
+            m_stillMap.Begin();
+            for (var d = 0; d < m_shadowCache.StaticDirtyCount; d++)
             {
-                var part = m_shadowParts[p];
-                var (x, y, w, h) = m_shadowCache.TexturePart(part);
-                m_shadowMap.ClearPart(x, y, w, h);
-                m_depth.Set(viewProj, m_shadowCache.DrawViewProjection(part));
-                DrawCastersOver(part);
+                var parts = m_shadowCache.Split(m_shadowCache.GetStaticDirty(d), m_shadowParts);
+                for (var p = 0; p < parts; p++)
+                {
+                    var part = m_shadowParts[p];
+                    var (x, y, w, h) = m_shadowCache.TexturePart(part);
+                    m_stillMap.ClearPart(x, y, w, h);
+                    m_depth.Set(viewProj, m_shadowCache.DrawViewProjection(part));
+                    DrawCastersOver(part, moving: false);
+                }
             }
+            m_stillMap.End();
         }
+        m_shadowMap.Begin();
+        if (m_twoMaps)
+        {
+            // The still casters' depth first, every part at once: software GL waits for what is drawn to a map before copying from or into it.
+            Rlgl.DisableScissorTest();
+            ForEachDirtyPart(static (self, part, x, y, w, h) =>
+                self.m_shadowCompare.CopyDepth(self.m_stillMap.Framebuffer, self.m_shadowMap.Framebuffer, x, y, w, h));
+            Rlgl.EnableScissorTest();
+        }
+        ForEachDirtyPart(static (self, part, x, y, w, h) =>
+        {
+            if (self.m_twoMaps) self.m_shadowMap.Limit(x, y, w, h);
+            else self.m_shadowMap.ClearPart(x, y, w, h);
+            self.m_depth.Set(self.m_depth.Location("u_ViewProj"), self.m_shadowCache.DrawViewProjection(part));
+            self.DrawCastersOver(part, self.m_twoMaps ? true : null);
+        });
         Rlgl.DisableVertexArray();
         m_shadowCompare.SetDepthClamp(false);
         m_shadowMap.End();
@@ -113,13 +148,30 @@ public sealed unsafe partial class SceneRenderer
         Rlgl.SetCullFace(Gl.CullBack);
     }
 
-    /// <summary>Draws the casters whose texels overlap <paramref name="part"/>: runs of the same mesh that lie next to each other in the instance buffer go as one call.</summary>
-    private void DrawCastersOver(TexelRect part)
+    /// <summary>Calls <paramref name="action"/> with each part of the map to draw again, where it lies in the texture.</summary>
+    private void ForEachDirtyPart(Action<SceneRenderer, TexelRect, int, int, int, int> action)
+    {
+        for (var d = 0; d < m_shadowCache.DirtyCount; d++)
+        {
+            var parts = m_shadowCache.Split(m_shadowCache.GetDirty(d), m_shadowParts);
+            for (var p = 0; p < parts; p++)
+            {
+                var (x, y, w, h) = m_shadowCache.TexturePart(m_shadowParts[p]);
+                action(this, m_shadowParts[p], x, y, w, h);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Draws the casters (the moving or the still ones, or all) whose texels overlap <paramref name="part"/>:
+    /// runs of the same mesh that lie next to each other in the instance buffer go as one call.
+    /// </summary>
+    private void DrawCastersOver(TexelRect part, bool? moving)
     {
         var i = 0;
         while (i < m_count)
         {
-            if (!m_casterTexels[m_order[i]].Overlaps(part))
+            if (!Over(i, part, moving))
             {
                 i++;
                 continue;
@@ -129,7 +181,7 @@ public sealed unsafe partial class SceneRenderer
             while (j < m_count)
             {
                 ref var it = ref m_items[m_order[j]];
-                if (it.Mesh != first.Mesh || it.Flags != first.Flags || !m_casterTexels[m_order[j]].Overlaps(part)) break;
+                if (it.Mesh != first.Mesh || it.Flags != first.Flags || !Over(j, part, moving)) break;
                 j++;
             }
             // The faces the sun sees go into the map (the lit-side lookup is moved off the surface, so they do
@@ -147,6 +199,12 @@ public sealed unsafe partial class SceneRenderer
         }
     }
 
+    private bool Over(int sorted, TexelRect part, bool? moving)
+    {
+        var item = m_order[sorted];
+        return (moving == null || m_casterMoving[item] == moving.Value) && m_casterTexels[item].Overlaps(part);
+    }
+
     /// <summary>Hands the culling every lit surface the shadowed camera draws that takes shadows.</summary>
     private void CollectReceivers(RenderWorld world, int mask)
     {
@@ -159,7 +217,7 @@ public sealed unsafe partial class SceneRenderer
             if (mat == null || ProgramFor(mat) != m_lit) continue;
             var mesh = r.Mesh;
             if (mesh == null || mesh.Indices.Length == 0) continue;
-            m_casterCulling.AddReceiver(r.Transform.LocalToWorldMatrix, mesh.BoundsMin, mesh.BoundsMax, r.SceneObject.InstanceId);
+            m_casterCulling.AddReceiver(r.Transform.LocalToWorldMatrix, mesh.BoundsMin, mesh.BoundsMax);
         }
     }
 
@@ -185,35 +243,67 @@ public sealed unsafe partial class SceneRenderer
             var texels = m_shadowCache.TexelBounds(min, max);
             var flags = (model.GetDeterminant() < 0 ? FlagMirrored : 0) | (mat.DoubleSided ? FlagDoubleSided : 0);
             ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(m_casterStates, r, out var known);
-            if (!known || state.Model != model || state.Mesh != mesh || state.MeshVersion != mesh.Version || state.Flags != flags || state.Held != held)
+            if (!known)
             {
-                if (known && state.Held) m_shadowCache.MarkDirty(state.Texels);
-                if (held) m_shadowCache.MarkDirty(texels);
-                state.Model = model;
-                state.Mesh = mesh;
-                state.MeshVersion = mesh.Version;
-                state.Flags = flags;
-                state.Held = held;
+                // Taken to stand still until it moves.
+                if (held) m_shadowCache.MarkStaticDirty(texels);
+                state.Still = StillFrames;
             }
+            else if (state.Model != model || state.Mesh != mesh || state.MeshVersion != mesh.Version || state.Flags != flags)
+            {
+                if (state.Held) MarkDirty(state.Moving, state.Texels);
+                state.Moving = m_twoMaps;
+                state.Still = 0;
+                if (held) MarkDirty(state.Moving, texels);
+            }
+            else if (state.Held != held || state.Texels != texels)
+            {
+                // The map's grid or depth range changed under it.
+                if (state.Held) MarkDirty(state.Moving, state.Texels);
+                if (held) MarkDirty(state.Moving, texels);
+            }
+            else if (state.Moving && ++state.Still >= StillFrames)
+            {
+                state.Moving = false;
+                if (held) m_shadowCache.MarkStaticDirty(texels);
+            }
+            state.Model = model;
+            state.Mesh = mesh;
+            state.MeshVersion = mesh.Version;
+            state.Flags = flags;
+            state.Held = held;
             state.Texels = texels;
             state.Seen = frame;
             if (!held) continue;
             ref var item = ref Next();
-            if (m_casterTexels.Length < m_items.Length) Array.Resize(ref m_casterTexels, m_items.Length);
+            if (m_casterTexels.Length < m_items.Length)
+            {
+                Array.Resize(ref m_casterTexels, m_items.Length);
+                Array.Resize(ref m_casterMoving, m_items.Length);
+            }
             m_casterTexels[m_count - 1] = texels;
+            m_casterMoving[m_count - 1] = state.Moving;
             item.Model = model;
             item.Mesh = m_meshes.Get(mesh);
             item.Material = mat;
             item.Program = m_depth;
             item.Flags = flags;
-            m_keys[m_count - 1] = ((long)item.Flags << 40) | (uint)item.Mesh.Slot;
+            m_keys[m_count - 1] = (state.Moving ? 1L << 50 : 0) | ((long)item.Flags << 40) | (uint)item.Mesh.Slot;
         }
         // Casters gone since the last frame (destroyed, hidden, no longer casting): their texels are drawn without them.
         foreach (var (renderer, state) in m_casterStates)
         {
             if (state.Seen == frame) continue;
-            if (state.Held) m_shadowCache.MarkDirty(state.Texels);
+            if (state.Held) MarkDirty(state.Moving, state.Texels);
             m_casterStates.Remove(renderer);
         }
     }
+
+    private void MarkDirty(bool moving, TexelRect texels)
+    {
+        if (moving) m_shadowCache.MarkDirty(texels);
+        else m_shadowCache.MarkStaticDirty(texels);
+    }
+
+    private void DisposeShadows() => m_stillMap.Dispose();
 }

@@ -629,6 +629,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         m_meshes.Dispose();
         m_textures.Dispose();
         m_shadowMap.Dispose();
+        DisposeShadows();
         m_mainInstances.Dispose();
         m_shadowInstances.Dispose();
         m_modelInstances.Dispose();

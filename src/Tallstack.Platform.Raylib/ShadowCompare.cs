@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Tallstack.Platform.Raylib;
 
 /// <summary>
-/// Turns a depth texture into a comparing one (sampled by a <c>sampler2DShadow</c>, its four nearest texels
+/// The few GL calls of the shadow pass that rlgl has none for, reached straight through the system's GL
+/// library. Turns a depth texture into a comparing one (sampled by a <c>sampler2DShadow</c>, its four nearest texels
 /// compared and blended in one lookup). rlgl has no call for the comparison mode, so it is set straight
 /// through the system's GL library; where that cannot be reached, <see cref="IsAvailable"/> is false and the
 /// shaders compare the texels themselves.
@@ -18,10 +19,15 @@ internal sealed unsafe class ShadowCompare
     private const int Lequal = 0x0203;
 
     private const int DepthClamp = 0x864F;
+    private const int ReadFramebuffer = 0x8CA8;
+    private const int DrawFramebuffer = 0x8CA9;
+    private const int DepthBufferBit = 0x100;
+    private const int Nearest = 0x2600;
 
     private readonly delegate* unmanaged<int, int, int, void> m_texParameteri;
     private readonly delegate* unmanaged<int, void> m_enable;
     private readonly delegate* unmanaged<int, void> m_disable;
+    private readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> m_blitFramebuffer;
 
     public ShadowCompare()
     {
@@ -36,12 +42,30 @@ internal sealed unsafe class ShadowCompare
                     m_enable = (delegate* unmanaged<int, void>)enable;
                     m_disable = (delegate* unmanaged<int, void>)disable;
                 }
+                if (NativeLibrary.TryGetExport(library, "glBlitFramebuffer", out var blit))
+                    m_blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)blit;
                 return;
             }
         }
     }
 
     public bool IsAvailable => m_texParameteri != null;
+
+    /// <summary>True when depth can be copied from one framebuffer to another (<see cref="CopyDepth"/>).</summary>
+    public bool CanCopyDepth => m_blitFramebuffer != null;
+
+    /// <summary>
+    /// Copies the depth of a rectangle from one framebuffer to the same place in another (the scissor test
+    /// must be off); leaves <paramref name="to"/> bound.
+    /// </summary>
+    public void CopyDepth(uint from, uint to, int x, int y, int width, int height)
+    {
+        if (m_blitFramebuffer == null) return;
+        Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        m_blitFramebuffer(x, y, x + width, y + height, x, y, x + width, y + height, DepthBufferBit, Nearest);
+        Rlgl.EnableFramebuffer(to);
+    }
 
     /// <summary>Makes <paramref name="depthTexture"/> compare against the lookup's depth, less-or-equal passing, linearly filtered.</summary>
     public void Apply(uint depthTexture)

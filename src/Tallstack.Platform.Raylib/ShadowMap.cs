@@ -10,6 +10,8 @@ internal sealed class ShadowMap : IDisposable
 {
     private uint m_fbo;
 
+    public uint Framebuffer => m_fbo;
+
     public uint DepthTexture { get; private set; }
     public int Resolution { get; private set; }
     public bool IsReady { get; private set; }
@@ -50,6 +52,9 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.Viewport(0, 0, Resolution, Resolution);
         Rlgl.EnableScissorTest();
     }
+
+    /// <summary>Limits drawing to a part of the texture.</summary>
+    public void Limit(int x, int y, int width, int height) => Rlgl.Scissor(x, y, width, height);
 
     /// <summary>Limits drawing to a part of the texture and clears its depth.</summary>
     public void ClearPart(int x, int y, int width, int height)

@@ -34,6 +34,12 @@ public sealed class WindowHostOptions
     /// </summary>
     public Task? Preparing { get; init; }
 
+    /// <summary>
+    /// Called on the main thread when the window is open, just before the host waits for
+    /// <see cref="Preparing"/>: work that runs the engine meanwhile stops and hands it over.
+    /// </summary>
+    public Action? WindowOpened { get; init; }
+
     /// <summary>A PNG shown as the window's icon (the task bar, the window switcher); none when missing.</summary>
     public string? IconPath { get; init; }
 }

@@ -8,6 +8,24 @@ public sealed class TransformTests : EngineTestBase
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     [Theory]
+    [InlineData("Body", "Body")]
+    [InlineData("Body/Head", "Head")]
+    [InlineData("Body/Head/Hat", "Hat")]
+    [InlineData("Body/Arm", null)]
+    [InlineData("Head", null)]
+    [InlineData("Body/", null)]
+    public void FindWalksAPathOfChildNames(string path, string? expected)
+    {
+        var root = SceneObject.Spawn("root").Transform;
+        var body = SceneObject.Spawn("Body").Transform;
+        body.SetParent(root, false);
+        var head = SceneObject.Spawn("Head").Transform;
+        head.SetParent(body, false);
+        SceneObject.Spawn("Hat").Transform.SetParent(head, false);
+        Assert.Equal(expected, root.Find(path)?.SceneObject.Name);
+    }
+
+    [Theory]
     [InlineData(0, 90, 0, 1, 0, 0)]   // yaw right: forward turns to +X
     [InlineData(90, 0, 0, 0, -1, 0)]  // pitch down: forward turns to -Y
     [InlineData(0, 0, 90, 0, 0, 1)]   // roll leaves forward alone
@@ -49,6 +67,41 @@ public sealed class TransformTests : EngineTestBase
         child.SetParent(null);
         Near(new Vector3(10, 4, 0), child.Position);
         Near(new Vector3(2), child.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(1f)]   // a rigid parent: the pose goes in as given
+    [InlineData(2f)]   // a scaled parent: the same through the matrix inverse
+    public void AWorldPoseSetInOneWriteMatchesPositionAndRotationAndMovesTheChildren(float parentScale)
+    {
+        var root = SceneObject.Spawn("root").Transform;
+        root.Position = new Vector3(3, -1, 7);
+        root.LocalEulerAngles = new Vector3(10, 120, -5);
+        root.LocalScale = new Vector3(parentScale);
+        var piece = SceneObject.Spawn("piece", root).Transform;
+        var child = SceneObject.Spawn("child", piece).Transform;
+        child.LocalPosition = new Vector3(0, 0.5f, 0);
+        var reference = SceneObject.Spawn("reference", root).Transform;
+        var position = new Vector3(1, 2, 3);
+        var rotation = EulerAngles.ToQuaternion(15, 40, 8);
+        reference.SetPositionAndRotation(position, rotation);
+        var childBefore = child.Position;
+        var version = piece.Version;
+
+        piece.SetWorldPose(position, rotation);
+
+        Assert.True(piece.Version > version);
+        Assert.Equal(parentScale == 1f, piece.IsRigid);
+        Near(position, piece.Position);
+        Near(reference.LocalPosition, piece.LocalPosition);
+        Assert.InRange(MathF.Abs(Quaternion.Dot(reference.Rotation, piece.Rotation)), 0.99999f, 1.00001f);
+        Assert.InRange(MathF.Abs(Quaternion.Dot(reference.LocalRotation, piece.LocalRotation)), 0.99999f, 1.00001f);
+        Assert.NotEqual(childBefore, child.Position);
+        Near(reference.TransformPoint(new Vector3(0, 0.5f, 0)), child.Position);
+
+        // The parent moving still carries the piece along.
+        root.Position += new Vector3(0, 5, 0);
+        Near(position + new Vector3(0, 5, 0), piece.Position);
     }
 
     [Fact]

@@ -13,7 +13,8 @@ namespace Tallstack.App.Simulation;
 public static class SimulateCommand
 {
     // Sandwich names carry "&": keep them readable rather than HTML-safe.
-    private static readonly JsonSerializerOptions s_json = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    // Made when a simulation prints, not when the command line is built at every launch.
+    private static readonly Lazy<JsonSerializerOptions> s_json = new(static () => new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
 
     public static readonly Option<int> Levels = new("--levels") { Description = "How many levels to play, from level 1.", DefaultValueFactory = _ => 10 };
     public static readonly Option<string> Bot = new("--bot") { Description = "Who plays: greedy (steers to good food, away from bad food and traps), straight (never steers) or faller (steers off the track); several, comma-separated, play one after the other.", DefaultValueFactory = _ => GreedyBot.BotName };
@@ -92,11 +93,11 @@ public static class SimulateCommand
                 ok &= Simulator.Run(Simulator.CreateBot(name)!, levels, seed, retries, stage, report =>
                 {
                     reports.Add(report);
-                    Console.Out.WriteLine(JsonSerializer.Serialize(report, s_json));
+                    Console.Out.WriteLine(JsonSerializer.Serialize(report, s_json.Value));
                     Console.Out.Flush();
                 }, claim, ads, dataDir == null ? null : Platform.DataFolder.Resolve(dataDir), stop.Token);
                 if (stop.IsCancellationRequested) break;
-                Console.Out.WriteLine(JsonSerializer.Serialize(SimulationSummary.Of(name, reports), s_json));
+                Console.Out.WriteLine(JsonSerializer.Serialize(SimulationSummary.Of(name, reports), s_json.Value));
                 Console.Out.Flush();
             }
             return stop.IsCancellationRequested ? StoppedExitCode : ok ? 0 : 2;

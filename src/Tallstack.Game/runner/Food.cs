@@ -352,6 +352,54 @@ public sealed class Food : Behaviour, IBaseStageObject, IResultFood
         Follow(parent, target, positionFactor, tiltFactor, isShop, column);
     }
 
+    /// <summary>
+    /// One frame of following for the runner's stack pass without the get-food animation: the moves of
+    /// <see cref="UpdateTransform(bool, bool, in StackColumn)"/>, with the piece below as <paramref name="below"/>
+    /// hands it up instead of read back from its transform, and what this piece hands to the one above.
+    /// </summary>
+    internal StackLink FollowLink(in StackLink below, in StackColumn column)
+    {
+        var t = Transform;
+        var p = t.Parent;
+        if (_parent == null || t.LocalScale != Vector3.One || (p != null && !p.IsRigid))
+        {
+            // A scaled piece: through its transform.
+            UpdateTransform(getFoodAnim: false, isShop: false, column);
+            return StackLink.Of(this);
+        }
+        UpdateConfig();
+        // Unscaled, the rows of the world matrix are the piece's axes.
+        var m = t.LocalToWorldMatrix;
+        var position = m.Translation;
+        var up = new Vector3(m.M21, m.M22, m.M23);
+        var forward = new Vector3(m.M31, m.M32, m.M33);
+        var rotation = t.Rotation;
+        position += (below.Upper - position) * Math.Clamp(FOOD_POS_DAMPING_POW, 0f, 1f);
+        position = column.BoundPosition(position);
+        var v = position - below.Position;
+        if (v.LengthSquared() >= 0.001f)
+        {
+            var n = Vector3.Normalize(v);
+            var tilt = up + (n - up) * Math.Clamp(FOOD_ROT_DAMPING_POW, 0f, 1f);
+            if (tilt.LengthSquared() >= 1e-12f)
+            {
+                tilt = column.BoundUp(Vector3.Normalize(tilt));
+                if (Transform.LookAxes(below.Forward, tilt, out var right, out up, out forward))
+                {
+                    rotation = Transform.FromAxes(right, up, forward);
+                }
+                else
+                {
+                    rotation = Quaternion.Identity;
+                    up = Vector3.UnitY;
+                    forward = Vector3.UnitZ;
+                }
+            }
+        }
+        t.SetWorldPose(position, rotation);
+        return new StackLink(position, up, forward, HeightPow * Height);
+    }
+
     // UpdatePosition then UpdateRotation in one write of the pose: the stack pass runs this for every
     // piece every frame, so the world pose is read once and written once.
     private void Follow(Food parent, Vector3 target, float positionFactor, float tiltFactor, bool isShop, in StackColumn column)
@@ -377,15 +425,16 @@ public sealed class Food : Behaviour, IBaseStageObject, IResultFood
         SetWorldPose(position, rotation);
     }
 
-    // The parent of a stack piece (the stage's food root) stands still: its inverse is kept between frames.
+    // The parent of a stack piece (the stage's food root) stands still and has no scale: the pose goes in
+    // as it is, and the piece above, the trigger and the renderers read it back without building a matrix.
+    // Under a scaled parent its inverse is kept between frames.
     private void SetWorldPose(Vector3 position, Quaternion rotation)
     {
         var t = Transform;
         var p = t.Parent;
-        if (p == null)
+        if (p == null || (p.IsRigid && t.LocalScale == Vector3.One))
         {
-            t.LocalRotation = rotation;
-            t.LocalPosition = position;
+            t.SetWorldPose(position, rotation);
             return;
         }
         if (p.Version != m_parentVersion || !ReferenceEquals(p, m_cachedParent))

@@ -191,6 +191,8 @@ public sealed partial class Player
         var column = new StackColumn(BottomToast.Transform.Position);
         // A chain can never be longer than the carried pieces plus the top slice; stop a broken one.
         var budget = m_foodList.Count + 1;
+        // Without the get-food animation every piece follows what the piece below hands up.
+        var link = getFoodAnim || isShop ? default : StackLink.Of(current);
         while (current.Child != null)
         {
             if (budget-- <= 0)
@@ -199,7 +201,8 @@ public sealed partial class Player
                 break;
             }
             current = current.Child;
-            current.UpdateTransform(getFoodAnim, isShop, column);
+            if (getFoodAnim || isShop) current.UpdateTransform(getFoodAnim, isShop, column);
+            else link = current.FollowLink(link, column);
         }
         UpdateFoodHeight();
     }

@@ -367,13 +367,7 @@ public sealed class ShopPlayer : BaseStageObject
     {
         var obj = other.SceneObject;
         var exit = !enter && !stay;
-        if (obj.CompareTag(TagName.SHOP_ITEM))
-        {
-            var item = obj.GetComponent<ShopItem>();
-            if (item == null) return;
-            if (exit) item.OnExitPlayer(this);
-            else item.OnEnterPlayer(this);
-        }
+        if (obj.CompareTag(TagName.SHOP_ITEM)) StandOn(obj.GetComponent<ShopItem>(), exit);
         else if (obj.CompareTag(TagName.SHOP_ITEM_AREA))
         {
             var item = obj.Transform.Parent?.SceneObject.GetComponent<ShopItem>();
@@ -381,13 +375,7 @@ public sealed class ShopPlayer : BaseStageObject
             if (enter) item.OnEnterAreaPlayer(this);
             else item.OnExitAreaPlayer(this);
         }
-        else if (obj.CompareTag(TagName.SHOP_SELL))
-        {
-            var sell = obj.GetComponent<ShopSell>();
-            if (sell == null) return;
-            if (exit) sell.OnExitPlayer(this);
-            else sell.OnEnterPlayer(this);
-        }
+        else if (obj.CompareTag(TagName.SHOP_SELL)) StandOn(obj.GetComponent<ShopSell>(), exit);
         else if (obj.CompareTag(TagName.SHOP_SELL_AREA))
         {
             var sell = obj.Transform.Parent?.SceneObject.GetComponent<ShopSell>();
@@ -395,13 +383,7 @@ public sealed class ShopPlayer : BaseStageObject
             if (enter) sell.OnEnterAreaPlayer(this);
             else sell.OnExitAreaPlayer(this);
         }
-        else if (obj.CompareTag(TagName.SHOP_BUY_ITEM))
-        {
-            var buy = obj.GetComponent<ShopBuy>();
-            if (buy == null) return;
-            if (exit) buy.OnExitPlayer(this);
-            else buy.OnEnterPlayer(this);
-        }
+        else if (obj.CompareTag(TagName.SHOP_BUY_ITEM)) StandOn(obj.GetComponent<ShopBuy>(), exit);
         else if (obj.CompareTag(TagName.SHOP_TIP_BOX))
         {
             var tip = obj.GetComponent<ShopTipBox>();
@@ -409,5 +391,13 @@ public sealed class ShopPlayer : BaseStageObject
             if (enter) tip.OnEnterPlayer(this);
             else tip.OnExitPlayer(this);
         }
+    }
+
+    // Entering or staying on a station's panel runs its gauge; leaving stops it.
+    private void StandOn(ShopGaugeStation? station, bool exit)
+    {
+        if (station == null) return;
+        if (exit) station.OnExitPlayer(this);
+        else station.OnEnterPlayer(this);
     }
 }

@@ -197,6 +197,9 @@ public sealed class SkinIconLibrary : IFrameSystem
         public static IconSubject Face(FaceSkin skin) => new(parent => skin.GetTemplate()?.Instantiate(parent), new Vector3(0, 0.25f, -1f), 0.92f);
     }
 
+    /// <summary>Paints the pictures' placeholder (a start-up worker), so that the first pictures only copy it.</summary>
+    public static void PreparePlaceholder() => Entry.PreparePlaceholder();
+
     private sealed class Entry
     {
         public Entry(string name, IconSubject subject, Action<Texture>? placeholder)
@@ -217,9 +220,19 @@ public sealed class SkinIconLibrary : IFrameSystem
         public int Frames { get; set; }
         public bool Rendered { get; set; }
 
+        // The placeholder's pixels, painted once per process (the first page of the skin window asks for a
+        // dozen at start-up) and copied into each new picture.
+        private static readonly Lazy<byte[]> s_placeholder = new(PaintPlaceholder);
+
         /// <summary>A soft pale disc: reads as "picture coming" and tints like the real picture.</summary>
         private static void Placeholder(Texture texture)
         {
+            s_placeholder.Value.CopyTo(texture.Pixels, 0);
+        }
+
+        private static byte[] PaintPlaceholder()
+        {
+            var texture = new Texture(IconSize, IconSize);
             var size = texture.Width;
             var c = (size - 1) * 0.5f;
             var r = size * 0.36f;
@@ -232,6 +245,10 @@ public sealed class SkinIconLibrary : IFrameSystem
                     texture.SetPixel(x, y, new Color(1f, 0.97f, 0.9f, a));
                 }
             }
+            return texture.Pixels;
         }
+
+        /// <summary>Paints the placeholder now (a worker at start-up), so that the first pictures only copy it.</summary>
+        public static void PreparePlaceholder() => _ = s_placeholder.Value;
     }
 }

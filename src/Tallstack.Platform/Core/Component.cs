@@ -4,10 +4,13 @@ namespace Tallstack.Platform;
 public abstract class Component
 {
     private SceneObject? m_object;
+    // The object's transform, kept here: per-frame code (a tall stack's every piece and trigger) reads it
+    // without a stop at the object.
+    private Transform? m_transform;
     private ComponentState m_state;
 
     public SceneObject SceneObject => m_object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => m_transform ?? SceneObject.Transform;
     public string Name => SceneObject.Name;
     public string Tag => SceneObject.Tag;
     public bool IsDestroyed => m_state == ComponentState.Destroyed;
@@ -24,7 +27,11 @@ public abstract class Component
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
-    internal void Attach(SceneObject owner) => m_object = owner;
+    internal void Attach(SceneObject owner)
+    {
+        m_object = owner;
+        m_transform = owner.Transform;
+    }
 
     internal void GoLive(Engine engine)
     {

@@ -17,6 +17,8 @@ public sealed class Transform
     private Matrix4x4 m_localToWorld = Matrix4x4.Identity;
     private Quaternion m_worldRotation = Quaternion.Identity;
     private bool m_worldDirty = true;
+    // As of the last world update: this transform and all its parents have a scale of one.
+    private bool m_worldRigid = true;
 
     internal Transform(SceneObject owner)
     {
@@ -171,6 +173,55 @@ public sealed class Transform
         Position = position;
     }
 
+    /// <summary>
+    /// The world matrix is a rotation and a translation only: this transform and every parent have a scale
+    /// of one (a scale of exactly 1 on each axis).
+    /// </summary>
+    public bool IsRigid
+    {
+        get
+        {
+            UpdateWorld();
+            return m_worldRigid;
+        }
+    }
+
+    /// <summary>
+    /// Places the transform at <paramref name="position"/> and <paramref name="rotation"/> in world space
+    /// in one change. Under a rigid parent, with a scale of one, the local values come from the parent's
+    /// rotation and position (no matrix inverse), and the world pose is kept as given, so that reading it
+    /// back builds nothing: a tall stack moves every piece every frame, and each piece's pose is read by
+    /// the piece above, its trigger and its renderers. Otherwise the same as <see cref="SetPositionAndRotation"/>.
+    /// </summary>
+    public void SetWorldPose(Vector3 position, Quaternion rotation)
+    {
+        var parent = m_parent;
+        if (m_localScale != Vector3.One || (parent != null && !parent.IsRigid))
+        {
+            SetPositionAndRotation(position, rotation);
+            return;
+        }
+        rotation = Quaternion.Normalize(rotation);
+        if (parent == null)
+        {
+            m_localPosition = position;
+            m_localRotation = rotation;
+        }
+        else
+        {
+            var inverse = Quaternion.Conjugate(parent.m_worldRotation);
+            m_localPosition = Vector3.Transform(position - parent.m_localToWorld.Translation, inverse);
+            m_localRotation = Quaternion.Normalize(inverse * rotation);
+        }
+        MarkDirty();
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.Translation = position;
+        m_localToWorld = m;
+        m_worldRotation = rotation;
+        m_worldRigid = true;
+        m_worldDirty = false;
+    }
+
     public void Translate(Vector3 delta, bool worldSpace = false)
     {
         Position += worldSpace ? delta : TransformDirection(delta);
@@ -196,7 +247,23 @@ public sealed class Transform
     /// <summary>The rotation whose forward (+Z) is <paramref name="forward"/> and whose up leans toward <paramref name="up"/>.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
-        if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        if (!LookAxes(forward, up, out var r, out var u, out var f)) return Quaternion.Identity;
+        return FromAxes(r, u, f);
+    }
+
+    /// <summary>
+    /// The axes of <see cref="LookRotation"/>: <paramref name="forward"/> normalized, and the right and up
+    /// axes square to it, up leaning toward <paramref name="up"/>. False (and no axes) for a zero forward.
+    /// </summary>
+    public static bool LookAxes(Vector3 forward, Vector3 up, out Vector3 right, out Vector3 trueUp, out Vector3 trueForward)
+    {
+        if (forward.LengthSquared() < 1e-12f)
+        {
+            right = Vector3.UnitX;
+            trueUp = Vector3.UnitY;
+            trueForward = Vector3.UnitZ;
+            return false;
+        }
         var f = Vector3.Normalize(forward);
         var r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-12f)
@@ -204,11 +271,19 @@ public sealed class Transform
             r = Vector3.Cross(MathF.Abs(f.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, f);
         }
         r = Vector3.Normalize(r);
-        var u = Vector3.Cross(f, r);
+        right = r;
+        trueUp = Vector3.Cross(f, r);
+        trueForward = f;
+        return true;
+    }
+
+    /// <summary>The rotation that turns the world axes onto <paramref name="right"/>, <paramref name="up"/> and <paramref name="forward"/> (square unit axes).</summary>
+    public static Quaternion FromAxes(Vector3 right, Vector3 up, Vector3 forward)
+    {
         var m = new Matrix4x4(
-            r.X, r.Y, r.Z, 0,
-            u.X, u.Y, u.Z, 0,
-            f.X, f.Y, f.Z, 0,
+            right.X, right.Y, right.Z, 0,
+            up.X, up.Y, up.Z, 0,
+            forward.X, forward.Y, forward.Z, 0,
             0, 0, 0, 1);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
@@ -267,18 +342,24 @@ public sealed class Transform
     /// <summary>Finds a descendant by a slash-separated path of child names ("Body/Head").</summary>
     public Transform? Find(string path)
     {
+        // Walked part by part over the path itself: a look-up in a frame of a run allocates nothing.
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            foreach (var c in t.m_children)
+            var children = t.m_children;
+            for (var i = 0; i < children.Count; i++)
             {
-                if (c.Name == part) { next = c; break; }
+                if (part.SequenceEqual(children[i].Name)) { next = children[i]; break; }
             }
             if (next == null) return null;
             t = next;
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     public bool IsChildOf(Transform other)
@@ -318,15 +399,18 @@ public sealed class Transform
     private void UpdateWorld()
     {
         if (!m_worldDirty) return;
+        var unitScale = m_localScale == Vector3.One;
         if (m_parent == null)
         {
             m_localToWorld = LocalMatrix;
             m_worldRotation = m_localRotation;
+            m_worldRigid = unitScale;
         }
         else
         {
             m_localToWorld = LocalMatrix * m_parent.LocalToWorldMatrix;
             m_worldRotation = Quaternion.Normalize(m_parent.Rotation * m_localRotation);
+            m_worldRigid = unitScale && m_parent.m_worldRigid;
         }
         m_worldDirty = false;
     }

@@ -135,17 +135,44 @@ public sealed class CharacterController : Collider
         var min = Vector3.Min(center, end) - reach;
         var max = Vector3.Max(center, end) + reach;
         m_candidates.Clear();
-        var colliders = world.Colliders;
-        for (var i = 0; i < colliders.Count; i++)
+        // The solid colliders come from the broad phase's lists of solids on the layers this one meets, not
+        // from every collider of the world: a tall stack's thousands of triggers and paint layers are never
+        // looked at. Tidied first, each registered collider is in the list of its current layer and role.
+        world.TidySweeps();
+        Gather(world.StaticLists, world, min, max);
+        Gather(world.BodyLists, world, min, max);
+        // In the order of the world's collider table, as a walk over it finds them: the push-out resolves
+        // the contacts one after the other.
+        for (var i = 1; i < m_candidates.Count; i++)
         {
-            var c = colliders[i];
-            if (c.IsTrigger || ReferenceEquals(c, this)) continue;
-            var layer = c.Layer;
-            if ((CollisionMask & (1 << layer)) == 0 || !world.LayersCollide(Layer, layer)) continue;
-            if (c.Transform.IsChildOf(Transform)) continue; // the controller's own parts
-            ref readonly var s = ref c.Shape;
-            if (s.Kind == ShapeKind.None || !CollisionMath.AabbOverlap(min, max, s.Min, s.Max)) continue;
-            m_candidates.Add(c);
+            var c = m_candidates[i];
+            var j = i - 1;
+            while (j >= 0 && m_candidates[j].m_listIndex > c.m_listIndex)
+            {
+                m_candidates[j + 1] = m_candidates[j];
+                j--;
+            }
+            m_candidates[j + 1] = c;
+        }
+    }
+
+    private void Gather(List<SweepList> lists, PhysicsWorld world, Vector3 min, Vector3 max)
+    {
+        for (var l = 0; l < lists.Count; l++)
+        {
+            var list = lists[l];
+            var layer = list.Layer;
+            if (list.Trigger || list.Count == 0 || (CollisionMask & (1 << layer)) == 0 || !world.LayersCollide(Layer, layer)) continue;
+            var items = list.Items;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = items[i];
+                if (ReferenceEquals(c, this)) continue;
+                if (c.Transform.IsChildOf(Transform)) continue; // the controller's own parts
+                ref readonly var s = ref c.Shape;
+                if (s.Kind == ShapeKind.None || !CollisionMath.AabbOverlap(min, max, s.Min, s.Max)) continue;
+                m_candidates.Add(c);
+            }
         }
     }
 

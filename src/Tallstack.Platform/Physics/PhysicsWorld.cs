@@ -42,6 +42,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     // Set when a collider may have left its sorted list or now belongs in another (it left the world, changed
     // layer, trigger flag or body): only then are the lists walked to tidy them.
     private bool m_sweepsDirty;
+    // Every list is to be tidied, not only those marked (an object's layer or a body's kind changed).
+    private bool m_tidyAll;
     // Counts the tidies, so that a collider listed twice is kept once.
     private int m_tidyStamp;
     // Room every sorted list is given (see Reserve).
@@ -98,6 +100,13 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     public int MirroredColliderCount => m_mirrors.Count;
 
     internal IReadOnlyList<Collider> Colliders => m_colliders;
+
+    // The broad phase's sorted lists (for the character controller's solid neighbours); current after TidySweeps.
+    internal List<SweepList> StaticLists => m_staticLists;
+    internal List<SweepList> BodyLists => m_bodyLists;
+
+    /// <summary>Brings the sorted lists up to date: every registered collider in the one list of its layer and role.</summary>
+    internal void TidySweeps() => CompactSweeps();
 
     // ---- layers --------------------------------------------------------------------------------------
 
@@ -182,8 +191,24 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         }
     }
 
-    /// <summary>A collider's layer, trigger flag or body changed: its sorted list is looked at again before the next sweep.</summary>
-    internal void MarkSweepsDirty() => m_sweepsDirty = true;
+    /// <summary>An object's layer or a body's kind changed: every sorted list is looked at again before the next sweep.</summary>
+    internal void MarkSweepsDirty()
+    {
+        m_tidyAll = true;
+        m_sweepsDirty = true;
+    }
+
+    /// <summary>
+    /// A collider of <paramref name="list"/> left, moved out or may belong in another list now: that list is
+    /// tidied before the next sweep. Only the lists marked are walked, so a pick-up into a tall stack does
+    /// not walk the stack's thousands of colliders.
+    /// </summary>
+    private void MarkTidy(SweepList? list)
+    {
+        if (list == null) return;
+        list.NeedsTidy = true;
+        m_sweepsDirty = true;
+    }
 
     /// <summary>
     /// A collider's report tags changed: it goes into the list of its new tags at once, and its entry in the
@@ -195,16 +220,17 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (c.m_sweep == null) return;
         var list = ListOf(c);
         if (ReferenceEquals(list, c.m_sweep)) return;
+        // Just registered (a piece made and put on the stack at once), it is still the last of its old list.
+        if (!c.m_sweep.RemoveLast(c)) MarkTidy(c.m_sweep);
         list.Add(c);
         c.m_sweep = list;
-        m_sweepsDirty = true;
     }
 
     internal void Unregister(Collider c)
     {
         if (!c.m_registered) return;
         c.m_registered = false;
-        m_sweepsDirty = true;
+        MarkTidy(c.m_sweep);
         var last = m_colliders.Count - 1;
         var moved = m_colliders[last];
         m_colliders[c.m_listIndex] = moved;
@@ -222,7 +248,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     internal void OnColliderShapeChanged(Collider c)
     {
-        m_sweepsDirty = true;
+        // The trigger flag decides the list.
+        MarkTidy(c.m_sweep);
         if (c.AttachedRigidbody is { } rb) rb.m_shapesDirty = true;
     }
 
@@ -235,7 +262,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             old.m_shapesDirty = true;
         }
         if (c.m_mirror != null) RemoveMirror(c.m_mirror);
-        m_sweepsDirty = true;
+        MarkTidy(c.m_sweep);
         c.AttachedRigidbody = rb;
         rb.m_colliders.Add(c);
         rb.m_shapesDirty = true;
@@ -268,8 +295,11 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     internal void RemoveBody(Rigidbody rb)
     {
         if (rb.m_world != this) return;
-        m_sweepsDirty = true;
-        foreach (var c in rb.m_colliders) c.AttachedRigidbody = null;
+        foreach (var c in rb.m_colliders)
+        {
+            MarkTidy(c.m_sweep);
+            c.AttachedRigidbody = null;
+        }
         rb.m_colliders.Clear();
         if (rb.m_body != null) m_jitter!.Remove(rb.m_body);
         rb.m_body = null;
@@ -347,6 +377,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             if (list.Swept) RefreshBounds(list, dt, ref ignored, ref ignoredSq);
         }
         ChooseAxis(counted, sum, sumSq);
+        PlanTaggedLists();
         // A list left out this frame is sorted in full when it next takes part.
         foreach (var list in m_staticLists) list.Sort(m_axis, m_axisChanged);
         foreach (var list in m_bodyLists) list.Sort(m_axis, m_axisChanged);
@@ -430,9 +461,92 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Chooses how each list of colliders that meet only some tags is swept this frame. Such a list (a tall
+    /// stack's pieces, which meet only traps and hide zones) mostly has none of those near it: then it is not
+    /// sorted at all, and the few colliders carrying its tags that reach its bounds are each tested against
+    /// all of it. The pairs found are the same either way; a stack that reorders along the axis every frame
+    /// spent more on its sort than on everything else in the broad phase.
+    /// </summary>
+    private void PlanTaggedLists()
+    {
+        foreach (var tagged in m_taggedLists)
+        {
+            tagged.Direct = false;
+            // One that meets itself needs its order.
+            if (!tagged.Swept || tagged.Count == 0 || (tagged.Trigger && LayersCollide(tagged.Layer, tagged.Layer))) continue;
+            var near = 0;
+            foreach (var other in m_staticLists)
+            {
+                if (near > DirectMaximum) break;
+                if (ReferenceEquals(other, tagged) || other.Count == 0 || !(tagged.Trigger || other.Trigger) || !LayersCollide(tagged.Layer, other.Layer)) continue;
+                near += CountNear(other, tagged);
+            }
+            foreach (var bodies in m_bodyLists)
+            {
+                if (near > DirectMaximum) break;
+                if (bodies.Count == 0 || !LayersCollide(bodies.Layer, tagged.Layer)) continue;
+                // A body's solid neighbours are found whatever they report with.
+                if (!tagged.Trigger) near = int.MaxValue;
+                else near += CountNear(bodies, tagged);
+            }
+            tagged.Direct = near <= DirectMaximum;
+        }
+    }
+
+    // Colliders carrying a tagged list's tags near it, up to which it is tested against each of them instead of sorted.
+    private const int DirectMaximum = 4;
+
+    /// <summary>How many colliders of <paramref name="list"/> carry the tags of <paramref name="tagged"/> and reach its bounds.</summary>
+    private static int CountNear(SweepList list, SweepList tagged)
+    {
+        var tags = tagged.Tags!;
+        var items = list.Items;
+        var count = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = items[i];
+            if (Collider.HasTag(tags, c.SceneObject.Tag) && CollisionMath.AabbOverlap(c.m_sweepMin, c.m_sweepMax, tagged.BoundsMin, tagged.BoundsMax)) count++;
+        }
+        return count;
+    }
+
+    /// <summary>
+    /// Tests every collider of <paramref name="other"/> that carries the tags of <paramref name="many"/> and
+    /// reaches its bounds against every collider of <paramref name="many"/>, which is not sorted this frame.
+    /// Each pair is tested with the collider of the first list first, as the sweep does.
+    /// </summary>
+    private void TestNear(SweepList many, SweepList other, bool manyFirst, bool bodies)
+    {
+        var tags = many.Tags!;
+        var items = other.Items;
+        var pieces = many.Items;
+        var count = many.Count;
+        for (var i = 0; i < other.Count; i++)
+        {
+            var c = items[i];
+            if (!Collider.HasTag(tags, c.SceneObject.Tag) || !CollisionMath.AabbOverlap(c.m_sweepMin, c.m_sweepMax, many.BoundsMin, many.BoundsMax)) continue;
+            for (var k = 0; k < count; k++)
+            {
+                if (manyFirst) TestPair(pieces[k], c, bodies);
+                else TestPair(c, pieces[k], bodies);
+            }
+        }
+    }
+
     /// <summary>Walks two sorted lists together, testing each collider against those of the other list that it overlaps along the axis.</summary>
     private void SweepBetween(SweepList first, SweepList second, bool bodies)
     {
+        if (first.Direct)
+        {
+            TestNear(first, second, manyFirst: true, bodies);
+            return;
+        }
+        if (second.Direct)
+        {
+            TestNear(second, first, manyFirst: false, bodies);
+            return;
+        }
         // A list whose colliders meet only some tags is walked against just the colliders carrying them: a
         // tall stack's pieces all overlap the runner and the track along the axis, and would otherwise each
         // be tested against them to find nothing. A simulated body's solid neighbours stay in (they are made
@@ -516,6 +630,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     {
         var items = list.Items;
         var n = list.Count;
+        var all = new Vector3(float.MaxValue);
+        var allMax = new Vector3(float.MinValue);
         for (var i = 0; i < n; i++)
         {
             var c = items[i];
@@ -531,10 +647,14 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             }
             c.m_sweepMin = min;
             c.m_sweepMax = max;
+            all = Vector3.Min(all, min);
+            allMax = Vector3.Max(allMax, max);
             var mid = (min + max) * 0.5f;
             sum += mid;
             sumSq += mid * mid;
         }
+        list.BoundsMin = all;
+        list.BoundsMax = allMax;
     }
 
     private void ChooseAxis(int n, Vector3 sum, Vector3 sumSq)
@@ -590,12 +710,14 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         // A tall stack is thousands of colliders that stay where they are: walking them all every frame to
         // find nothing cost as much as the sweep itself.
         if (!m_sweepsDirty) return;
+        var all = m_tidyAll;
         m_sweepsDirty = false;
+        m_tidyAll = false;
         var moved = m_moved;
         var stamp = ++m_tidyStamp;
         // Indexed loops: finding a collider's new list may create that list.
-        for (var i = 0; i < m_staticLists.Count; i++) m_staticLists[i].Compact(this, moved, stamp);
-        for (var i = 0; i < m_bodyLists.Count; i++) m_bodyLists[i].Compact(this, moved, stamp);
+        for (var i = 0; i < m_staticLists.Count; i++) Tidy(m_staticLists[i], all, moved, stamp);
+        for (var i = 0; i < m_bodyLists.Count; i++) Tidy(m_bodyLists[i], all, moved, stamp);
         for (var i = 0; i < moved.Count; i++)
         {
             var c = moved[i];
@@ -604,6 +726,13 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             c.m_sweep = list;
         }
         moved.Clear();
+    }
+
+    private void Tidy(SweepList list, bool all, List<Collider> moved, int stamp)
+    {
+        if (!all && !list.NeedsTidy) return;
+        list.NeedsTidy = false;
+        list.Compact(this, moved, stamp);
     }
 
     /// <summary>Colliders of one object, one rigid body or one branch of the hierarchy never report each other.</summary>

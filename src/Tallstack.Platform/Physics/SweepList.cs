@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tallstack.Platform;
 
 /// <summary>
@@ -33,6 +35,16 @@ internal sealed class SweepList
 
     /// <summary>Meets another list this frame (set by the world before the sweep).</summary>
     public bool Swept { get; set; }
+
+    /// <summary>A collider of the list left it, moved out or may belong in another list: tidied before the next sweep.</summary>
+    public bool NeedsTidy { get; set; }
+
+    /// <summary>Not sorted this frame: the few colliders it can meet are each tested against all of it (set by the world).</summary>
+    public bool Direct { get; set; }
+
+    /// <summary>The box around every collider of the list, as of the last refresh of their bounds.</summary>
+    public Vector3 BoundsMin { get; set; }
+    public Vector3 BoundsMax { get; set; }
     public Collider[] Items => m_items;
 
     /// <summary>Grows the list (and its sorting room) to hold <paramref name="capacity"/> colliders, so that reaching that many allocates nothing.</summary>
@@ -56,6 +68,14 @@ internal sealed class SweepList
         if (Count == m_items.Length) EnsureCapacity(m_items.Length * 2);
         m_items[Count++] = c;
         m_unsorted++;
+    }
+
+    /// <summary>Takes <paramref name="c"/> out if it is the last collider of the list (the order of the rest stays); false otherwise.</summary>
+    public bool RemoveLast(Collider c)
+    {
+        if (Count == 0 || !ReferenceEquals(m_items[Count - 1], c)) return false;
+        m_items[--Count] = null!;
+        return true;
     }
 
     /// <summary>
@@ -84,9 +104,10 @@ internal sealed class SweepList
     /// <summary>Reads each collider's extent along <paramref name="axis"/> and sorts by its start.</summary>
     public void Sort(int axis, bool fullSort)
     {
-        if (!Swept)
+        if (!Swept || Direct)
         {
-            // Left out: its order goes stale, so the next sort that counts is a full one.
+            // Left out, or tested without its order this frame: the order goes stale, so the next sort that
+            // counts is a full one.
             m_unsorted = int.MaxValue / 2;
             return;
         }

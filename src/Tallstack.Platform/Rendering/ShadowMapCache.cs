@@ -23,6 +23,9 @@ public sealed class ShadowMapCache
     public const int MaxDirty = 8;
 
     private readonly TexelRect[] m_dirty = new TexelRect[MaxDirty];
+    private readonly TexelRect[] m_staticDirty = new TexelRect[MaxDirty];
+    private int m_dirtyCount;
+    private int m_staticDirtyCount;
     private Quaternion m_sunRotation;
     private Quaternion m_toLight = Quaternion.Identity;
     private float m_shearX;
@@ -57,9 +60,18 @@ public sealed class ShadowMapCache
     /// <summary>True when this frame redraws the whole map.</summary>
     public bool FullRedraw { get; private set; }
 
-    public int DirtyCount { get; private set; }
+    /// <summary>Parts of the map to draw again this frame.</summary>
+    public int DirtyCount => m_dirtyCount;
 
     public TexelRect GetDirty(int index) => m_dirty[index];
+
+    /// <summary>
+    /// Parts of the still casters' map to draw again this frame (where the map is kept in two: the casters
+    /// that stand still, and that copied with the moving ones drawn over it). Each is also one of <see cref="GetDirty"/>'s.
+    /// </summary>
+    public int StaticDirtyCount => m_staticDirtyCount;
+
+    public TexelRect GetStaticDirty(int index) => m_staticDirty[index];
 
     /// <summary>Forgets what the map holds (its texture was made anew).</summary>
     public void Invalidate() => m_valid = false;
@@ -89,7 +101,8 @@ public sealed class ShadowMapCache
         m_receiversNear = float.MaxValue;
         m_receiversFar = float.MinValue;
         m_hasReceivers = false;
-        DirtyCount = 0;
+        m_dirtyCount = 0;
+        m_staticDirtyCount = 0;
         FullRedraw = false;
     }
 
@@ -144,8 +157,8 @@ public sealed class ShadowMapCache
             m_originY = Centred(needed.Y0, needed.Y1, res);
             m_valid = true;
             FullRedraw = true;
-            DirtyCount = 0;
-            m_dirty[DirtyCount++] = Window;
+            m_dirtyCount = m_staticDirtyCount = 0;
+            MarkStaticDirty(Window);
             return true;
         }
 
@@ -158,14 +171,14 @@ public sealed class ShadowMapCache
         var now = Window;
         if (Math.Abs(ox - old.X0) >= res || Math.Abs(oy - old.Y0) >= res)
         {
-            MarkDirty(now);
+            MarkStaticDirty(now);
             return true;
         }
         // What came in: a band along the side it moved towards, and one along the top or bottom.
-        if (ox > old.X0) MarkDirty(new TexelRect(old.X1, now.Y0, now.X1, now.Y1));
-        else if (ox < old.X0) MarkDirty(new TexelRect(now.X0, now.Y0, old.X0, now.Y1));
-        if (oy > old.Y0) MarkDirty(new TexelRect(now.X0, old.Y1, now.X1, now.Y1));
-        else if (oy < old.Y0) MarkDirty(new TexelRect(now.X0, now.Y0, now.X1, old.Y0));
+        if (ox > old.X0) MarkStaticDirty(new TexelRect(old.X1, now.Y0, now.X1, now.Y1));
+        else if (ox < old.X0) MarkStaticDirty(new TexelRect(now.X0, now.Y0, old.X0, now.Y1));
+        if (oy > old.Y0) MarkStaticDirty(new TexelRect(now.X0, old.Y1, now.X1, now.Y1));
+        else if (oy < old.Y0) MarkStaticDirty(new TexelRect(now.X0, now.Y0, now.X1, old.Y0));
         return true;
     }
 
@@ -203,43 +216,52 @@ public sealed class ShadowMapCache
     }
 
     /// <summary>Marks texels to be drawn again this frame (clipped to the window; merged with what they touch).</summary>
-    public void MarkDirty(TexelRect rect)
+    public void MarkDirty(TexelRect rect) => Add(m_dirty, ref m_dirtyCount, rect);
+
+    /// <summary>Marks texels of the still casters' map (and so of the map) to be drawn again this frame.</summary>
+    public void MarkStaticDirty(TexelRect rect)
+    {
+        Add(m_staticDirty, ref m_staticDirtyCount, rect);
+        Add(m_dirty, ref m_dirtyCount, rect);
+    }
+
+    private void Add(TexelRect[] list, ref int count, TexelRect rect)
     {
         rect = rect.Intersect(Window);
         if (rect.IsEmpty) return;
         while (true)
         {
             var merged = false;
-            for (var i = 0; i < DirtyCount; i++)
+            for (var i = 0; i < count; i++)
             {
-                if (!rect.Touches(m_dirty[i])) continue;
-                rect = rect.Union(m_dirty[i]);
-                m_dirty[i] = m_dirty[--DirtyCount];
+                if (!rect.Touches(list[i])) continue;
+                rect = rect.Union(list[i]);
+                list[i] = list[--count];
                 merged = true;
                 break;
             }
             if (!merged) break;
         }
-        if (DirtyCount == MaxDirty)
+        if (count == MaxDirty)
         {
             // Full: into the one it grows least.
             var best = 0;
             var growth = long.MaxValue;
-            for (var i = 0; i < DirtyCount; i++)
+            for (var i = 0; i < count; i++)
             {
-                var g = m_dirty[i].Union(rect).Area - m_dirty[i].Area;
+                var g = list[i].Union(rect).Area - list[i].Area;
                 if (g < growth)
                 {
                     growth = g;
                     best = i;
                 }
             }
-            rect = rect.Union(m_dirty[best]);
-            m_dirty[best] = m_dirty[--DirtyCount];
-            MarkDirty(rect);
+            rect = rect.Union(list[best]);
+            list[best] = list[--count];
+            Add(list, ref count, rect);
             return;
         }
-        m_dirty[DirtyCount++] = rect;
+        list[count++] = rect;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text.Json;
 
@@ -16,6 +17,14 @@ internal static class SettingsAssetCheck
 
     private static readonly NullabilityInfoContext s_nullability = new();
     private static readonly Assembly s_platform = typeof(SettingsAssetCheck).Assembly;
+    // The members of each record type with their nullability, found once: a layout's hundreds of entries
+    // of one type, read on several threads at start-up, do not each ask reflection again.
+    private static readonly ConcurrentDictionary<Type, RecordMember[]> s_members = new();
+
+    private sealed record RecordMember(string Name, MemberInfo Member, NullabilityInfo Nullability)
+    {
+        public object? ValueOf(object record) => Member is PropertyInfo p ? p.GetValue(record) : ((FieldInfo)Member).GetValue(record);
+    }
 
     /// <summary>The path and reason of the first fault, or null when the asset is sound.</summary>
     public static (string Path, string Reason)? FirstFault(object asset) => Visit(asset, "$", 0);
@@ -26,21 +35,31 @@ internal static class SettingsAssetCheck
         var type = value.GetType();
         if (value is JsonElement element) return CheckJson(element, path);
         if (!IsRecord(type)) return null;
+        foreach (var member in s_members.GetOrAdd(type, MembersOf))
+        {
+            var fault = Member(member.ValueOf(value), member.Nullability, path + "." + member.Name, depth);
+            if (fault != null) return fault;
+        }
+        return null;
+    }
+
+    private static RecordMember[] MembersOf(Type type)
+    {
+        var members = new List<RecordMember>();
+        // The context is not safe to share between threads.
         lock (s_nullability)
         {
             foreach (var property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
             {
                 if (property.GetIndexParameters().Length > 0 || property.GetMethod == null) continue;
-                var fault = Member(property.GetValue(value), s_nullability.Create(property), path + "." + property.Name, depth);
-                if (fault != null) return fault;
+                members.Add(new RecordMember(property.Name, property, s_nullability.Create(property)));
             }
             foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
             {
-                var fault = Member(field.GetValue(value), s_nullability.Create(field), path + "." + field.Name, depth);
-                if (fault != null) return fault;
+                members.Add(new RecordMember(field.Name, field, s_nullability.Create(field)));
             }
         }
-        return null;
+        return [.. members];
     }
 
     private static (string, string)? Member(object? value, NullabilityInfo info, string path, int depth)

@@ -292,6 +292,50 @@ public sealed class RunnerStackTests : IDisposable
         Assert.True(topSide > 0.5f, report);
     }
 
+    [Fact]
+    public void HandingEachPieceThePoseBelowMovesTheStackAsReadingItBackDoes()
+    {
+        // The stack pass hands every piece what the piece below left; the per-piece follow reads it back from
+        // the transforms. Two equal columns on a swerving base, one moved each way, stay together.
+        m_f.Prepare();
+        var game = RunnerGame.Current;
+        var root = SceneObject.Spawn("Column root").Transform;
+        List<Food> Column()
+        {
+            var chain = new List<Food>();
+            for (var i = 0; i < 40; i++)
+            {
+                var piece = game.CreateFood((FoodType)(i % FoodClass.KindCount))!;
+                piece.Transform.SetParent(root, false);
+                if (i > 0) chain[^1].LinkChild(piece);
+                chain.Add(piece);
+            }
+            return chain;
+        }
+        var linked = Column();
+        var readBack = Column();
+        for (var frame = 0; frame < 240; frame++)
+        {
+            var basePosition = new Vector3(2.5f * MathF.Sin(frame * 0.05f), 0, frame * 0.2f);
+            var baseRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f * MathF.Sin(frame * 0.03f));
+            linked[0].Transform.SetPositionAndRotation(basePosition, baseRotation);
+            readBack[0].Transform.SetPositionAndRotation(basePosition, baseRotation);
+            var link = StackLink.Of(linked[0]);
+            var column = new StackColumn(basePosition);
+            for (var i = 1; i < linked.Count; i++)
+            {
+                link = linked[i].FollowLink(link, column);
+                readBack[i].UpdateTransform(getFoodAnim: false, isShop: false, column);
+            }
+        }
+        for (var i = 1; i < linked.Count; i++)
+        {
+            Assert.True(Vector3.Distance(linked[i].Transform.Position, readBack[i].Transform.Position) < 1e-3f, $"piece {i}");
+            Assert.True(MathF.Abs(Quaternion.Dot(linked[i].Transform.Rotation, readBack[i].Transform.Rotation)) > 0.99999f, $"piece {i}");
+        }
+        Assert.True(linked[^1].Transform.Position.Y > 5f);
+    }
+
     private void AssertChainMatchesList()
     {
         var chain = new List<Food>();

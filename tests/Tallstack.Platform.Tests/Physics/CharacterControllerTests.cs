@@ -63,6 +63,29 @@ public sealed class CharacterControllerTests : PhysicsFixture
         Assert.True((cc.CollisionFlags & CollisionFlags.Sides) != 0);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWallThatBecomesSolidOrComesOntoItsLayerStopsItInTheSameFrame(bool layerChange)
+    {
+        const int Ghost = 9;
+        PhysicsWorld.Of(Host.Engine).IgnoreLayerCollision(0, Ghost);
+        Box("ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+        var wall = Box("wall", new Vector3(3, 1, 0), new Vector3(1, 4, 40), trigger: !layerChange, tag: "Wall");
+        if (layerChange) wall.SceneObject.Layer = Ghost;
+        // A crowd of triggers it never looks at.
+        for (var i = 0; i < 50; i++) Sphere($"piece{i}", new Vector3(2, i * 0.1f, 0), 0.3f, trigger: true);
+        var cc = Character(Vector3.Zero);
+        Walk(cc, new Vector3(0.1f, 0, 0), 10);
+        Assert.InRange(cc.Transform.Position.X, 0.9f, 1.01f);
+
+        // Between frames, just before the move.
+        if (layerChange) wall.SceneObject.Layer = 0;
+        else wall.IsTrigger = false;
+        cc.Move(new Vector3(3, 0, 0));
+        Assert.InRange(cc.Transform.Position.X, 1.97f, 2.0f);
+    }
+
     [Fact]
     public void FallsOntoABoxAndStandsOnIt()
     {

@@ -36,6 +36,47 @@ public sealed class CrowdedTriggerTests : PhysicsFixture
         }
     }
 
+    [Fact]
+    public void AColumnThatMeetsOnlyTrapsFindsTheSameTrapsWhetherAFewOrManyAreNear()
+    {
+        // A riding stack: pieces that meet only traps. With a trap or two near the column each one is tested
+        // against the pieces; with many the column is sorted and swept. Both find every overlap, and a wall
+        // without the tag is never reported.
+        PhysicsWorld.Of(Host.Engine).IgnoreLayerCollision(Piece, Piece);
+        string[] ride = ["Trap"];
+        var logs = new List<TriggerLog>();
+        for (var i = 0; i < 200; i++)
+        {
+            var piece = Sphere($"piece{i}", new Vector3(0, i * 0.1f, 0), 0.3f, trigger: true, tag: "Food");
+            piece.SceneObject.Layer = Piece;
+            piece.ReportTags = ride;
+            logs.Add(piece.SceneObject.AddComponent<TriggerLog>());
+        }
+        Box("wall", new Vector3(0, 10, 0), new Vector3(4, 20, 0.5f), trigger: true, tag: "Wall");
+        var traps = new List<BoxCollider>();
+        for (var k = 0; k < 8; k++) traps.Add(Box($"trap{k}", new Vector3(0, 2 + 2 * k, 30), new Vector3(4, 0.9f, 0.5f), trigger: true, tag: "Trap"));
+
+        void Expect(int tested)
+        {
+            // A piece meets a trap within 0.45 + 0.3 of its height.
+            for (var i = 0; i < logs.Count; i++)
+            {
+                var y = i * 0.1f;
+                var expected = traps.Take(tested).Count(t => MathF.Abs(t.Transform.Position.Y - y) <= 0.75f && t.Transform.Position.Z == 0);
+                Assert.Equal(expected, logs[i].Events.Count(e => e == "Enter:Trap"));
+                Assert.DoesNotContain("Enter:Wall", logs[i].Events);
+            }
+        }
+
+        traps[0].Transform.Position = new Vector3(0, 2, 0);
+        Host.Step();
+        Expect(1);
+        foreach (var trap in traps) trap.Transform.Position = trap.Transform.Position with { Z = 0 };
+        Host.Step();
+        Expect(8);
+        Assert.Equal(8 * 15, logs.Sum(l => l.Events.Count(e => e == "Enter:Trap")));
+    }
+
     public enum Change { Layer, TriggerOff, TriggerOn }
 
     [Theory]
