@@ -249,7 +249,8 @@ public sealed partial class PlayDriver
             bot.Step();
             return;
         }
-        if (shop.IsClosing) return;
+        // A visit with nothing to do still stays until the room has been pictured.
+        if (shop.IsClosing || m_phaseFrames <= 60) return;
         m_shopVisit = bot.Finish();
         m_shopBot = null;
         Tap(shop.PlayLevelButton, () => Enter(Phase.Leave));

@@ -59,11 +59,11 @@ public sealed partial class GameManager
     {
         VCamera_Game.SceneObject.SetActive(false);
         var goal = GoalFace;
-        goal.FrameGoalCamera(Player.GetTopLimitPos().Y - Player.Transform.Position.Y);
+        // A gate may have swapped the face in during the run; the goal camera frames the face where it stands.
+        goal.AlignFaceModel();
+        goal.FrameGoalCamera(Player.GetTopLimitPos().Y - Player.Transform.Position.Y, GoalFaceTilt);
         goal.VCamera_Goal.SceneObject.SetActive(true);
         goal.VCamera_Result.SceneObject.SetActive(false);
-        // A gate may have swapped the face in during the run.
-        goal.AlignFaceModel();
         m_goalTilt = goal.ResultFace.Transform.TweenLocalRotate(new Vector3(GoalFaceTilt, 0, 0), GoalFaceTiltSeconds, m_goalTilt);
         if (m_resultSequence is { IsRunning: true }) m_resultSequence.Stop();
         // The routines are made while the level is prepared (PrepareResultSequence), not in the goal's frame.

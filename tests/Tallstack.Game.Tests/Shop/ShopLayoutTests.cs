@@ -8,7 +8,7 @@ namespace Tallstack.Game.Tests.Shop;
 /// <summary>The shop's display as it first shows, in portrait, landscape and small windows with the ad banner along the bottom.</summary>
 public sealed class ShopLayoutTests
 {
-    public static TheoryData<int, int> Windows() => new() { { 576, 1024 }, { 1280, 720 }, { 360, 640 }, { 540, 1170 }, { 1024, 1024 } };
+    public static TheoryData<int, int> Windows() => new() { { 576, 1024 }, { 1280, 720 }, { 360, 640 }, { 540, 1170 }, { 660, 1000 }, { 720, 1000 }, { 1024, 1024 } };
 
     private static ShopFixture Open(int width, int height)
     {

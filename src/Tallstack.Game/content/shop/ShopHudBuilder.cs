@@ -29,7 +29,11 @@ internal static class ShopHudBuilder
 
     /// <summary>The play button's centre: above the bottom edge in a portrait window, under the coin counter in a landscape one.</summary>
     public static readonly Vector2 PlayPortraitPosition = new(0, 100);
-    public static readonly Vector2 PlayLandscapePosition = new(-200 - 40 - WideExtraMargin, -270 - WideExtraMargin);
+    public static readonly Vector2 PlayLandscapePosition = new(-200 - 40 - WideExtraMargin, -HeadingFromTop - WideExtraMargin - HeadingHeight / 2 - 20 - 75);
+
+    /// <summary>The title pill's centre below the top edge, and its height.</summary>
+    public const float HeadingFromTop = 262f;
+    public const float HeadingHeight = 164f;
 
     public static SceneObject Build(ShopScene shop, Transform parent, Transform claimFaceRoot)
     {
@@ -67,8 +71,8 @@ internal static class ShopHudBuilder
         shop.OptionButton = gear.Root;
 
         // The title and the walking hint on a pill of their own, so that a tall stack passing behind them leaves them readable.
-        var heading = Node("Heading", main.Transform, Top, new Vector2(0, -262), new Vector2(600, 164));
-        Place(heading, Top, new Vector2(0, -262), new Vector2(0, -262 - WideExtraMargin));
+        var heading = Node("Heading", main.Transform, Top, new Vector2(0, -HeadingFromTop), new Vector2(600, HeadingHeight));
+        Place(heading, Top, new Vector2(0, -HeadingFromTop), new Vector2(0, -HeadingFromTop - WideExtraMargin));
         AddImage(heading, HudSprites.Rounded, ShopPalette.CounterPill, 50f / 60f);
         var title = Localize.Label(Text("Title", heading.Transform, Center, new Vector2(0, 30), new Vector2(HeadingTextWidth, 90), "FOOD SHOP", 64, HudPalette.White), "shop.title");
         var hint = Localize.Label(Text("Hint", heading.Transform, Center, new Vector2(0, -40), new Vector2(HeadingTextWidth, 60), "DRAG TO WALK", 40, HudPalette.White, outline: 0.1f), "shop.walk_hint");
@@ -84,7 +88,8 @@ internal static class ShopHudBuilder
         fit.MaxWidth = HeadingTextWidth + fit.Padding;
 
         // Clear of the buy counters along the room's front: in a portrait window under them, above the ad banner;
-        // in a wide one (where the counters fill the bottom) in the top corner under the coins, over the side wall.
+        // in a wide one (where the counters fill the bottom) in the top corner, under the coins and lower than the
+        // title pill, so that the two never meet in a window only a little wider than tall.
         var play = ChunkyButton("PlayLevelButton", main.Transform, Bottom, PlayPortraitPosition, new Vector2(400, 150),
             HudPalette.Green, HudPalette.GreenDark, "PLAY", 64, HudSprites.Play);
         Place(play.Root, Bottom, PlayPortraitPosition, PlayLandscapePosition, TopRight);
