@@ -51,6 +51,8 @@ public sealed class ShadowMapCacheTests
             var w = cache.Window;
             Assert.True(n.X0 >= w.X0 && n.X1 <= w.X1 && n.Y0 >= w.Y0 && n.Y1 <= w.Y1, $"needed {n} outside {w}");
             drawn += DirtyArea(cache);
+            // What comes into view is new to the still casters' map as well.
+            Assert.Equal(cache.DirtyCount, cache.StaticDirtyCount);
         }
         Assert.InRange(drawn, 1, 400L * Resolution * Resolution / 20);
     }
@@ -88,6 +90,11 @@ public sealed class ShadowMapCacheTests
         Assert.Equal(new TexelRect(w.X0, w.Y0 + 10, w.X0 + 40, w.Y0 + 30), cache.GetDirty(0));
         cache.MarkDirty(new TexelRect(w.X1 + 5, w.Y0, w.X1 + 10, w.Y1));
         Assert.Equal(1, cache.DirtyCount);
+        // A change to the still casters' map is one to the looked-up map too; a moving caster's only to the latter.
+        Assert.Equal(0, cache.StaticDirtyCount);
+        cache.MarkStaticDirty(new TexelRect(w.X0 + 500, w.Y0 + 500, w.X0 + 510, w.Y0 + 510));
+        Assert.Equal(1, cache.StaticDirtyCount);
+        Assert.Equal(2, cache.DirtyCount);
 
         var marked = new List<TexelRect>();
         for (var i = 0; i < 3 * ShadowMapCache.MaxDirty; i++)
