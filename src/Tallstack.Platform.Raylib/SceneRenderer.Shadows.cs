@@ -35,7 +35,8 @@ public sealed unsafe partial class SceneRenderer
     private readonly ShadowCasterCulling m_casterCulling = new();
     private readonly ShadowMap m_stillMap = new();
     private readonly ShadowMapCache m_shadowCache = new();
-    private readonly Dictionary<MeshRenderer, CasterState> m_casterStates = new(ReferenceEqualityComparer.Instance);
+    // Sized for a level and a tall stack: a run adds no entries past it, so it does not grow (allocate) mid-run.
+    private readonly Dictionary<MeshRenderer, CasterState> m_casterStates = new(1024, ReferenceEqualityComparer.Instance);
     private readonly TexelRect[] m_shadowParts = new TexelRect[4];
     private TexelRect[] m_casterTexels = new TexelRect[1024];
     private bool[] m_casterMoving = new bool[1024];
