@@ -8,7 +8,8 @@
 # processor time much less.
 # Needs a display (run under xvfb-run). Usage: bench/startup.sh [launches per case] [publish]
 #   STARTUP_RT=1          each launch at real-time priority (chrt, needs the right to)
-#   STARTUP_BEFORE=FILE   also launch FILE (an earlier build's tallstack-dash), as the case "before"
+#   STARTUP_BEFORE="FILE..."  also launch FILE (an earlier build's tallstack-dash): the case "before", or
+#                         "before1", "before2", ... for several
 #   STARTUP_VARIANT="A=1 B=2"  also launch the Release build with these environment variables ("variant")
 set -euo pipefail
 launches=${1:-10}
@@ -24,7 +25,7 @@ if [ "$publish" = publish ]; then
   dotnet publish "$here/src/Tallstack.App" -c Release -r "$rid" --self-contained -o "$data/published" >/dev/null
   published="$data/published/tallstack-dash"
 fi
-before=${STARTUP_BEFORE:-}
+read -r -a befores <<< "${STARTUP_BEFORE:-}"
 variant=${STARTUP_VARIANT:-}
 prefix=()
 if [ "${STARTUP_RT:-}" = 1 ]; then prefix=(chrt -f 5); fi
@@ -55,7 +56,9 @@ launch() {
 }
 cases=(full cached)
 [ -n "$published" ] && cases+=(published)
-[ -n "$before" ] && cases+=(before)
+for ((b = 0; b < ${#befores[@]}; b++)); do
+  if [ ${#befores[@]} -eq 1 ]; then cases+=(before); else cases+=("before$((b + 1))"); fi
+done
 [ -n "$variant" ] && cases+=(variant)
 # one launch of each first: warms the disk cache and writes the save
 run_case() {
@@ -63,7 +66,8 @@ run_case() {
     full) rm -f "$data/game/content-check.txt"; launch full "$data/game" "$game" ;;
     cached) launch cached "$data/game" "$game" ;;
     published) launch published "$data/pub" "$published" ;;
-    before) launch before "$data/before" "$before" ;;
+    before) launch before "$data/before" "${befores[0]}" ;;
+    before*) launch "$1" "$data/$1" "${befores[$((${1#before} - 1))]}" ;;
     # shellcheck disable=SC2086
     variant) launch variant "$data/game" "$game" $variant ;;
   esac

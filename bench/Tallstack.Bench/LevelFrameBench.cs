@@ -37,6 +37,7 @@ public static class LevelFrameBench
         Print("running", run);
         Print("run starts and ends", edges);
         Print("everything else", other);
+        Console.WriteLine($"The bot's own work in the running frames (outside the engine frame): {run.BotAllocating:N0} of {run.Times.Count:N0} frames allocate, {run.BotBytes:N0} B.");
         return 0;
     }
 
@@ -46,6 +47,8 @@ public static class LevelFrameBench
         public long Bytes;
         public int Allocating;
         public int OverBudget;
+        public long BotBytes;
+        public int BotAllocating;
     }
 
     private static void Print(string name, Frames f)
@@ -74,7 +77,9 @@ public static class LevelFrameBench
         var limit = 60L * 60 * 6 * (levels + 1);
         for (long frame = 0; frame < limit && !driver.IsDone; frame++)
         {
+            var botBefore = GC.GetAllocatedBytesForCurrentThread();
             driver.BeforeFrame();
+            var botBytes = GC.GetAllocatedBytesForCurrentThread() - botBefore;
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = ThreadMilliseconds();
             host.Step();
@@ -85,6 +90,12 @@ public static class LevelFrameBench
             // counted apart: they belong to the screens around the run as much as to the run.
             var into = running && wasRunning ? run : running || wasRunning ? edges : other;
             wasRunning = running;
+            if (ReferenceEquals(into, run))
+            {
+                // The bot's own work for the frame (reading the view, steering), counted apart from the engine's.
+                run.BotBytes += botBytes;
+                if (botBytes > 0) run.BotAllocating++;
+            }
             into.Times.Add(ms);
             into.Bytes += bytes;
             if (bytes > 0) into.Allocating++;

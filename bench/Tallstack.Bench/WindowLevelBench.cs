@@ -20,7 +20,7 @@ namespace Tallstack.Bench;
 /// default-lit material). A frame is timed from one frame's start to the next (engine frames, 3D, UI, swap;
 /// no vsync). Needs a display (Xvfb). Asserts nothing.
 /// Run: <c>dotnet run -c Release --project bench/Tallstack.Bench -- window-level [frames] [rounds]</c>
-/// (<c>WINDOW_LEVEL_MSAA=1</c> asks for 4x multisampling).
+/// (<c>WINDOW_LEVEL_MSAA=1</c> asks for 4x multisampling, <c>WINDOW_LEVEL_UI=0</c> leaves the UI out).
 /// </summary>
 public static class WindowLevelBench
 {
@@ -43,7 +43,9 @@ public static class WindowLevelBench
         });
         PersistentStore.Current = PersistentStore.InMemory();
         var driver = new LevelDriver(host.Engine, frames, rounds, shots);
-        host.AddLayer(new UiLayer());
+        // WINDOW_LEVEL_UI=0 leaves the UI out: the 3D pass alone beside the bare loop.
+        var ui = Environment.GetEnvironmentVariable("WINDOW_LEVEL_UI") != "0";
+        if (ui) host.AddLayer(new UiLayer());
         host.AddLayer(driver);
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         ConfigBootstrap.Create(host.Engine);
@@ -52,7 +54,7 @@ public static class WindowLevelBench
         host.Run();
 
         var load = BenchMachine.LoadAverage();
-        Console.WriteLine($"Real levels in the window, 576x1024, Release, .NET {Environment.Version}; multisampling {(Environment.GetEnvironmentVariable("WINDOW_LEVEL_MSAA") == "1" ? "4x asked for" : "off")}; load average {load}");
+        Console.WriteLine($"Real levels in the window, 576x1024, Release, .NET {Environment.Version}; multisampling {(Environment.GetEnvironmentVariable("WINDOW_LEVEL_MSAA") == "1" ? "4x asked for" : "off")}; {(ui ? "with" : "without")} the UI; load average {load}");
         Console.WriteLine($"{rounds} rounds of {frames} host frames per case and shadow setting, each followed by the same frames replayed by the bare loop; median frame ms");
         Console.WriteLine("Processor time per frame (main thread / rasterizer threads), host and bare: where the frame's work is, whatever the machine's load.");
         Console.WriteLine("| case | shadows | round | host frame | bare loop | ratio | host 3D pass | host shadow pass | host CPU main / raster | bare CPU main / raster | drawn | triangles |");

@@ -23,6 +23,8 @@ public static class FolderInUseScreen
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
         });
+        // The game's own letters, as on every other screen (the system's font only when the bundled one is missing).
+        Tallstack.Game.UI.BundledFont.Install(host.Engine);
         host.AddLayer(new InputLayer());
         host.AddLayer(new UiLayer());
         host.Engine.Scenes.Register(SceneName, scene => Build(scene, message));

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Tallstack.Game;
 using Tallstack.Game.Content.Runner;
@@ -57,7 +56,11 @@ public static class GameLauncher
         using var host = new RaylibWindowHost(new WindowHostOptions
         {
             Preparing = booted.Task,
-            WindowOpened = windowOpen.Set,
+            WindowOpened = () =>
+            {
+                clock?.Mark("window open");
+                windowOpen.Set();
+            },
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
@@ -102,7 +105,12 @@ public static class GameLauncher
             {
                 Boot(session, host.Engine, options);
                 clock?.Mark("content");
-                if (RunsAhead(options) && RunAhead(host, windowOpen) is var ahead and > 0) clock?.Mark($"{ahead} frames ahead");
+                // While the window opens, the loading scene's first frames (services, stages) run here: engine
+                // frames need no window, as the headless host shows; the window takes over once it is open,
+                // or once the stages are loaded: the main scene's pictures, text sizes and sounds want the
+                // window's off-screen drawing, fonts and audio device.
+                if (RunsAhead(options) && host.RunInRealTimeUntil(windowOpen, MaxFramesAhead, StagesLoaded) is var ahead and > 0)
+                    clock?.Mark($"{ahead} frames ahead");
                 booted.SetResult();
             }
             catch (Exception ex)
@@ -134,34 +142,13 @@ public static class GameLauncher
     /// <summary>The most engine frames run before the window is open.</summary>
     public const int MaxFramesAhead = 120;
 
+    private static bool StagesLoaded() =>
+        Game.Stage.StageSceneManager.Exists && Game.Stage.StageSceneManager.Instance is { IsDone: true, StageSceneList.Count: > 0 };
+
     // A player's launch; tools that picture or script given frames (screenshots, bots, probes) keep every
     // frame in the window.
     private static bool RunsAhead(GameOptions options) =>
         options.ScreenshotPath == null && options.Autoplay == null && options.ProbeRunFolder == null && !options.TestScene;
-
-    /// <summary>
-    /// Runs the engine's first frames (the loading scene: services, stages) on this worker while the main
-    /// thread is still opening the window, until it is open: engine frames need no window (the headless host
-    /// runs them all), and none runs ahead of real time, so that waits measured in frames last as long as
-    /// in the window. Returns how many ran.
-    /// </summary>
-    private static int RunAhead(GameHost host, ManualResetEventSlim windowOpen)
-    {
-        var started = Stopwatch.GetTimestamp();
-        var frames = 0;
-        while (frames < MaxFramesAhead && !windowOpen.IsSet && !host.Engine.QuitRequested)
-        {
-            var early = (frames + 1) * Engine.FrameSeconds - Stopwatch.GetElapsedTime(started).TotalSeconds;
-            if (early > 0)
-            {
-                windowOpen.Wait(TimeSpan.FromSeconds(early));
-                continue;
-            }
-            host.Step();
-            frames++;
-        }
-        return frames;
-    }
 
     /// <summary>Opens the session, or prints the one line that says why not and gives the exit code.</summary>
     public static bool TryOpen(GameOptions options, out GameSession? session, out int exitCode)

@@ -97,17 +97,24 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public static void BootGame(Engine engine, Game.Services.ServiceOptions? services = null, bool warmUp = false)
     {
+        Task<string>? fingerprint = null;
         if (warmUp)
         {
             StartupWarmUp.BeginShared();
             StartupWarmUp.BeginSettings(engine);
+            // The content's fingerprint (every asset file read and hashed) is taken beside the configuration.
+            if (services?.DataFolder != null)
+            {
+                var root = SettingsAssets.Root;
+                using (ExecutionContext.SuppressFlow()) fingerprint = Task.Run(() => ContentCheckCache.Fingerprint(root));
+            }
         }
         if (services != null) Game.Services.ServiceOptions.Install(engine, services);
         // Numbers and dates turned into text use the game's culture.
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         ConfigBootstrap.Create(engine);
         // The full content check runs when the content differs from the last one checked clean in the data folder.
-        if (services?.DataFolder is { } dataFolder) GameContent.RegisterAll(engine.Scenes, new ContentCheckCache(dataFolder));
+        if (services?.DataFolder is { } dataFolder) GameContent.RegisterAll(engine.Scenes, new ContentCheckCache(dataFolder), fingerprint);
         else GameContent.RegisterAll(engine.Scenes);
         if (warmUp) StartupWarmUp.BeginContent(engine);
         engine.Scenes.LoadSceneImmediate(SceneName.Loading);

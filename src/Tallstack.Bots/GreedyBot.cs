@@ -40,8 +40,11 @@ public sealed class GreedyBot : ILevelBot
     private static float Score(BotView view, float offset)
     {
         var score = 0f;
-        foreach (var s in view.Sightings)
+        // Indexed: a foreach over the read-only list would box its enumerator on every call, 29 calls a frame.
+        var sightings = view.Sightings;
+        for (var i = 0; i < sightings.Count; i++)
         {
+            var s = sightings[i];
             var gap = MathF.Abs(offset - s.Offset) - s.HalfWidth - RunnerHalfWidth;
             var hit = gap <= 0f ? 1f : MathF.Exp(-gap * gap / 0.5f);
             var near = 1f / (1f + MathF.Max(0f, s.Along) / 5f);

@@ -249,7 +249,8 @@ public sealed partial class PlayDriver
             bot.Step();
             return;
         }
-        if (shop.IsClosing) return;
+        // A visit with nothing to do still stays until the room has been pictured.
+        if (shop.IsClosing || m_phaseFrames <= 60) return;
         m_shopVisit = bot.Finish();
         m_shopBot = null;
         Tap(shop.PlayLevelButton, () => Enter(Phase.Leave));
@@ -506,8 +507,10 @@ public sealed partial class PlayDriver
         if (carried >= 60) Once("stack60", 0);
         if (carried >= 150) Once("stack150", 0);
         m_view.Update(game);
-        foreach (var s in m_view.Sightings)
+        var sightings = m_view.Sightings;
+        for (var i = 0; i < sightings.Count; i++)
         {
+            var s = sightings[i];
             if (s.Kind == "Gate" && s.Along is > 0.5f and < 3f) Once("gate", 0);
         }
         // The gate's result a moment after it left the wall, on its way up, and a "+1" over a pick-up

@@ -46,9 +46,10 @@ public static class GameContent
     /// content differs from what <paramref name="cache"/> remembers as checked clean (or nothing is
     /// remembered); a clean check is remembered for the next start. <c>Checked</c> tells whether it ran.
     /// </summary>
-    public static (bool Checked, IReadOnlyList<string> Faults) RegisterAll(SceneManager scenes, ContentCheckCache cache)
+    /// <param name="fingerprintTaken">The content's fingerprint being taken meanwhile (a worker at start-up); null takes it now.</param>
+    public static (bool Checked, IReadOnlyList<string> Faults) RegisterAll(SceneManager scenes, ContentCheckCache cache, Task<string>? fingerprintTaken = null)
     {
-        var fingerprint = ContentCheckCache.Fingerprint(SettingsAssets.Root);
+        var fingerprint = fingerprintTaken?.GetAwaiter().GetResult() ?? ContentCheckCache.Fingerprint(SettingsAssets.Root);
         if (cache.IsKnownClean(fingerprint)) return (false, RegisterAll(scenes, validate: false));
         var faults = RegisterAll(scenes, validate: true);
         if (faults.Count == 0) cache.RememberClean(fingerprint);

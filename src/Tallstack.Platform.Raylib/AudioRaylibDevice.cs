@@ -20,7 +20,8 @@ public sealed unsafe class AudioRaylibDevice : IAudioDevice, IDisposable
     }
 
     private readonly Dictionary<AudioClip, ClipVoices> m_clips = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, (ClipVoices Clip, int Slot)> m_voices = new();
+    // Room for every clip's voices from the start: growing at a pick-up would allocate in a frame of a run.
+    private readonly Dictionary<int, (ClipVoices Clip, int Slot)> m_voices = new(256);
     private int m_nextVoice = 1;
     private long m_playCount;
     private bool m_disposed;

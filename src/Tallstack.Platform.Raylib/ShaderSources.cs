@@ -32,10 +32,12 @@ internal static class ShaderSources
 
     /// <summary>
     /// The lit surface's vertex half. The light that does not depend on where exactly a pixel lies on the surface
-    /// (ambient, the wrapped sun, the rim, the colours laid over it, fog) is worked out here, once a vertex: the
-    /// meshes are low-poly, flat-shaded pieces and tiled floors whose light changes smoothly across a triangle, and
-    /// software GL shades every pixel on the processor. Only the specular highlight, which peaks between vertices
-    /// on a round face, and the shadow are left to the fragment.
+    /// (ambient, the wrapped sun, the colours laid over it, fog) is worked out here, once a vertex: the meshes are
+    /// low-poly pieces and tiled floors whose light changes smoothly across a triangle, and software GL shades
+    /// every pixel on the processor. What depends on the angle to the eye (the specular highlight, which peaks
+    /// between the vertices of a round face, and the rim, which changes far from linearly along a long wall seen
+    /// up close) and the shadow are left to the fragment. Three outputs, each one more for GL to set up on every
+    /// triangle and interpolate on every pixel.
     /// </summary>
     public const string LitVertex = """
         #version 330
@@ -59,8 +61,7 @@ internal static class ShaderSources
         uniform float u_FadeOut;    // 0 draws as is (the default of an unset uniform), 1 invisible
         uniform float u_TwoSided;   // 1: the side facing the camera is lit, whichever it is
         out vec4 v_color;           // the light's result (with shadows: what no shadow falls on), alpha
-        out vec4 v_normal;          // normal; n.(camera - point), exact across a flat face
-        out vec4 v_half;            // half vector; the highlight's scale
+        out vec4 v_normal;          // normal; the highlight's scale
         out vec4 v_toEye;           // camera - point; the rim's scale
         #ifdef TEXTURED
         out vec2 v_uv;
@@ -71,7 +72,6 @@ internal static class ShaderSources
         uniform vec2 u_FogRange;
         #endif
         #ifdef SHADOWS
-        out vec3 v_worldPos;
         out vec4 v_direct;          // the sun's share, which the shadow darkens; the light's angle (n.l)
         #endif
         void main()
@@ -89,7 +89,6 @@ internal static class ShaderSources
             // Wrapped diffuse: light reaches a little past the terminator, for soft food-like shading.
             float wrap = clamp((ndl + 0.45) / 1.45, 0.0, 1.0);
             vec3 ambient = mix(u_AmbientGround, u_AmbientSky, n.y * 0.5 + 0.5);
-            vec3 v = normalize(toEye);
             // What comes after the light (the overlay colour, then fog) as a scale and an added colour.
             float over = clamp(_AddOnColor.a, 0.0, 1.0);
             float keep = 1.0 - over;
@@ -100,13 +99,9 @@ internal static class ShaderSources
             add = mix(add, u_Fog.rgb, f);
         #endif
             float alpha = (u_Transparent > 0.5 ? base.a : 1.0) * (1.0 - u_FadeOut);
-            // The rim's angle is worked out per pixel from what is linear across a face (a long wall seen up
-            // close changes its angle to the eye far from linearly).
-            v_normal = vec4(n, dot(n, toEye));
-            v_half = vec4(normalize(l + v), ndl >= 0.0 ? _Smoothness * keep : 0.0);
+            v_normal = vec4(n, ndl >= 0.0 ? _Smoothness * keep : 0.0);
             v_toEye = vec4(toEye, _Rim * wrap * keep);
         #ifdef SHADOWS
-            v_worldPos = world.xyz;
             v_direct = vec4(base.rgb * u_LightColor * (wrap * keep), ndl);
         #ifdef TEXTURED
             v_color = vec4(base.rgb * ambient * keep, alpha);
@@ -139,11 +134,12 @@ internal static class ShaderSources
         #version 330
         in vec4 v_color;
         in vec4 v_normal;
-        in vec4 v_half;
         in vec4 v_toEye;
         uniform float _Smoothness;
+        uniform vec3 u_LightDir;
         uniform vec3 u_LightColor;
         uniform vec3 u_AmbientSky;
+        uniform vec3 u_CameraPos;
         out vec4 finalColor;
         #ifdef TEXTURED
         in vec2 v_uv;
@@ -152,8 +148,8 @@ internal static class ShaderSources
         uniform float u_Transparent;
         #endif
         #ifdef SHADOWS
-        in vec3 v_worldPos;
         in vec4 v_direct;
+        vec3 v_worldPos;            // the point, from the camera and v_toEye (one output fewer); set first thing
         uniform vec4 u_Shadow;      // on, strength, soft, receives
         uniform mat4 u_LightViewProj; // world to the map: x, y its texture coordinates (it wraps around), z depth 0..1
         uniform vec4 u_ShadowWindow;  // the part looked up (u0, v0, u1, v1): outside it nothing is shadowed
@@ -200,10 +196,20 @@ internal static class ShaderSources
         void main()
         {
             vec3 n = normalize(v_normal.xyz);
-            vec3 specular = u_LightColor * (pow(max(dot(n, v_half.xyz), 0.0), 6.0 + _Smoothness * 90.0) * v_half.w);
-            float edge = 1.0 - max(v_normal.w * inversesqrt(dot(v_toEye.xyz, v_toEye.xyz)), 0.0);
+            vec3 v = normalize(v_toEye.xyz);
+            vec3 h = v - u_LightDir;
+            // x^e as (1 - e (1 - x) / 16)^16: the same highlight for a few multiplications instead of a logarithm
+            // and an exponential.
+            float s = max(1.0 - (1.0 - dot(n, h) * inversesqrt(dot(h, h))) * (6.0 + _Smoothness * 90.0) * 0.0625, 0.0);
+            s *= s;
+            s *= s;
+            s *= s;
+            s *= s;
+            vec3 specular = u_LightColor * (s * v_normal.w);
+            float edge = 1.0 - max(dot(n, v), 0.0);
             vec3 rim = u_AmbientSky * (edge * edge * edge * v_toEye.w);
         #ifdef SHADOWS
+            v_worldPos = u_CameraPos - v_toEye.xyz;
             float ndl = v_direct.w;
             float lit = 1.0;
             // Faces turning away from the sun darken by their own shading: the map is faded out towards the

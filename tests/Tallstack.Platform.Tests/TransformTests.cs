@@ -8,6 +8,24 @@ public sealed class TransformTests : EngineTestBase
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     [Theory]
+    [InlineData("Body", "Body")]
+    [InlineData("Body/Head", "Head")]
+    [InlineData("Body/Head/Hat", "Hat")]
+    [InlineData("Body/Arm", null)]
+    [InlineData("Head", null)]
+    [InlineData("Body/", null)]
+    public void FindWalksAPathOfChildNames(string path, string? expected)
+    {
+        var root = SceneObject.Spawn("root").Transform;
+        var body = SceneObject.Spawn("Body").Transform;
+        body.SetParent(root, false);
+        var head = SceneObject.Spawn("Head").Transform;
+        head.SetParent(body, false);
+        SceneObject.Spawn("Hat").Transform.SetParent(head, false);
+        Assert.Equal(expected, root.Find(path)?.SceneObject.Name);
+    }
+
+    [Theory]
     [InlineData(0, 90, 0, 1, 0, 0)]   // yaw right: forward turns to +X
     [InlineData(90, 0, 0, 0, -1, 0)]  // pitch down: forward turns to -Y
     [InlineData(0, 0, 90, 0, 0, 1)]   // roll leaves forward alone

@@ -82,6 +82,29 @@ public sealed class TweenTests : EngineTestBase
     }
 
     [Fact]
+    public void AKeptMoveIsPlayedAgainToItsNewEndAndAStillPlayingOneIsCompletedFirst()
+    {
+        m_t.Position = Vector3.Zero;
+        var move = m_t.TweenMoveX(4f, 0.5f, reuse: null);
+        Host.RunFrames(31);
+        Near(new Vector3(4, 0, 0), m_t.Position);
+
+        var again = m_t.TweenMoveX(-2f, 0.5f, move).SetEase(Ease.Linear);
+        Assert.Same(move, again);
+        Host.RunFrames(15);
+        Near(new Vector3(1, 0, 0), m_t.Position);
+        // Taken again mid-way: the old move ends at its end, then the new one runs from there.
+        var third = m_t.TweenLocalRotate(new Vector3(0, 90, 0), 0.5f, again);
+        Assert.Same(move, third);
+        Near(new Vector3(-2, 0, 0), m_t.Position);
+        Host.RunFrames(31);
+        Near(new Vector3(0, 90, 0), m_t.LocalEulerAngles);
+
+        var other = SceneObject.Spawn("other").Transform;
+        Assert.NotSame(move, other.TweenMoveZ(1f, 0.5f, move));
+    }
+
+    [Fact]
     public void LoopsRestartOrYoyoAndCompleteOnceAtTheEnd()
     {
         var value = 0f;

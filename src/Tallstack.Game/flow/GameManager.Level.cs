@@ -120,6 +120,7 @@ public sealed partial class GameManager
         ResetGoalFace();
         GameEventManager.SendEvent(GameEventType.NotificationInitGame, null);
         Services.Analytics.Of(Engine.Current).PrepareLevelStart();
+        PrepareResultSequence();
         // The window uploads what the level can show now, not in the frame it first shows.
         var engine = Engine.Current;
         RenderWorld.Of(engine).SetStageMeshes([SceneObject.Scene, stageData?.SceneObject.Scene, engine.Scenes.ActiveScene]);

@@ -37,6 +37,8 @@ public sealed partial class GameManager
     private int m_RewardCoin;
     private Sequence? m_resultSequence;
     private Sequence? m_failureSequence;
+    // The face's tilt at the goal, played again at the next goal.
+    private Tween? m_goalTilt;
 
     /// <summary>Coins offered for the current result; paid by the next button.</summary>
     public int RewardCoin => m_RewardCoin;
@@ -57,22 +59,34 @@ public sealed partial class GameManager
     {
         VCamera_Game.SceneObject.SetActive(false);
         var goal = GoalFace;
-        goal.FrameGoalCamera(Player.GetTopLimitPos().Y - Player.Transform.Position.Y);
+        // A gate may have swapped the face in during the run; the goal camera frames the face where it stands.
+        goal.AlignFaceModel();
+        goal.FrameGoalCamera(Player.GetTopLimitPos().Y - Player.Transform.Position.Y, GoalFaceTilt);
         goal.VCamera_Goal.SceneObject.SetActive(true);
         goal.VCamera_Result.SceneObject.SetActive(false);
-        // A gate may have swapped the face in during the run.
-        goal.AlignFaceModel();
-        goal.ResultFace.Transform.TweenLocalRotate(new Vector3(GoalFaceTilt, 0, 0), GoalFaceTiltSeconds);
+        m_goalTilt = goal.ResultFace.Transform.TweenLocalRotate(new Vector3(GoalFaceTilt, 0, 0), GoalFaceTiltSeconds, m_goalTilt);
         if (m_resultSequence is { IsRunning: true }) m_resultSequence.Stop();
-        m_resultSequence = StartSequence(ResultDemoSequence(), m_resultSequence);
+        // The routines are made while the level is prepared (PrepareResultSequence), not in the goal's frame.
+        var routine = m_preparedResult ?? ResultDemoSequence(EatSandwichStep(m_resultRun));
+        m_preparedResult = null;
+        m_resultSequence = StartSequence(routine, m_resultSequence);
     }
 
+    /// <summary>Makes the next goal's result routines ahead (level preparation).</summary>
+    private void PrepareResultSequence() => m_preparedResult = ResultDemoSequence(EatSandwichStep(m_resultRun));
+
+    private IEnumerator? m_preparedResult;
+    // What a result judged, kept from goal to goal.
+    private readonly ResultRun m_resultRun = new();
+    private static readonly WaitSeconds s_goalFlightWait = new(GoalFlightSeconds);
+
     // The goal to the offer of the reward, one named step after another.
-    private IEnumerator ResultDemoSequence()
+    private IEnumerator ResultDemoSequence(IEnumerator eatSandwich)
     {
         LastResult = null;
-        var result = new ResultRun();
-        yield return EatSandwichStep(result);
+        var result = m_resultRun;
+        result.Clear();
+        yield return eatSandwich;
         yield return ReactionStep(result);
         yield return JingleStep(result);
         yield return ResultPanelStep(result);
@@ -84,6 +98,17 @@ public sealed partial class GameManager
     // What one result judged, handed from step to step.
     private sealed class ResultRun
     {
+        public void Clear()
+        {
+            Carried = [];
+            Stage = [];
+            FaceType = default;
+            HotType = default;
+            StarNum = 0;
+            StageClear = false;
+            ShowRoulette = false;
+        }
+
         public IReadOnlyList<Food> Carried { get; set; } = [];
         public IReadOnlyList<Food> Stage { get; set; } = [];
         public ResultFace.ResultType FaceType { get; set; }
@@ -99,7 +124,7 @@ public sealed partial class GameManager
         var face = GoalFace.ResultFace;
         face.ResetFace();
         face.OpenMouth();
-        yield return new WaitSeconds(GoalFlightSeconds);
+        yield return s_goalFlightWait;
 
         // What reached the mouth is judged against what the stage laid out.
         result.Carried = Player.GetFoodList().ToArray();

@@ -103,6 +103,8 @@ public sealed partial class GameManager
         var forceStart = e.Param is bool b && b;
         IsShop = true;
         HudManager.MainCanvasGroup?.SceneObject.SetActive(false);
+        // The shop's display has its own option button, in the window's corner.
+        HudManager.SettingCanvasGroup?.SceneObject.SetActive(false);
         StageSceneManager.Instance?.PauseCurrentScene();
         Analytics.Of(Engine.Current).SendShopStartEvent(forceStart);
         var shop = ShopScene.Instance;
@@ -123,6 +125,7 @@ public sealed partial class GameManager
         m_bShopSelectEnd = true;
         IsShop = false;
         HudManager.MainCanvasGroup?.SceneObject.SetActive(true);
+        HudManager.SettingCanvasGroup?.SceneObject.SetActive(true);
     }
 
     /// <summary>Whether <paramref name="callback"/> is still the interstitial callback waiting for a report.</summary>

@@ -112,6 +112,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IRunn
         get
         {
             if (!Engine.TryGetCurrent(out var engine)) return false;
+            // The kept instance first: searching the scenes every frame (the bots ask) allocates.
+            if (KeptInstance != null) return true;
             foreach (var m in engine.Scenes.FindComponents<GameManager>())
             {
                 if (!m.IsDestroyed) return true;

@@ -29,11 +29,17 @@ public sealed class GoalFaceRig : Behaviour
 
     private Vector3? m_goalCameraHome;
     private readonly List<Vector3> m_framePoints = new();
+    private readonly List<MeshRenderer> m_faceRenderers = new(128); // sized ahead: the goal frame allocates nothing
+    private TargetGroupFitController? m_stackFit;
+    private TargetGroupFitController? m_faceFit;
 
-    /// <summary>Share of the picture kept free above the stack, so that its top stays below the display's top bar.</summary>
+    /// <summary>Share of the picture kept free above the stack, so that its top (and its hop) stays below the display's top bar.</summary>
     public const float GoalFrameMargenTop = 0.3f;
 
     public const float GoalFrameMargenBottom = 0.2f;
+
+    /// <summary>Share of the upper half-height kept free above the face's top: the top bar ends 8 % of the height down.</summary>
+    public const float GoalFaceMargenTop = 0.2f;
 
     /// <summary>The goal block the rig stands on now, or null.</summary>
     public GoalGrid? Goal { get; private set; }
@@ -71,10 +77,11 @@ public sealed class GoalFaceRig : Behaviour
 
     /// <summary>
     /// Puts the goal camera at its place, then backs it off along its own view until a stack of
-    /// <paramref name="stackHeight"/> standing in the mouth, with room for the goal hop, fits the picture
-    /// below the display. A short stack keeps the close-up.
+    /// <paramref name="stackHeight"/> standing in the mouth, with room for the goal hop, and the whole face
+    /// up to the top of its hat, upright and leant back by <paramref name="faceTilt"/> degrees as it waits for the
+    /// sandwich, fit the picture below the display. A short stack and a face that fits keep the close-up.
     /// </summary>
-    public void FrameGoalCamera(float stackHeight)
+    public void FrameGoalCamera(float stackHeight, float faceTilt = 0f)
     {
         var camera = VCamera_Goal;
         var face = ResultFace;
@@ -82,18 +89,70 @@ public sealed class GoalFaceRig : Behaviour
         var t = camera.Transform;
         m_goalCameraHome ??= t.LocalPosition;
         t.LocalPosition = m_goalCameraHome.Value;
+        if (m_stackFit == null || m_stackFit.Camera != camera)
+        {
+            m_stackFit = new TargetGroupFitController(camera) { MargenTop = GoalFrameMargenTop, MargenBottom = GoalFrameMargenBottom };
+            m_faceFit = new TargetGroupFitController(camera) { MargenTop = GoalFaceMargenTop, MargenBottom = GoalFrameMargenBottom };
+        }
 
         var mouth = face.Transform.Position;
         var up = Vector3.UnitY;
         var side = Transform.Right * 2.5f;
+        var below = mouth - up * 0.5f;
         m_framePoints.Clear();
-        m_framePoints.Add(mouth - up * 0.5f + side);
-        m_framePoints.Add(mouth - up * 0.5f - side);
+        m_framePoints.Add(below + side);
+        m_framePoints.Add(below - side);
         m_framePoints.Add(mouth + up * (MathF.Max(stackHeight, 0f) + 2.5f));
-        var fit = new TargetGroupFitController(camera) { MargenTop = GoalFrameMargenTop, MargenBottom = GoalFrameMargenBottom };
+        var back = Back(m_stackFit, t);
+
+        // The face's own top, from its meshes (hats, crowns and leaves differ from face to face): upright, which
+        // is as high as it reaches while it opens wide and chews, and leant back as it waits for the sandwich.
+        m_framePoints.RemoveAt(m_framePoints.Count - 1);
+        if (FaceTop(face, Quaternion.Identity) is { } upright) m_framePoints.Add(upright);
+        if (FaceTop(face, EulerAngles.ToQuaternion(faceTilt, 0f, 0f)) is { } leant) m_framePoints.Add(leant);
+        if (m_framePoints.Count > 2)
+        {
+            var faceBack = Back(m_faceFit!, t);
+            if (faceBack.Along < back.Along) back = faceBack;
+        }
+        if (back.Along < 0f) t.Position = back.Position;
+    }
+
+    // Where the fit of the frame points puts the camera, and how far that is along its view (negative: back).
+    private (Vector3 Position, float Along) Back(TargetGroupFitController fit, Transform camera)
+    {
+        // Kept from goal to goal: a fit that finds no answer leaves the camera where it stands.
+        fit.PositionGoal = camera.Position;
+        fit.TargetGoal = camera.Position + camera.Forward;
         fit.FitByMove(m_framePoints);
-        var along = Vector3.Dot(fit.PositionGoal - t.Position, t.Forward);
-        if (along < 0f) t.Position = fit.PositionGoal;
+        return (fit.PositionGoal, Vector3.Dot(fit.PositionGoal - camera.Position, camera.Forward));
+    }
+
+    // The top of the face model (its hat, crown or leaves) turned to the pose: its highest vertex; null
+    // without meshes.
+    private Vector3? FaceTop(ResultFace face, Quaternion pose)
+    {
+        var model = face.ResultFaceObject;
+        if (model == null || model.IsDestroyed) return null;
+        var rotation = face.Transform.LocalRotation;
+        face.Transform.LocalRotation = pose;
+        m_faceRenderers.Clear();
+        model.GetComponentsInChildren(false, m_faceRenderers);
+        Vector3? top = null;
+        for (var i = 0; i < m_faceRenderers.Count; i++)
+        {
+            var vertices = m_faceRenderers[i].Mesh?.Vertices;
+            if (vertices == null) continue;
+            var world = m_faceRenderers[i].Transform.LocalToWorldMatrix;
+            for (var v = 0; v < vertices.Length; v++)
+            {
+                var p = Vector3.Transform(vertices[v], world);
+                if (top is not { } t || p.Y > t.Y) top = p;
+            }
+        }
+        m_faceRenderers.Clear();
+        face.Transform.LocalRotation = rotation;
+        return top;
     }
 
     /// <summary>Shifts the face model so that its mouth is at the face's origin (face models differ a little).</summary>

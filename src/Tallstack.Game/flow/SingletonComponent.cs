@@ -33,6 +33,10 @@ public abstract class SingletonComponent<T> : Behaviour where T : SingletonCompo
         }
     }
 
+    /// <summary>The instance the engine keeps, if it has found one and it is not destroyed; never searches, never reports.</summary>
+    protected static T? KeptInstance =>
+        Engine.TryGetCurrent(out var engine) && engine.TryGetService<Slot>()?.Instance is { IsDestroyed: false } kept ? kept : null;
+
     public static void DestroyInstance()
     {
         if (!Engine.TryGetCurrent(out _)) return;

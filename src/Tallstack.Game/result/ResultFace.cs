@@ -95,6 +95,7 @@ public partial class ResultFace : Behaviour
         face.Transform.LocalScale = new Vector3(ResultFaceAnimation.FaceModelScale);
         face.Place(root);
         m_ResultFaceObject = face;
+        face.GetComponentInChildren<Content.Skins.FaceChannelSink>(includeInactive: true)?.PrepareMaterials();
         m_animator = face.GetComponentInChildren<AnimationController>(includeInactive: true);
         if (m_animator == null) Log.Warning($"The face model '{template.Name}' of '{faceId}' has no animation controller; it will not react.");
 

@@ -264,10 +264,14 @@ public sealed partial class Player : BaseStageObject
         var mouth = RunnerStage.GetGoalMouthPosition() ?? Transform.Position;
         mvy += GoalJumpPow * Time.DeltaTime;
         m_bGoal = true;
-        Transform.TweenMoveX(mouth.X, 1f);
-        Transform.TweenMoveZ(mouth.Z, 1f);
+        // The goal's moves are kept and played again at the next goal.
+        m_goalMoveX = Transform.TweenMoveX(mouth.X, 1f, m_goalMoveX);
+        m_goalMoveZ = Transform.TweenMoveZ(mouth.Z, 1f, m_goalMoveZ);
         RunnerGame.Current.GoalCamera();
     }
+
+    private Tween? m_goalMoveX;
+    private Tween? m_goalMoveZ;
 
     public void ShakeCamera(float pow) => RunnerGame.Current.ShakeCamera(pow);
 

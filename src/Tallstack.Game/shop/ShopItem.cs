@@ -340,11 +340,14 @@ public sealed class ShopItem : ShopGaugeStation
         popup.UpdateFoodPanel(m_NeedFoodInfoList, m_Player);
         t.TweenScale(1f, PopupSeconds).SetEase(Ease.OutBack);
         m_bOpenFoodPopup = true;
+        if (popup.GetComponent<ShopScreenPin>() is { } pin) pin.IsShown = true;
     }
 
     private void CloseFoodPopup()
     {
         if (!m_bOpenFoodPopup || UI_ShopItem == null) return;
+        // A closing popup makes way: the next one comes up where it belongs.
+        if (UI_ShopItem.GetComponent<ShopScreenPin>() is { } pin) pin.IsShown = false;
         m_afterPopupClose ??= () => UI_ShopItem?.SceneObject.SetActive(false);
         var t = UI_ShopItem.Transform;
         t.KillTweens();

@@ -33,6 +33,9 @@ public sealed class ShopScene : BaseStageObject
     public SceneObject? TipBoxRewardPopup { get; set; }
     public RichLabel? TipBoxRewardCoinText { get; set; }
 
+    /// <summary>The shop's own gear button; it opens the game's option menu.</summary>
+    public SceneObject? OptionButton { get; set; }
+
     /// <summary>The shop's camera; active while the shop is open.</summary>
     public VirtualCamera? ShopCamera { get; set; }
 
@@ -157,6 +160,9 @@ public sealed class ShopScene : BaseStageObject
         Update();
         CameraFollowTarget?.FixPosition();
     }
+
+    /// <summary>Opens the option menu (sound, vibration, policies) over the shop.</summary>
+    public void OnClickOptionButton() => Engine.Current.Scenes.FindComponent<OptionMenu>()?.ShowMenu();
 
     // --- Interstitials ---
 

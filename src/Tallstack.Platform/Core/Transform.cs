@@ -342,18 +342,24 @@ public sealed class Transform
     /// <summary>Finds a descendant by a slash-separated path of child names ("Body/Head").</summary>
     public Transform? Find(string path)
     {
+        // Walked part by part over the path itself: a look-up in a frame of a run allocates nothing.
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            foreach (var c in t.m_children)
+            var children = t.m_children;
+            for (var i = 0; i < children.Count; i++)
             {
-                if (c.Name == part) { next = c; break; }
+                if (part.SequenceEqual(children[i].Name)) { next = children[i]; break; }
             }
             if (next == null) return null;
             t = next;
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     public bool IsChildOf(Transform other)

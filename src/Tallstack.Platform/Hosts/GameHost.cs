@@ -36,6 +36,32 @@ public abstract class GameHost : IDisposable
         return ran;
     }
 
+    /// <summary>
+    /// Runs frames as real time makes them due (a frame 1/60 s after the one before, never ahead of real
+    /// time, so that waits counted in frames last as long as in the window) until <paramref name="stop"/> is
+    /// set, <paramref name="maxFrames"/> have run, <paramref name="done"/> (asked after each frame) holds or
+    /// the game asks to quit; returns how many ran. For a worker that has the engine while the main thread
+    /// is busy (the window opening).
+    /// </summary>
+    public int RunInRealTimeUntil(ManualResetEventSlim stop, int maxFrames, Func<bool>? done = null)
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var frames = 0;
+        while (frames < maxFrames && !stop.IsSet && !Engine.QuitRequested)
+        {
+            var early = (frames + 1) * Engine.FrameSeconds - System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+            if (early > 0)
+            {
+                stop.Wait(TimeSpan.FromSeconds(early));
+                continue;
+            }
+            Engine.Step();
+            frames++;
+            if (done?.Invoke() == true) break;
+        }
+        return frames;
+    }
+
     /// <summary>Runs frames until <paramref name="condition"/> holds; returns false when <paramref name="maxFrames"/> ran out first.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 60 * 60)
     {

@@ -42,6 +42,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     // Set when a collider may have left its sorted list or now belongs in another (it left the world, changed
     // layer, trigger flag or body): only then are the lists walked to tidy them.
     private bool m_sweepsDirty;
+    // Every list is to be tidied, not only those marked (an object's layer or a body's kind changed).
+    private bool m_tidyAll;
     // Counts the tidies, so that a collider listed twice is kept once.
     private int m_tidyStamp;
     // Room every sorted list is given (see Reserve).
@@ -189,8 +191,24 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         }
     }
 
-    /// <summary>A collider's layer, trigger flag or body changed: its sorted list is looked at again before the next sweep.</summary>
-    internal void MarkSweepsDirty() => m_sweepsDirty = true;
+    /// <summary>An object's layer or a body's kind changed: every sorted list is looked at again before the next sweep.</summary>
+    internal void MarkSweepsDirty()
+    {
+        m_tidyAll = true;
+        m_sweepsDirty = true;
+    }
+
+    /// <summary>
+    /// A collider of <paramref name="list"/> left, moved out or may belong in another list now: that list is
+    /// tidied before the next sweep. Only the lists marked are walked, so a pick-up into a tall stack does
+    /// not walk the stack's thousands of colliders.
+    /// </summary>
+    private void MarkTidy(SweepList? list)
+    {
+        if (list == null) return;
+        list.NeedsTidy = true;
+        m_sweepsDirty = true;
+    }
 
     /// <summary>
     /// A collider's report tags changed: it goes into the list of its new tags at once, and its entry in the
@@ -202,16 +220,17 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (c.m_sweep == null) return;
         var list = ListOf(c);
         if (ReferenceEquals(list, c.m_sweep)) return;
+        // Just registered (a piece made and put on the stack at once), it is still the last of its old list.
+        if (!c.m_sweep.RemoveLast(c)) MarkTidy(c.m_sweep);
         list.Add(c);
         c.m_sweep = list;
-        m_sweepsDirty = true;
     }
 
     internal void Unregister(Collider c)
     {
         if (!c.m_registered) return;
         c.m_registered = false;
-        m_sweepsDirty = true;
+        MarkTidy(c.m_sweep);
         var last = m_colliders.Count - 1;
         var moved = m_colliders[last];
         m_colliders[c.m_listIndex] = moved;
@@ -229,7 +248,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     internal void OnColliderShapeChanged(Collider c)
     {
-        m_sweepsDirty = true;
+        // The trigger flag decides the list.
+        MarkTidy(c.m_sweep);
         if (c.AttachedRigidbody is { } rb) rb.m_shapesDirty = true;
     }
 
@@ -242,7 +262,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             old.m_shapesDirty = true;
         }
         if (c.m_mirror != null) RemoveMirror(c.m_mirror);
-        m_sweepsDirty = true;
+        MarkTidy(c.m_sweep);
         c.AttachedRigidbody = rb;
         rb.m_colliders.Add(c);
         rb.m_shapesDirty = true;
@@ -275,8 +295,11 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     internal void RemoveBody(Rigidbody rb)
     {
         if (rb.m_world != this) return;
-        m_sweepsDirty = true;
-        foreach (var c in rb.m_colliders) c.AttachedRigidbody = null;
+        foreach (var c in rb.m_colliders)
+        {
+            MarkTidy(c.m_sweep);
+            c.AttachedRigidbody = null;
+        }
         rb.m_colliders.Clear();
         if (rb.m_body != null) m_jitter!.Remove(rb.m_body);
         rb.m_body = null;
@@ -687,12 +710,14 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         // A tall stack is thousands of colliders that stay where they are: walking them all every frame to
         // find nothing cost as much as the sweep itself.
         if (!m_sweepsDirty) return;
+        var all = m_tidyAll;
         m_sweepsDirty = false;
+        m_tidyAll = false;
         var moved = m_moved;
         var stamp = ++m_tidyStamp;
         // Indexed loops: finding a collider's new list may create that list.
-        for (var i = 0; i < m_staticLists.Count; i++) m_staticLists[i].Compact(this, moved, stamp);
-        for (var i = 0; i < m_bodyLists.Count; i++) m_bodyLists[i].Compact(this, moved, stamp);
+        for (var i = 0; i < m_staticLists.Count; i++) Tidy(m_staticLists[i], all, moved, stamp);
+        for (var i = 0; i < m_bodyLists.Count; i++) Tidy(m_bodyLists[i], all, moved, stamp);
         for (var i = 0; i < moved.Count; i++)
         {
             var c = moved[i];
@@ -701,6 +726,13 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             c.m_sweep = list;
         }
         moved.Clear();
+    }
+
+    private void Tidy(SweepList list, bool all, List<Collider> moved, int stamp)
+    {
+        if (!all && !list.NeedsTidy) return;
+        list.NeedsTidy = false;
+        list.Compact(this, moved, stamp);
     }
 
     /// <summary>Colliders of one object, one rigid body or one branch of the hierarchy never report each other.</summary>

@@ -36,6 +36,9 @@ internal sealed class SweepList
     /// <summary>Meets another list this frame (set by the world before the sweep).</summary>
     public bool Swept { get; set; }
 
+    /// <summary>A collider of the list left it, moved out or may belong in another list: tidied before the next sweep.</summary>
+    public bool NeedsTidy { get; set; }
+
     /// <summary>Not sorted this frame: the few colliders it can meet are each tested against all of it (set by the world).</summary>
     public bool Direct { get; set; }
 
@@ -67,6 +70,14 @@ internal sealed class SweepList
         m_unsorted++;
     }
 
+    /// <summary>Takes <paramref name="c"/> out if it is the last collider of the list (the order of the rest stays); false otherwise.</summary>
+    public bool RemoveLast(Collider c)
+    {
+        if (Count == 0 || !ReferenceEquals(m_items[Count - 1], c)) return false;
+        m_items[--Count] = null!;
+        return true;
+    }
+
     /// <summary>
     /// Drops colliders that left the world or are now held by another list (and a second entry of one
     /// collider), and hands those that belong in another list to <paramref name="moved"/>.
@@ -95,7 +106,8 @@ internal sealed class SweepList
     {
         if (!Swept || Direct)
         {
-            // Left out: its order goes stale, so the next sort that counts is a full one.
+            // Left out, or tested without its order this frame: the order goes stale, so the next sort that
+            // counts is a full one.
             m_unsorted = int.MaxValue / 2;
             return;
         }

@@ -14,9 +14,11 @@ public sealed class ShadowCasterCulling
     private Quaternion m_toLight = Quaternion.Identity;
     private Vector3 m_frustumMin;
     private Vector3 m_frustumMax;
-    // Each visible receiver's box in the sun's axes, clipped to the view's box.
-    private Vector3[] m_receiverMin = new Vector3[64];
-    private Vector3[] m_receiverMax = new Vector3[64];
+    // Each visible receiver's box in the sun's axes, clipped to the view's box. Room for a busy stage's
+    // receivers from the start: growing in a frame of a run would allocate.
+    private Vector3[] m_receiverMin = new Vector3[InitialReceivers];
+    private Vector3[] m_receiverMax = new Vector3[InitialReceivers];
+    private const int InitialReceivers = 1024;
     private float m_pixelPerDistance;
     private float m_pixelSize;
     private float m_referenceDistance;

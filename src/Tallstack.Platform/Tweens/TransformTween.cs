@@ -6,9 +6,9 @@ namespace Tallstack.Platform;
 internal sealed class TransformTween : Tween
 {
     private readonly Transform m_transform;
-    private readonly TransformTweenProperty m_property;
-    private readonly Vector3 m_end;
-    private readonly RotateMode m_rotateMode;
+    private TransformTweenProperty m_property;
+    private Vector3 m_end;
+    private RotateMode m_rotateMode;
     private Vector3 m_start;
     private Vector3 m_delta;
     private Quaternion m_startRotation;
@@ -22,6 +22,17 @@ internal sealed class TransformTween : Tween
         m_end = end;
         m_rotateMode = rotateMode;
         SetTarget(transform);
+    }
+
+    public Transform Transform => m_transform;
+
+    /// <summary>Makes this ended tween a new one of the same transform with these settings.</summary>
+    public void Restart(TransformTweenProperty property, Vector3 end, float duration, RotateMode rotateMode)
+    {
+        Rewind(duration);
+        m_property = property;
+        m_end = end;
+        m_rotateMode = rotateMode;
     }
 
     private protected override void OnBegin()

@@ -65,6 +65,33 @@ public static class TransformTweenExtensions
         return TweenShakePosition(transform, duration, new Vector3(strength), vibrato, randomness, snapping, fadeOut);
     }
 
+    /// <summary>
+    /// <see cref="TweenMoveX(Transform, float, float)"/> played on the tween <paramref name="reuse"/> (an earlier
+    /// move or rotation of this transform made by these calls) instead of a new one; one still playing is
+    /// completed first. Without a tween to reuse it makes one, which the caller keeps for next time.
+    /// </summary>
+    public static Tween TweenMoveX(this Transform transform, float end, float duration, Tween? reuse) =>
+        StartReusing(transform, TransformTweenProperty.PositionX, new Vector3(end, 0, 0), duration, RotateMode.Fast, reuse);
+
+    /// <summary><see cref="TweenMoveZ(Transform, float, float)"/> on a kept tween (see <see cref="TweenMoveX(Transform, float, float, Tween?)"/>).</summary>
+    public static Tween TweenMoveZ(this Transform transform, float end, float duration, Tween? reuse) =>
+        StartReusing(transform, TransformTweenProperty.PositionZ, new Vector3(0, 0, end), duration, RotateMode.Fast, reuse);
+
+    /// <summary><see cref="TweenLocalRotate(Transform, Vector3, float, RotateMode)"/> on a kept tween (see <see cref="TweenMoveX(Transform, float, float, Tween?)"/>).</summary>
+    public static Tween TweenLocalRotate(this Transform transform, Vector3 endEulerDegrees, float duration, Tween? reuse) =>
+        StartReusing(transform, TransformTweenProperty.LocalRotation, endEulerDegrees, duration, RotateMode.Fast, reuse);
+
+    private static Tween StartReusing(Transform transform, TransformTweenProperty property, Vector3 end, float duration, RotateMode mode, Tween? reuse)
+    {
+        var manager = ManagerFor(transform);
+        if (reuse is TransformTween kept && ReferenceEquals(kept.Transform, transform) && manager.TryTakeBack(kept))
+        {
+            kept.Restart(property, end, duration, mode);
+            return manager.Relist(kept);
+        }
+        return manager.Add(new TransformTween(transform, property, end, duration, mode));
+    }
+
     /// <summary>Jumps to a world position in <paramref name="jumpCount"/> hops of height <paramref name="jumpPower"/>.</summary>
     public static Tween TweenJump(this Transform transform, Vector3 end, float jumpPower, int jumpCount, float duration, bool snapping = false) =>
         Start(transform, new JumpTween(transform, end, jumpPower, jumpCount, duration, snapping));

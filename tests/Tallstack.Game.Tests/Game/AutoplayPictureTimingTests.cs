@@ -31,6 +31,27 @@ public sealed class AutoplayPictureTimingTests
         Assert.Equal("food cards and stars", result);
     }
 
+    [Fact]
+    public void A_shop_visit_with_nothing_to_buy_is_pictured_before_the_bot_leaves()
+    {
+        // The shop opened on start (--show-shop) with no coins and no food: the bot has nothing to do there.
+        using var game = new GameFixture();
+        game.Game.StartShopNow();
+        var driver = new PlayDriver(game.Host.Engine, new GreedyBot(), levels: 1);
+        var seen = new List<string>();
+        driver.Moment += (moment, _) => seen.Add(moment);
+        var leftShop = false;
+        for (var frame = 0; frame < 60 * 30 && !leftShop; frame++)
+        {
+            driver.BeforeFrame();
+            game.Host.Step();
+            leftShop = seen.Count > 0 && Tallstack.Game.Shop.ShopScene.Instance is { IsOpen: false };
+        }
+
+        Assert.True(leftShop, "the bot never left the shop");
+        Assert.Contains("shop", seen);
+    }
+
     private static string Describe(GameFixture game)
     {
         var hud = game.Hud;

@@ -23,11 +23,12 @@ internal sealed class GameFixture : IDisposable
 
     /// <param name="store">The saved data to start from (a restart keeps the store); a fresh one when not given.</param>
     /// <param name="services">The outside services to run for real (the house ad network, remote configuration, files) instead of the test's ad layer.</param>
-    public GameFixture(Action? configure = null, PersistentStore? store = null, ServiceOptions? services = null)
+    /// <param name="width">The window's width in pixels (with <paramref name="height"/>, the portrait 576x1024 when not given).</param>
+    public GameFixture(Action? configure = null, PersistentStore? store = null, ServiceOptions? services = null, int width = 576, int height = 1024)
     {
         m_console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
-        Steps = new SceneSteps();
+        Steps = new SceneSteps(width, height);
         if (store != null) Steps.Engine.Store = store;
         ConfigBootstrap.Create(Steps.Engine);
         configure?.Invoke();

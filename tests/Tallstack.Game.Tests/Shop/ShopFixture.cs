@@ -13,9 +13,9 @@ namespace Tallstack.Game.Tests.Shop;
 /// </summary>
 internal sealed class ShopFixture : IDisposable
 {
-    public ShopFixture(Action? configure = null, PersistentStore? store = null, bool open = true)
+    public ShopFixture(Action? configure = null, PersistentStore? store = null, bool open = true, int width = 576, int height = 1024)
     {
-        Game = new GameFixture(configure, store);
+        Game = new GameFixture(configure, store, width: width, height: height);
         if (open) Open();
     }
 

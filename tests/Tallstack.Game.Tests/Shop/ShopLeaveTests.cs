@@ -41,6 +41,8 @@ public sealed class ShopLeaveTests
         game.Steps.RunUntil("the next level is ready", () => GameFixture.Shown(game.Hud.PlayButton), 120);
         Assert.False(shop.Shop.IsOpen);
         Assert.False(game.Game.IsShop);
+        // The main display's gear, hidden under the shop's own, is back.
+        Assert.True(game.Hud.OptionMenu!.buttonOpen!.SceneObject.ActiveInHierarchy);
         Assert.Equal(11, Data.CurrentLevel);
         Assert.Equal(11, game.Game.Level);
         // The shop's food ends with the visit; the runner starts the level with an empty stack.

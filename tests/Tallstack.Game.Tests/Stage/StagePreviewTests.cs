@@ -30,6 +30,9 @@ public sealed class StagePreviewTests : IDisposable
         var goal = Tallstack.Game.Stage.StageSceneManager.Instance!.GetCurrentStageData()!.GoalGrid!;
         Assert.True(face.ResultFaceObject is { ActiveInHierarchy: true }, "the face model is shown");
         Assert.True(Vector3.Distance(face.Transform.Position, goal.MouthRoot!.Position) < 1e-3f, "the face stands at the goal's mouth point");
+        // The goal view poses (and so lights) the face as the game does at the goal: tipped toward the runner.
+        var tilt = view == StagePreviewView.Goal ? Tallstack.Game.Flow.GameManager.GoalFaceTilt : 0f;
+        Assert.Equal(tilt, face.Transform.LocalEulerAngles.X, 0.01f);
         m_f.Steps.NoErrors();
     }
 }

@@ -18,36 +18,81 @@ internal static class ShopHudBuilder
     /// <summary>Width of the play button's caption, from beside its arrow to the level number.</summary>
     public const float PlayCaptionWidth = 152f;
 
+    /// <summary>How much further in from the window's edges the corner controls stand in a landscape window, in canvas units.</summary>
+    public const float WideExtraMargin = 24f;
+
+    /// <summary>The widest the shop's title and walking hint get (narrower than the narrowest window); a longer text shrinks.</summary>
+    public const float HeadingTextWidth = 780f;
+
+    /// <summary>Windows at least this wide for their height get the wide layout: the room's counters then fill the bottom edge.</summary>
+    public const float WideLayoutAspect = 0.7f;
+
+    /// <summary>The play button's centre: above the bottom edge in a portrait window, under the coin counter in a landscape one.</summary>
+    public static readonly Vector2 PlayPortraitPosition = new(0, 100);
+    public static readonly Vector2 PlayLandscapePosition = new(-200 - 40 - WideExtraMargin, -HeadingFromTop - WideExtraMargin - HeadingHeight / 2 - 20 - 75);
+
+    /// <summary>The title pill's centre below the top edge, and its height.</summary>
+    public const float HeadingFromTop = 262f;
+    public const float HeadingHeight = 164f;
+
     public static SceneObject Build(ShopScene shop, Transform parent, Transform claimFaceRoot)
     {
         var root = new SceneObject("ShopHud");
         root.Transform.SetParent(parent, false);
         root.AddComponent<RectTransform>();
-        // The whole window, matched to its height like the room: in a wide window the corners are its corners.
+        // The whole window: in a wide window the corners are its corners, in a tall one the reference width fits.
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
         canvas.MaxAspect = 100f;
-        canvas.MatchWidthOrHeight = 1f;
+        root.AddComponent<CanvasFitReference>();
         var main = Stretch("Main", root.Transform);
         main.AddComponent<SafeAreaFitter>();
 
+        // The corners are the window's: in a portrait window the counters stand where the main display has its own,
+        // in a wide one (matched to the height, so the same units are fewer pixels) a little further in.
         var level = Node("LevelBadge", main.Transform, Top, new Vector2(-20, -100), new Vector2(310, 108));
+        Place(level, Top, new Vector2(-20, -100), new Vector2(-20, -100 - WideExtraMargin));
         // The carried stack can reach past the top of the window: the counters sit on solid pills over it.
         AddImage(level, HudSprites.Rounded, ShopPalette.CounterPill, 54f / 60f);
         Localize.Label(Text("Caption", level.Transform, Center, new Vector2(-66, 2), new Vector2(150, 80), "LEVEL", 42, HudPalette.White, outline: 0.06f, align: TextAnchor.MiddleRight), "hud.level");
         shop.LevelText = RichText("LevelText", level.Transform, Center, new Vector2(86, 2), new Vector2(130, 92), "1", 72, HudPalette.Gold, outline: 0.08f, align: TextAnchor.MiddleLeft);
 
         var coins = Node("CoinCounter", main.Transform, TopRight, new Vector2(-165, -100), new Vector2(250, 92));
+        Place(coins, TopRight, new Vector2(-165, -100), new Vector2(-165 - WideExtraMargin, -100 - WideExtraMargin));
         AddImage(coins, HudSprites.Rounded, ShopPalette.CounterPill, 46f / 60f);
         Picture("CoinIcon", coins.Transform, new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(108, 108), HudSprites.Coin, HudPalette.White);
         shop.CoinText = RichText("CoinText", coins.Transform, Center, new Vector2(28, 2), new Vector2(170, 80), "0", 58, HudPalette.White, outline: 0.08f, align: TextAnchor.MiddleRight);
 
-        Localize.Label(Text("Title", main.Transform, Top, new Vector2(0, -215), new Vector2(900, 90), "FOOD SHOP", 64, HudPalette.White), "shop.title");
-        Localize.Label(Text("Hint", main.Transform, Top, new Vector2(0, -290), new Vector2(900, 60), "DRAG TO WALK", 40, HudPalette.White, outline: 0.1f), "shop.walk_hint");
+        // The shop's own option button, where the main display has its gear (which the shop hides).
+        var gear = ChunkyButton("OptionButton", main.Transform, TopLeft, new Vector2(100, -100), new Vector2(120, 120),
+            HudPalette.White, HudPalette.Grey, "", 40, OptionMenuBuilder.Gear, HudPalette.Ink);
+        Place(gear.Root, TopLeft, new Vector2(100, -100), new Vector2(100 + WideExtraMargin, -100 - WideExtraMargin));
+        gear.Button.OnClick.AddListener(shop.OnClickOptionButton);
+        shop.OptionButton = gear.Root;
 
-        // In the corner, so that the counters along the room's front stay in view.
-        var play = ChunkyButton("PlayLevelButton", main.Transform, BottomRight, new Vector2(-230, 260), new Vector2(400, 150),
+        // The title and the walking hint on a pill of their own, so that a tall stack passing behind them leaves them readable.
+        var heading = Node("Heading", main.Transform, Top, new Vector2(0, -HeadingFromTop), new Vector2(600, HeadingHeight));
+        Place(heading, Top, new Vector2(0, -HeadingFromTop), new Vector2(0, -HeadingFromTop - WideExtraMargin));
+        AddImage(heading, HudSprites.Rounded, ShopPalette.CounterPill, 50f / 60f);
+        var title = Localize.Label(Text("Title", heading.Transform, Center, new Vector2(0, 30), new Vector2(HeadingTextWidth, 90), "FOOD SHOP", 64, HudPalette.White), "shop.title");
+        var hint = Localize.Label(Text("Hint", heading.Transform, Center, new Vector2(0, -40), new Vector2(HeadingTextWidth, 60), "DRAG TO WALK", 40, HudPalette.White, outline: 0.1f), "shop.walk_hint");
+        foreach (var line in new[] { title, hint })
+        {
+            line.AutoSize = true;
+            line.FontSizeMin = 28;
+        }
+        var fit = heading.AddComponent<TextBackdrop>();
+        fit.Labels.Add(title);
+        fit.Labels.Add(hint);
+        fit.Padding = 110f;
+        fit.MaxWidth = HeadingTextWidth + fit.Padding;
+
+        // Clear of the buy counters along the room's front: in a portrait window under them, above the ad banner;
+        // in a wide one (where the counters fill the bottom) in the top corner, under the coins and lower than the
+        // title pill, so that the two never meet in a window only a little wider than tall.
+        var play = ChunkyButton("PlayLevelButton", main.Transform, Bottom, PlayPortraitPosition, new Vector2(400, 150),
             HudPalette.Green, HudPalette.GreenDark, "PLAY", 64, HudSprites.Play);
+        Place(play.Root, Bottom, PlayPortraitPosition, PlayLandscapePosition, TopRight);
         Localize.Label(play.Label, "hud.play");
         play.Label.Alignment = TextAnchor.MiddleLeft;
         // The caption ends where the level number begins and shrinks to fit there in a longer language ("SPIELEN").
@@ -64,6 +109,16 @@ internal static class ShopHudBuilder
         shop.SkinCraimButton = BuildClaimView(shop, main.Transform, claimFaceRoot);
         shop.TipBoxRewardPopup = BuildTipPopup(shop, main.Transform);
         return root;
+    }
+
+    private static void Place(SceneObject obj, Vector2 portraitAnchor, Vector2 portrait, Vector2 landscape, Vector2? landscapeAnchor = null)
+    {
+        var placement = obj.AddComponent<OrientationPlacement>();
+        placement.LandscapeFromAspect = WideLayoutAspect;
+        placement.PortraitAnchor = portraitAnchor;
+        placement.PortraitPosition = portrait;
+        placement.LandscapeAnchor = landscapeAnchor ?? portraitAnchor;
+        placement.LandscapePosition = landscape;
     }
 
     private static SceneObject BuildClaimView(ShopScene shop, Transform parent, Transform faceRoot)
@@ -116,7 +171,7 @@ internal static class ShopHudBuilder
         return root;
     }
 
-    /// <summary>The canvas for the panels' labels: drawn under the display, matched to the window's height like the room.</summary>
+    /// <summary>The canvas for the panels' labels: drawn under the display and scaled like it.</summary>
     public static (SceneObject Canvas, Transform Labels, Transform Popups) BuildLabelCanvas(Transform parent)
     {
         var root = new SceneObject("ShopLabels");
@@ -125,7 +180,7 @@ internal static class ShopHudBuilder
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder - 1;
         canvas.MaxAspect = 100f;
-        canvas.MatchWidthOrHeight = 1f;
+        root.AddComponent<CanvasFitReference>();
         var labels = Stretch("Labels", root.Transform);
         var popups = Stretch("Popups", root.Transform);
         return (root, labels.Transform, popups.Transform);

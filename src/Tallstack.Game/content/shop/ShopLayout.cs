@@ -35,10 +35,12 @@ internal static class ShopLayout
 
     public static Vector3 BuyPanel(int i) => new((i - (BuyFoods.Length - 1) * 0.5f) * BuySpacing, 0f, BuyPanelZ);
 
-    public static readonly Vector3 SellPanel = new(-5.2f, 0f, 0.6f);
-    public static readonly Vector3 SellBin = new(-7.2f, 0f, 0.6f);
-    public static readonly Vector3 TipPanel = new(5.2f, 0f, 0.6f);
-    public static readonly Vector3 TipJar = new(7.2f, 0f, 0.6f);
+    // Near enough to the middle that a portrait window shows both rings whole from the start, the bin and
+    // the jar beside them toward the walls.
+    public static readonly Vector3 SellPanel = new(-3.7f, 0f, 0.6f);
+    public static readonly Vector3 SellBin = new(-5.5f, 0f, 0.6f);
+    public static readonly Vector3 TipPanel = new(3.7f, 0f, 0.6f);
+    public static readonly Vector3 TipJar = new(5.5f, 0f, 0.6f);
 
     /// <summary>The face gallery: rows of five, front row first.</summary>
     public const int ItemColumns = 5;

@@ -125,6 +125,8 @@ internal static class ShopStationBuilder
         areaTrigger.Center = new Vector3(-0.8f, 0.4f, 0);
 
         var label = Pinned(labels, "SellLabel", root.Transform, new Vector2(240, 150), new Vector2(0, -10));
+        // The sell and tip rings stand at the sides of the room, near a narrow window's edges.
+        label.GetComponent<ShopScreenPin>()!.KeepInside = true;
         var header = Picture("Header", label.Transform, Center, new Vector2(0, 38), new Vector2(190, 62), HudSprites.Rounded, HudPalette.Orange, 0.5f);
         Localize.Label(Text("Caption", header.Transform, Center, new Vector2(0, 2), new Vector2(180, 56), "SELL", 40, Color.White, outline: 0.1f), "shop.sell");
         var coin = Picture("Coin", label.Transform, Center, new Vector2(-62, -30), new Vector2(58, 58), HudSprites.Coin, Color.White);
@@ -171,6 +173,7 @@ internal static class ShopStationBuilder
         }
 
         var label = Pinned(labels, "TipLabel", root.Transform, new Vector2(240, 150), new Vector2(0, -10));
+        label.GetComponent<ShopScreenPin>()!.KeepInside = true;
         var header = Picture("Header", label.Transform, Center, new Vector2(0, 38), new Vector2(190, 62), HudSprites.Rounded, HudPalette.GoldDark, 0.5f);
         Localize.Label(Text("Caption", header.Transform, Center, new Vector2(0, 2), new Vector2(180, 56), "TIPS", 40, Color.White, outline: 0.1f), "shop.tips");
         var watch = Picture("Watch", label.Transform, Center, new Vector2(-56, -30), new Vector2(52, 52), ShopSprites.Watch, Color.White);

@@ -25,6 +25,18 @@ public sealed class FaceChannelSink : Component, IAnimationChannelSink
         list.Add(renderer);
     }
 
+    /// <summary>
+    /// Gives every renderer of the face its own material copies now (when the face is set up), rather than at
+    /// the first animated channel, which is the goal's frame.
+    /// </summary>
+    public void PrepareMaterials()
+    {
+        for (var i = 0; i < m_all.Count; i++)
+        {
+            if (!m_all[i].IsDestroyed) _ = m_all[i].Materials;
+        }
+    }
+
     /// <summary>The renderers of a group (empty for an unknown one).</summary>
     public IReadOnlyList<Renderer> Group(string group) => m_groups.TryGetValue(group, out var list) ? list : Array.Empty<Renderer>();
 
