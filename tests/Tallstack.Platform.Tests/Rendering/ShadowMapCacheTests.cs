@@ -77,6 +77,18 @@ public sealed class ShadowMapCacheTests
     }
 
     [Fact]
+    public void A_view_too_far_out_or_not_finite_has_no_map()
+    {
+        var cache = new ShadowMapCache();
+        cache.Begin(s_sun, Resolution, 0.03f);
+        cache.AddReceiver(new Vector3(float.NaN), new Vector3(1));
+        Assert.False(cache.Fit());
+        cache.Begin(s_sun, Resolution, 0.03f);
+        cache.AddReceiver(new Vector3(1e12f), new Vector3(1e12f + 10));
+        Assert.False(cache.Fit());
+    }
+
+    [Fact]
     public void Dirty_areas_are_clipped_to_the_window_merged_where_they_touch_and_capped()
     {
         var cache = new ShadowMapCache();
