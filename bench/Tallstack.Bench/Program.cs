@@ -12,6 +12,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "window-alloc") return WindowAllocBench.Run(args);
         if (args.Length > 0 && args[0] == "stack") return StackFrameBench.Run(args);
         if (args.Length > 0 && args[0] == "level") return LevelFrameBench.Run(args);
+        if (args.Length > 0 && args[0] == "knock") return KnockOffBench.Run(args);
         if (args.Length > 0 && args[0] == "shop") return ShopFrameBench.Run(args);
         if (args.Length > 0 && args[0] == "skins") return SkinWindowBench.Run(args);
         if (args.Length > 0 && args[0] == "ui") return UiBatchBench.Run(args);

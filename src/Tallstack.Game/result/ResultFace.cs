@@ -97,6 +97,8 @@ public partial class ResultFace : Behaviour
         m_ResultFaceObject = face;
         face.GetComponentInChildren<Content.Skins.FaceChannelSink>(includeInactive: true)?.PrepareMaterials();
         m_animator = face.GetComponentInChildren<AnimationController>(includeInactive: true);
+        // Its reactions first play at the goal: their channels are bound now, in the resting pose.
+        m_animator?.PrepareChannels();
         if (m_animator == null) Log.Warning($"The face model '{template.Name}' of '{faceId}' has no animation controller; it will not react.");
 
         _target_tasty = 0f;

@@ -208,6 +208,34 @@ public sealed class AnimationController : Behaviour
         FlushEvents();
     }
 
+    /// <summary>
+    /// Binds every channel the states' clips write (sampled through their length, nothing applied) and lets
+    /// the sinks make ready for them, so that a state first played in a frame of a run (a face's reaction at
+    /// the goal) allocates nothing. For set-up, with the object in its resting pose.
+    /// </summary>
+    public void PrepareChannels()
+    {
+        if (!IsAttached) return;
+        foreach (var state in m_states.Values)
+        {
+            for (var i = 0; i <= 4; i++)
+            {
+                m_poseA.Clear();
+                state.Clip.Sample(m_poseA, i * 0.25f);
+                m_poseB.Clear();
+                state.Clip.Sample(m_poseB, i * 0.25f);
+            }
+        }
+        m_poseA.Clear();
+        m_poseB.Clear();
+        FindSinks();
+        foreach (var ch in m_channels)
+        {
+            if (ch.Kind is not (AnimationChannelKind.Float or AnimationChannelKind.Color)) continue;
+            for (var s = 0; s < m_sinks.Count; s++) m_sinks[s].Prepare(ch.Key);
+        }
+    }
+
     /// <summary>Poses the object for the current time without advancing it.</summary>
     public void Evaluate()
     {

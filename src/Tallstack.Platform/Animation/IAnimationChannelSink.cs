@@ -9,4 +9,7 @@ public interface IAnimationChannelSink
 {
     void SetFloat(string channel, float value);
     void SetColor(string channel, Color value);
+
+    /// <summary>Makes ready what writing <paramref name="channel"/> needs, before its first write (see <see cref="AnimationController.PrepareChannels"/>).</summary>
+    void Prepare(string channel) { }
 }

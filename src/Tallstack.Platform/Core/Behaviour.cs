@@ -62,8 +62,15 @@ public abstract class Behaviour : Component
 
     internal bool HasTriggerHook(TriggerEvent kind)
     {
-        if (m_triggerHooks == 0) m_triggerHooks = (byte)(0x80 | TriggerHooks.Flags(GetType()));
+        PrepareTriggerHooks();
         return (m_triggerHooks & (1 << (int)kind)) != 0;
+    }
+
+    // Worked out when the behaviour goes live (while a scene loads), not at its first contact in a run: the
+    // first look at a type reads its methods by reflection.
+    private void PrepareTriggerHooks()
+    {
+        if (m_triggerHooks == 0) m_triggerHooks = (byte)(0x80 | TriggerHooks.Flags(GetType()));
     }
 
     internal void CallTriggerEnter(Collider other) => SceneObject.OwningEngine!.Guard(this, "OnTriggerEnter", other, static (b, o) => b.OnTriggerEnter(o));
@@ -78,6 +85,7 @@ public abstract class Behaviour : Component
 
     private protected override void OnGoLive(Engine engine)
     {
+        PrepareTriggerHooks();
         if (m_stage == BehaviourStage.New)
         {
             m_stage = Lifecycle.Move(this, m_stage, BehaviourStage.Awoken);

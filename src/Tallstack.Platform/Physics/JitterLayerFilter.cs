@@ -13,6 +13,8 @@ internal sealed class JitterLayerFilter : IBroadPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        // A parked body (its object inactive) meets nothing.
+        if (a.RigidBody?.Tag is Rigidbody { m_parked: true } || b.RigidBody?.Tag is Rigidbody { m_parked: true }) return false;
         return m_world.LayersCollide(LayerOf(a), LayerOf(b));
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Tallstack.Platform;
 
@@ -57,6 +58,12 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private int m_currentCount;
     private readonly List<Rigidbody> m_bodies = new();
     private readonly List<StaticMirror> m_mirrors = new();
+    // Bodies of inactive objects, kept for when they are active again (see ParkBody).
+    private readonly List<Rigidbody> m_parked = new();
+    private readonly List<Collider> m_colliderScratch = new(8);
+    private int m_nextParkingSpot;
+    private const float ParkingSpacing = 8f;
+    private const float ParkingDepth = -100_000f;
     private readonly List<RigidBodyShape> m_shapeScratch = new();
     private readonly uint[] m_layerMasks = new uint[32];
     private World? m_jitter;
@@ -270,10 +277,16 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     internal void AddBody(Rigidbody rb)
     {
+        if (rb.m_world == this && rb.m_parked)
+        {
+            Unpark(rb);
+            return;
+        }
         if (rb.m_world == this) return;
         ObjectDisposedException.ThrowIf(m_disposed, this);
         m_jitter ??= CreateJitterWorld();
         rb.m_world = this;
+        rb.ForgetBuild();
         var body = m_jitter.CreateRigidBody();
         body.Tag = rb;
         body.Position = rb.Transform.Position.ToJ();
@@ -292,9 +305,70 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// A body whose object went inactive: out of the simulation, its Jitter body and shapes kept for when the
+    /// object is active again (a pooled piece taken again), still, at a place of its own far from everything,
+    /// and left out of every contact.
+    /// </summary>
+    internal void ParkBody(Rigidbody rb)
+    {
+        if (rb.m_world != this || rb.m_parked) return;
+        if (rb.m_body == null || m_jitter == null)
+        {
+            RemoveBody(rb);
+            return;
+        }
+        foreach (var c in rb.m_colliders)
+        {
+            MarkTidy(c.m_sweep);
+            c.AttachedRigidbody = null;
+        }
+        rb.m_colliders.Clear();
+        rb.m_shapesDirty = true;
+        m_bodies.Remove(rb);
+        rb.m_parked = true;
+        if (rb.m_parkingSpot < 0) rb.m_parkingSpot = m_nextParkingSpot++;
+        m_parked.Add(rb);
+        var body = rb.m_body;
+        // Static clears its velocities; moving it discards its contacts.
+        body.MotionType = MotionType.Static;
+        body.Position = new JVector(rb.m_parkingSpot * ParkingSpacing, ParkingDepth, 0);
+        rb.m_settingsDirty = true;
+    }
+
+    private void Unpark(Rigidbody rb)
+    {
+        rb.m_parked = false;
+        m_parked.Remove(rb);
+        m_bodies.Add(rb);
+        m_hasNewBodies = true;
+        var body = rb.m_body!;
+        body.Position = rb.Transform.Position.ToJ();
+        body.Orientation = rb.Transform.Rotation.ToJ();
+        // Still as it was parked (a static body has no velocity); it turns dynamic again at its next step.
+        rb.m_syncedVersion = rb.Transform.Version;
+        rb.m_shapesDirty = true;
+        rb.m_settingsDirty = true;
+        rb.m_isNew = true;
+        // Colliders that went live before the body: claim those that belong to it.
+        var found = m_colliderScratch;
+        found.Clear();
+        rb.SceneObject.GetComponentsInChildren(includeInactive: false, found);
+        foreach (var c in found)
+        {
+            if (c.IsReporting && c is not CharacterController && c.GetComponentInParent<Rigidbody>() == rb) Attach(c, rb);
+        }
+        found.Clear();
+    }
+
     internal void RemoveBody(Rigidbody rb)
     {
         if (rb.m_world != this) return;
+        if (rb.m_parked)
+        {
+            rb.m_parked = false;
+            m_parked.Remove(rb);
+        }
         foreach (var c in rb.m_colliders)
         {
             MarkTidy(c.m_sweep);
@@ -938,6 +1012,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     {
         m_engine.RemoveSystem(this);
         foreach (var rb in m_bodies.ToArray()) RemoveBody(rb);
+        foreach (var rb in m_parked.ToArray()) RemoveBody(rb);
         foreach (var m in m_mirrors.ToArray()) RemoveMirror(m);
         m_jitter?.Dispose();
         m_jitter = null;

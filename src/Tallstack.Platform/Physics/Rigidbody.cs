@@ -35,6 +35,14 @@ public sealed class Rigidbody : Component
     internal bool m_settingsDirty = true;
     internal bool m_isNew;
     internal int m_syncedVersion = -1;
+    // Set while the object is inactive: its Jitter body waits, still and out of reach, to be used again.
+    internal bool m_parked;
+    internal int m_parkingSpot = -1;
+    // What the Jitter shapes were last built from: the same colliders, sizes, scale and mass keep them.
+    private readonly List<Collider> m_builtFrom = new(4);
+    private readonly List<int> m_builtVersions = new(4);
+    private Vector3 m_builtScale;
+    private float m_builtMass;
 
     private Vector3 m_force, m_acceleration, m_impulse, m_velocityChange;
     private Vector3 m_torque, m_angularAcceleration, m_angularImpulse, m_angularVelocityChange;
@@ -166,7 +174,10 @@ public sealed class Rigidbody : Component
 
     private protected override void OnGoLive(Engine engine) => PhysicsWorld.Of(engine).AddBody(this);
 
-    private protected override void OnGoDormant(Engine engine) => m_world?.RemoveBody(this);
+    // Deactivated, its Jitter body is kept for when it goes live again (pooled pieces); destroyed, it goes.
+    private protected override void OnGoDormant(Engine engine) => m_world?.ParkBody(this);
+
+    private protected override void OnDestroyInternal(Engine? engine) => m_world?.RemoveBody(this);
 
     /// <summary>Brings the Jitter body up to date before a step: shapes, settings, teleports and queued forces.</summary>
     internal void PrepareStep(float dt)
@@ -241,6 +252,14 @@ public sealed class Rigidbody : Component
         sorted.AddRange(m_colliders);
         // Shapes in registration order, so that the same scene always builds the same body.
         sorted.Sort(static (a, b) => a.m_serial.CompareTo(b.m_serial));
+        if (BuiltFrom(sorted))
+        {
+            // A body used again with the colliders it had: its shapes stand as they are.
+            sorted.Clear();
+            body.SetActivationState(true);
+            return;
+        }
+        RememberBuild(sorted);
         var position = Transform.Position;
         var rotation = Transform.Rotation;
         foreach (var c in sorted)
@@ -254,6 +273,38 @@ public sealed class Rigidbody : Component
         shapes.Clear();
         body.SetMassInertia(m_mass);
         body.SetActivationState(true);
+    }
+
+    // The same colliders in the same order, each the same size, on the same transform as the body.
+    private bool BuiltFrom(List<Collider> sorted)
+    {
+        if (m_builtFrom.Count == 0 || sorted.Count != m_builtFrom.Count || m_builtMass != m_mass || Transform.LossyScale != m_builtScale) return false;
+        for (var i = 0; i < sorted.Count; i++)
+        {
+            var c = sorted[i];
+            if (!ReferenceEquals(c, m_builtFrom[i]) || c.ShapeVersion != m_builtVersions[i] || !ReferenceEquals(c.Transform, Transform)) return false;
+        }
+        return true;
+    }
+
+    private void RememberBuild(List<Collider> sorted)
+    {
+        m_builtFrom.Clear();
+        m_builtVersions.Clear();
+        m_builtScale = Transform.LossyScale;
+        m_builtMass = m_mass;
+        foreach (var c in sorted)
+        {
+            m_builtFrom.Add(c);
+            m_builtVersions.Add(c.ShapeVersion);
+        }
+    }
+
+    /// <summary>The body is made anew (a new Jitter body): its shapes are built again.</summary>
+    internal void ForgetBuild()
+    {
+        m_builtFrom.Clear();
+        m_builtVersions.Clear();
     }
 
     private void ApplySettings(RigidBody body)

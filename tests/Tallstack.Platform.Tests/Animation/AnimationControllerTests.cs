@@ -117,4 +117,47 @@ public sealed class AnimationControllerTests : IDisposable
         Assert.True(log.Contains(LogLevel.Warning, "Nope"));
         Assert.Throws<ArgumentException>(() => m_anim.AddTransition("Idle", "Missing"));
     }
+    private sealed class RecordingSink : Component, IAnimationChannelSink
+    {
+        public readonly List<string> Prepared = new();
+        public readonly Dictionary<string, float> Floats = new();
+        public void SetFloat(string channel, float value) => Floats[channel] = value;
+        public void SetColor(string channel, Color value) { }
+        public void Prepare(string channel) => Prepared.Add(channel);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PreparedChannelsPoseAStateFirstPlayedLaterExactlyAsUnpreparedOnes(bool prepare)
+    {
+        var sink = m_obj.AddComponent<RecordingSink>();
+        m_anim.AddState("Idle", AnimationClip.Empty("idle"));
+        // Writes its float only in the second half, as a reaction's clip may.
+        m_anim.AddState("open", new AnimationClip("open", 1f, loop: false, (pose, t) =>
+        {
+            pose.LocalPosition("Head", new Vector3(0, t, 0));
+            if (t > 0.5f) pose.Float("_Blend", t);
+        }));
+        m_anim.AddTransition(AnimationController.AnyState, "open").OnTrigger("open").Over(0);
+        m_host.RunFrames(2);
+        var head = m_obj.Transform.Find("Head")!;
+        head.LocalPosition = new Vector3(3, 0, 0); // the rest the channel binds to
+        if (prepare)
+        {
+            m_anim.PrepareChannels();
+            Assert.Equal(["_Blend"], sink.Prepared);
+            Assert.Equal(new Vector3(3, 0, 0), head.LocalPosition); // nothing applied
+        }
+
+        m_anim.SetTrigger("open");
+        m_host.RunFrames(45);
+        Assert.Equal("open", m_anim.CurrentStateName);
+        Assert.Equal(0.75f, head.LocalPosition.Y, 0.02f);
+        Assert.Equal(0.75f, sink.Floats["_Blend"], 0.02f);
+        // Back to idle: the bound channel goes back to the rest it was bound with.
+        m_anim.Play("Idle");
+        m_host.RunFrames(1);
+        Assert.Equal(new Vector3(3, 0, 0), head.LocalPosition);
+    }
 }

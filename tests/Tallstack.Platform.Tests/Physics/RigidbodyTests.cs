@@ -42,6 +42,42 @@ public sealed class RigidbodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void ABodyUsedAgainAfterItsObjectWasInactiveKeepsItsJitterBodyFallsAsANewOneAndBlockedNothingMeanwhile()
+    {
+        Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var start = new Vector3(0.1f, 2f, 0);
+        var first = Piece(start);
+        first.AddTorque(new Vector3(0.3f, 0, 0.2f), ForceMode.Impulse);
+        Host.RunFrames(240);
+        var rested = first.Transform.Position;
+        var fresh = first.Transform.Rotation;
+        var jitterBody = first.m_body;
+
+        // Inactive: out of the simulation, and nothing lands on it where it lay.
+        first.SceneObject.SetActive(false);
+        var world = PhysicsWorld.Of(Host.Engine);
+        Assert.Equal(0, world.RigidbodyCount);
+        var other = Piece(start);
+        other.AddTorque(new Vector3(0.3f, 0, 0.2f), ForceMode.Impulse);
+        Host.RunFrames(240);
+        Near(rested, other.Transform.Position);
+        SceneObject.DestroyImmediate(other.SceneObject);
+
+        // Active again from the start pose: the same Jitter body, and the same fall as the first time.
+        first.Transform.SetPositionAndRotation(start, Quaternion.Identity);
+        first.SceneObject.SetActive(true);
+        first.AddTorque(new Vector3(0.3f, 0, 0.2f), ForceMode.Impulse);
+        Assert.Equal(1, world.RigidbodyCount);
+        Host.RunFrames(240);
+        Assert.Same(jitterBody, first.m_body);
+        Near(rested, first.Transform.Position);
+        Assert.True(Quaternion.Dot(fresh, first.Transform.Rotation) is > 0.999f or < -0.999f);
+    }
+
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+
+    [Fact]
     public void ImpulsesMoveBodiesAndBodiesStackOnEachOther()
     {
         Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));

@@ -40,6 +40,8 @@ public sealed class FaceChannelSink : Component, IAnimationChannelSink
     /// <summary>The renderers of a group (empty for an unknown one).</summary>
     public IReadOnlyList<Renderer> Group(string group) => m_groups.TryGetValue(group, out var list) ? list : Array.Empty<Renderer>();
 
+    public void Prepare(string channel) => Route(channel);
+
     public void SetFloat(string channel, float value)
     {
         var (renderers, parameter) = Route(channel);
