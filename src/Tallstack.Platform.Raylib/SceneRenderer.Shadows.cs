@@ -35,7 +35,8 @@ public sealed unsafe partial class SceneRenderer
     private readonly ShadowCasterCulling m_casterCulling = new();
     private readonly ShadowMap m_stillMap = new();
     private readonly ShadowMapCache m_shadowCache = new();
-    private readonly Dictionary<MeshRenderer, CasterState> m_casterStates = new(ReferenceEqualityComparer.Instance);
+    // Sized for a level and a tall stack: a run adds no entries past it, so it does not grow (allocate) mid-run.
+    private readonly Dictionary<MeshRenderer, CasterState> m_casterStates = new(1024, ReferenceEqualityComparer.Instance);
     private readonly TexelRect[] m_shadowParts = new TexelRect[4];
     private TexelRect[] m_casterTexels = new TexelRect[1024];
     private bool[] m_casterMoving = new bool[1024];
@@ -107,40 +108,49 @@ public sealed unsafe partial class SceneRenderer
         Rlgl.DisableColorBlend();
         m_shadowCompare.SetDepthClamp(true);
         m_depth.Use();
-        var viewProj = m_depth.Location("u_ViewProj");
-        if (m_twoMaps && m_shadowCache.StaticDirtyCount > 0)
+        if (!m_twoMaps)
         {
-            m_stillMap.Begin();
-            for (var d = 0; d < m_shadowCache.StaticDirtyCount; d++)
+            m_shadowMap.Begin();
+            ForEachPart(dirty: true, static (self, part, x, y, w, h) =>
             {
-                var parts = m_shadowCache.Split(m_shadowCache.GetStaticDirty(d), m_shadowParts);
-                for (var p = 0; p < parts; p++)
-                {
-                    var part = m_shadowParts[p];
-                    var (x, y, w, h) = m_shadowCache.TexturePart(part);
-                    m_stillMap.ClearPart(x, y, w, h);
-                    m_depth.Set(viewProj, m_shadowCache.DrawViewProjection(part));
-                    DrawCastersOver(part, moving: false);
-                }
-            }
-            m_stillMap.End();
+                self.m_shadowMap.ClearPart(x, y, w, h);
+                self.DrawCastersOver(part, moving: null);
+            });
         }
-        m_shadowMap.Begin();
-        if (m_twoMaps)
+        else
         {
-            // The still casters' depth first, every part at once: software GL waits for what is drawn to a map before copying from or into it.
+            // First the still casters' depth into the looked-up map where anything changed, before either map is
+            // drawn to this frame: software GL waits for what is being drawn to a map before copying from or into it.
+            m_shadowMap.Begin();
             Rlgl.DisableScissorTest();
-            ForEachDirtyPart(static (self, part, x, y, w, h) =>
+            ForEachPart(dirty: true, static (self, part, x, y, w, h) =>
                 self.m_shadowCompare.CopyDepth(self.m_stillMap.Framebuffer, self.m_shadowMap.Framebuffer, x, y, w, h));
-            Rlgl.EnableScissorTest();
+            m_shadowMap.End();
+            // The still casters' map where it changed (texels come into view, a caster stopped or started moving).
+            if (m_shadowCache.StaticDirtyCount > 0)
+            {
+                m_stillMap.Begin();
+                ForEachPart(dirty: false, static (self, part, x, y, w, h) =>
+                {
+                    self.m_stillMap.ClearPart(x, y, w, h);
+                    self.DrawCastersOver(part, moving: false);
+                });
+                m_stillMap.End();
+            }
+            // The moving casters over the copies; where the still map changed its copy was not yet up to date, so
+            // those parts are drawn whole, with every caster.
+            m_shadowMap.Begin();
+            ForEachPart(dirty: true, static (self, part, x, y, w, h) =>
+            {
+                self.m_shadowMap.Limit(x, y, w, h);
+                self.DrawCastersOver(part, moving: true);
+            });
+            ForEachPart(dirty: false, static (self, part, x, y, w, h) =>
+            {
+                self.m_shadowMap.ClearPart(x, y, w, h);
+                self.DrawCastersOver(part, moving: null);
+            });
         }
-        ForEachDirtyPart(static (self, part, x, y, w, h) =>
-        {
-            if (self.m_twoMaps) self.m_shadowMap.Limit(x, y, w, h);
-            else self.m_shadowMap.ClearPart(x, y, w, h);
-            self.m_depth.Set(self.m_depth.Location("u_ViewProj"), self.m_shadowCache.DrawViewProjection(part));
-            self.DrawCastersOver(part, self.m_twoMaps ? true : null);
-        });
         Rlgl.DisableVertexArray();
         m_shadowCompare.SetDepthClamp(false);
         m_shadowMap.End();
@@ -148,16 +158,23 @@ public sealed unsafe partial class SceneRenderer
         Rlgl.SetCullFace(Gl.CullBack);
     }
 
-    /// <summary>Calls <paramref name="action"/> with each part of the map to draw again, where it lies in the texture.</summary>
-    private void ForEachDirtyPart(Action<SceneRenderer, TexelRect, int, int, int, int> action)
+    /// <summary>
+    /// Calls <paramref name="action"/> with each part of the map to draw again (<paramref name="dirty"/>) or of the
+    /// still casters' map, where it lies in the texture, the depth program set to draw into it.
+    /// </summary>
+    private void ForEachPart(bool dirty, Action<SceneRenderer, TexelRect, int, int, int, int> action)
     {
-        for (var d = 0; d < m_shadowCache.DirtyCount; d++)
+        var viewProj = m_depth.Location("u_ViewProj");
+        var count = dirty ? m_shadowCache.DirtyCount : m_shadowCache.StaticDirtyCount;
+        for (var d = 0; d < count; d++)
         {
-            var parts = m_shadowCache.Split(m_shadowCache.GetDirty(d), m_shadowParts);
+            var parts = m_shadowCache.Split(dirty ? m_shadowCache.GetDirty(d) : m_shadowCache.GetStaticDirty(d), m_shadowParts);
             for (var p = 0; p < parts; p++)
             {
-                var (x, y, w, h) = m_shadowCache.TexturePart(m_shadowParts[p]);
-                action(this, m_shadowParts[p], x, y, w, h);
+                var part = m_shadowParts[p];
+                var (x, y, w, h) = m_shadowCache.TexturePart(part);
+                m_depth.Set(viewProj, m_shadowCache.DrawViewProjection(part));
+                action(this, part, x, y, w, h);
             }
         }
     }

@@ -39,6 +39,9 @@ public sealed class LoadingCard : Behaviour
     /// <summary>The share of start-up done, 0 to 1, as the bar shows it now.</summary>
     public float Shown => m_shown;
 
+    /// <summary>The fill's width before anything is done: a sliver, so the bar reads as a bar.</summary>
+    public const float EmptyFill = 0.06f;
+
     protected override void Start()
     {
         foreach (var cloud in Clouds) m_cloudHomes.Add(cloud.LocalPosition);
@@ -111,7 +114,7 @@ public sealed class LoadingCard : Behaviour
 
     private void Apply()
     {
-        if (BarFill != null) BarFill.AnchorMax = new Vector2(MathF.Max(0.06f, m_shown), 1f);
+        if (BarFill != null) BarFill.AnchorMax = new Vector2(MathF.Max(EmptyFill, m_shown), 1f);
         var percent = (int)MathF.Round(m_shown * 100f);
         if (Percent != null && percent != m_shownPercent)
         {

@@ -124,6 +124,9 @@ public sealed class ShadowMapCache
     public bool Fit()
     {
         if (!m_hasReceivers || Resolution < 16) return false;
+        // A broken view (not finite, or so far out that texel numbers would overflow): no shadows rather than a wrong map.
+        var reach = MathF.Max(MathF.Max(MathF.Abs(m_receiversMin.X), MathF.Abs(m_receiversMax.X)), MathF.Max(MathF.Abs(m_receiversMin.Y), MathF.Abs(m_receiversMax.Y)));
+        if (!float.IsFinite(reach) || !float.IsFinite(m_receiversNear) || !float.IsFinite(m_receiversFar)) return false;
         var slack = Math.Max(8, Resolution / 32);
         var side = MathF.Max(m_receiversMax.X - m_receiversMin.X, m_receiversMax.Y - m_receiversMin.Y);
         var required = MathF.Max(m_wantedTexel, side / (Resolution - 2 * slack));
@@ -147,6 +150,7 @@ public sealed class ShadowMapCache
         }
 
         var t = TexelSize;
+        if (reach / t > 1 << 28) return false;
         var needed = new TexelRect(Floor(m_receiversMin.X / t) - 2, Floor(m_receiversMin.Y / t) - 2,
             Floor(m_receiversMax.X / t) + 3, Floor(m_receiversMax.Y / t) + 3);
         Needed = needed;

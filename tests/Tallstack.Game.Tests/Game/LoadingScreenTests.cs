@@ -32,6 +32,8 @@ public sealed class LoadingScreenTests : IDisposable
     {
         m_steps.Engine.Scenes.LoadSceneImmediate(SceneName.Loading);
         var card = m_steps.Engine.Scenes.FindComponent<LoadingCard>()!;
+        // As built, before any frame: the window may draw it so (the bar must not show full at 0 %).
+        Assert.True(card.BarFill!.AnchorMax.X <= LoadingCard.EmptyFill, $"the bar is built filled to {card.BarFill.AnchorMax.X}");
 
         var titles = card.Title!.SceneObject.GetComponentsInChildren<Label>().Select(l => l.Text).ToList();
         Assert.Equal([LoadingSceneBuilder.TitleTop, LoadingSceneBuilder.TitleBottom], titles);

@@ -51,6 +51,8 @@ public sealed class ShadowMapCacheTests
             var w = cache.Window;
             Assert.True(n.X0 >= w.X0 && n.X1 <= w.X1 && n.Y0 >= w.Y0 && n.Y1 <= w.Y1, $"needed {n} outside {w}");
             drawn += DirtyArea(cache);
+            // What comes into view is new to the still casters' map as well.
+            Assert.Equal(cache.DirtyCount, cache.StaticDirtyCount);
         }
         Assert.InRange(drawn, 1, 400L * Resolution * Resolution / 20);
     }
@@ -75,6 +77,18 @@ public sealed class ShadowMapCacheTests
     }
 
     [Fact]
+    public void A_view_too_far_out_or_not_finite_has_no_map()
+    {
+        var cache = new ShadowMapCache();
+        cache.Begin(s_sun, Resolution, 0.03f);
+        cache.AddReceiver(new Vector3(float.NaN), new Vector3(1));
+        Assert.False(cache.Fit());
+        cache.Begin(s_sun, Resolution, 0.03f);
+        cache.AddReceiver(new Vector3(1e12f), new Vector3(1e12f + 10));
+        Assert.False(cache.Fit());
+    }
+
+    [Fact]
     public void Dirty_areas_are_clipped_to_the_window_merged_where_they_touch_and_capped()
     {
         var cache = new ShadowMapCache();
@@ -88,6 +102,11 @@ public sealed class ShadowMapCacheTests
         Assert.Equal(new TexelRect(w.X0, w.Y0 + 10, w.X0 + 40, w.Y0 + 30), cache.GetDirty(0));
         cache.MarkDirty(new TexelRect(w.X1 + 5, w.Y0, w.X1 + 10, w.Y1));
         Assert.Equal(1, cache.DirtyCount);
+        // A change to the still casters' map is one to the looked-up map too; a moving caster's only to the latter.
+        Assert.Equal(0, cache.StaticDirtyCount);
+        cache.MarkStaticDirty(new TexelRect(w.X0 + 500, w.Y0 + 500, w.X0 + 510, w.Y0 + 510));
+        Assert.Equal(1, cache.StaticDirtyCount);
+        Assert.Equal(2, cache.DirtyCount);
 
         var marked = new List<TexelRect>();
         for (var i = 0; i < 3 * ShadowMapCache.MaxDirty; i++)

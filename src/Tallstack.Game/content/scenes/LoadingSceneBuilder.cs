@@ -152,6 +152,8 @@ public static class LoadingSceneBuilder
         AddImage(bar, HudSprites.Rounded, Color.FromHex("1B3A66B0"), 0.6f);
         var inner = Node("Inner", bar.Transform, Center, Vector2.Zero, new Vector2(676, 54));
         var fill = Stretch("Fill", inner.Transform);
+        // Built empty: a window can draw the card before its first update has set the fill.
+        fill.GetComponent<RectTransform>()!.AnchorMax = new Vector2(LoadingCard.EmptyFill, 1f);
         AddImage(fill, HudSprites.Rounded, HudPalette.Gold, 0.42f);
         var shine = Node("Shine", fill.Transform, Top, new Vector2(0, -12), new Vector2(0, 14));
         var shineRect = shine.GetComponent<RectTransform>()!;
