@@ -8,6 +8,10 @@ namespace Tallstack.Platform.Tests.Window;
 /// </summary>
 public sealed class XDisplay : IDisposable
 {
+    // Test classes build their displays at the same time; one at a time keeps two of them from both
+    // taking the number the first one is still starting a server on.
+    private static readonly object s_startLock = new();
+
     private readonly Process? m_xvfb;
 
     public XDisplay()
@@ -29,6 +33,15 @@ public sealed class XDisplay : IDisposable
             Why = "DISPLAY is not set and Xvfb is not installed (apt-get install xvfb libgl1-mesa-dri, or run .ci/run).";
             return;
         }
+        lock (s_startLock)
+        {
+            (m_xvfb, Name) = Start(xvfb);
+        }
+        if (Name == null) Why = "Xvfb is installed but would not start a display.";
+    }
+
+    private static (Process?, string?) Start(string xvfb)
+    {
         for (var n = 90 + Environment.ProcessId % 50; n < 400; n++)
         {
             if (!IsFree(n)) continue;
@@ -46,18 +59,25 @@ public sealed class XDisplay : IDisposable
             var sw = Stopwatch.StartNew();
             while (sw.Elapsed < TimeSpan.FromSeconds(20) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
             // Another test run may have started a server on the same number a moment earlier: ours then
-            // exits on its own, and the socket is theirs.
-            Thread.Sleep(250);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                m_xvfb = p;
-                Name = $":{n}";
-                return;
-            }
+            // exits on its own, and the socket is theirs. The lock file names the server that owns the
+            // number; a display is ours only when that is our process.
+            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}") && LockOwner(n) == p.Id) return (p, $":{n}");
             if (!p.HasExited) p.Kill();
             p.Dispose();
         }
-        Why = "Xvfb is installed but would not start a display.";
+        return (null, null);
+    }
+
+    private static int LockOwner(int n)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var pid) ? pid : -1;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return -1;
+        }
     }
 
     /// <summary>
