@@ -196,7 +196,7 @@ internal static class ResultPanelBuilder
         var slot = Card($"Slot{index}", parent, Center, position, new Vector2(180, 250), HudPalette.Card, 40f);
         var plate = Picture("Plate", slot.Transform, Center, new Vector2(0, 4), new Vector2(130, 130), HudSprites.Circle, Color.FromHex("F3E3CF"));
         // The name is large enough to read in a small window, and the model stands clear of it.
-        var foodName = Text("Name", slot.Transform, Top, new Vector2(0, -28), new Vector2(172, 46), "", 36, HudPalette.Ink, outline: 0f);
+        var foodName = Text("Name", slot.Transform, Top, new Vector2(0, -27), new Vector2(172, 48), "", 46, HudPalette.Ink, outline: 0f);
 
         var anchor = new SceneObject($"FoodSlot{index}");
         anchor.Transform.LocalPosition = new Vector3(index * 400f, 0, 0);
@@ -211,7 +211,7 @@ internal static class ResultPanelBuilder
         view.LookOffset = new Vector3(0, 0.1f, 0) * k;
         view.FieldOfView = 30f;
 
-        var count = Text("Count", slot.Transform, Center, new Vector2(0, -94), new Vector2(160, 56), "", 50, HudPalette.Ink, outline: 0f);
+        var count = Text("Count", slot.Transform, Center, new Vector2(0, -94), new Vector2(170, 60), "", 58, HudPalette.Ink, outline: 0f);
 
         var item = slot.AddComponent<ResultFoodListItem>();
         item.FoodRoot = anchor.Transform;
