@@ -31,10 +31,7 @@ public static class KnockOffBench
     private static void Play(bool print)
     {
         using var host = new HeadlessHost(576, 1024, randomSeed: 1);
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
-        ConfigBootstrap.Create(host.Engine);
-        GameContent.RegisterAll(host.Engine.Scenes);
-        host.Engine.Scenes.LoadSceneImmediate(SceneName.Loading);
+        BenchGame.Boot(host.Engine);
         var driver = new PlayDriver(host.Engine, new GreedyBot(), 1);
         Player? player = null;
         var running = 0;

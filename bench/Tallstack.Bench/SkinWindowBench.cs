@@ -34,10 +34,7 @@ public static class SkinWindowBench
         var driver = new Driver(ui);
         host.AddLayer(ui);
         host.AddLayer(driver);
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
-        ConfigBootstrap.Create(host.Engine);
-        GameContent.RegisterAll(host.Engine.Scenes);
-        host.Engine.Scenes.LoadSceneImmediate(SceneName.Loading);
+        BenchGame.Boot(host.Engine);
         host.Run();
 
         Console.WriteLine($"Skin window, 576x1024, Release, .NET {Environment.Version}; drawn frames (engine frames + off-screen pictures + 3D + UI + swap), no vsync; UI sprites {(pack ? "on atlas pages" : "a texture each")}");

@@ -37,10 +37,7 @@ public static class WindowAllocBench
         host.AddLayer(new UiLayer());
         host.AddLayer(new AudioLayer());
         host.AddLayer(counter);
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
-        ConfigBootstrap.Create(host.Engine);
-        GameContent.RegisterAll(host.Engine.Scenes);
-        host.Engine.Scenes.LoadSceneImmediate(SceneName.Loading);
+        BenchGame.Boot(host.Engine);
         host.Run();
 
         var load = BenchMachine.LoadAverage();

@@ -47,10 +47,7 @@ public static class WindowLevelBench
         var ui = Environment.GetEnvironmentVariable("WINDOW_LEVEL_UI") != "0";
         if (ui) host.AddLayer(new UiLayer());
         host.AddLayer(driver);
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
-        ConfigBootstrap.Create(host.Engine);
-        GameContent.RegisterAll(host.Engine.Scenes);
-        host.Engine.Scenes.LoadSceneImmediate(SceneName.Loading);
+        BenchGame.Boot(host.Engine);
         host.Run();
 
         var load = BenchMachine.LoadAverage();
